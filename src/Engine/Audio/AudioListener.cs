@@ -36,16 +36,16 @@ public sealed class AudioListener : Behaviour
         }
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         s_active.Remove(this);
         s_active.Add(this);
         AudioMixer.EnsureRegistered();
     }
 
-    protected internal override void OnDisable() => s_active.Remove(this);
+    protected override void OnDisable() => s_active.Remove(this);
 
-    protected internal override void OnDestroy() => s_active.Remove(this);
+    protected override void OnDestroy() => s_active.Remove(this);
 
     [ResetStatics]
     internal static void ResetStatics()

@@ -145,15 +145,15 @@ public sealed class AudioSource : Behaviour
         return inv * edge;
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         AudioMixer.EnsureRegistered();
         if (PlayOnAwake && Clip is not null) Play();
     }
 
-    protected internal override void OnDisable() => Stop();
+    protected override void OnDisable() => Stop();
 
-    protected internal override void OnDestroy() => Stop();
+    protected override void OnDestroy() => Stop();
 
     protected internal override void OnCloned()
     {
