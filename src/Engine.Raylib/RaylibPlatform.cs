@@ -49,6 +49,7 @@ public sealed class RaylibPlatform
         if (_options.Fullscreen) ToggleBorderlessWindowed();
         Application.IsHeadless = false;
         Input.Source = new RaylibInputSource();
+        using var audio = RaylibAudioOutput.Install();
 
         using var scene = new SceneRenderer();
         using var ui = new UiRenderer();
