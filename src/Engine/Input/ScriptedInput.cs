@@ -115,6 +115,12 @@ public sealed class ScriptedInput : IInputSource
         Then(() => TouchUp(fingerId));
     }
 
+    /// <summary>A finger goes down at <paramref name="position"/> in the next queued frame and stays.</summary>
+    public void PressAt(Vector2 position, int fingerId = 0) => Then(() => TouchDown(fingerId, position));
+
+    /// <summary>The finger lifts in the next queued frame.</summary>
+    public void Lift(int fingerId = 0) => Then(() => TouchUp(fingerId));
+
     /// <summary>A key held for <paramref name="frames"/> frames, then released.</summary>
     public void PressKey(Key key, int frames = 1)
     {
