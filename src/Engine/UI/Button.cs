@@ -35,7 +35,7 @@ public sealed class Button : Selectable, IPointerClickHandler
         OnClick.Invoke();
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         base.OnDisable();
         if (_pressedBy.Count > 0)

@@ -43,21 +43,21 @@ public sealed class Canvas : Behaviour
         }
     }
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         if (GetComponent<RectTransform>() == null) GameObject.AddComponent<RectTransform>();
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         _enableStamp = ++s_enableCounter;
         if (!s_enabled.Contains(this)) s_enabled.Add(this);
         EventSystem.EnsureInstalled();
     }
 
-    protected internal override void OnDisable() => s_enabled.Remove(this);
+    protected override void OnDisable() => s_enabled.Remove(this);
 
-    protected internal override void OnDestroy() => s_enabled.Remove(this);
+    protected override void OnDestroy() => s_enabled.Remove(this);
 
     [ResetStatics]
     internal static void ResetStatics()

@@ -40,7 +40,7 @@ public abstract class Graphic : Behaviour
         return RectTransform.ContainsScreenPoint(screenPoint);
     }
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         if (GetComponent<RectTransform>() == null) GameObject.AddComponent<RectTransform>();
     }

@@ -36,7 +36,7 @@ public sealed class Joystick : Behaviour, IPointerDownHandler, IDragHandler, IPo
         if (e.PointerId == _pointer) Recentre();
     }
 
-    protected internal override void OnDisable() => Recentre();
+    protected override void OnDisable() => Recentre();
 
     private void Follow(Vector2 screen)
     {

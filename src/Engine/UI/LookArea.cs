@@ -35,5 +35,5 @@ public sealed class LookArea : Behaviour, IPointerDownHandler, IDragHandler, IPo
         if (e.PointerId == _pointer) _pointer = int.MinValue;
     }
 
-    protected internal override void OnDisable() => _pointer = int.MinValue;
+    protected override void OnDisable() => _pointer = int.MinValue;
 }

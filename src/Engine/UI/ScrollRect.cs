@@ -151,7 +151,7 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
         SetContent(pos);
     }
 
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         if (Content == null) return;
         float dt = Time.UnscaledDeltaTime;

@@ -37,17 +37,17 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
         : _hovered ? SelectionState.Highlighted
         : SelectionState.Normal;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         TargetGraphic ??= GetComponent<Graphic>();
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         if (!s_enabled.Contains(this)) s_enabled.Add(this);
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         s_enabled.Remove(this);
         _pointersDown.Clear();
@@ -55,9 +55,9 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
         ApplyTint();
     }
 
-    protected internal override void OnDestroy() => s_enabled.Remove(this);
+    protected override void OnDestroy() => s_enabled.Remove(this);
 
-    protected internal override void LateUpdate() => ApplyTint();
+    protected override void LateUpdate() => ApplyTint();
 
     internal void ApplyTint()
     {

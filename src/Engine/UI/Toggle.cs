@@ -49,13 +49,13 @@ public sealed class Toggle : Selectable, IPointerClickHandler
         IsOn = !_isOn;
     }
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         base.Awake();
         UpdateGraphic();
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         base.OnDestroy();
         _group?.Unregister(this);

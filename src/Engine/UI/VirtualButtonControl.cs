@@ -23,7 +23,7 @@ public sealed class VirtualButtonControl : Behaviour, IPointerDownHandler, IPoin
         if (_pointers.Remove(e.PointerId) && _pointers.Count == 0) Input.ReleaseVirtualButton(ButtonName);
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         if (_pointers.Count == 0) return;
         _pointers.Clear();
