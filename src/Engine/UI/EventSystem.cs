@@ -103,7 +103,16 @@ public sealed class EventSystem : IEngineSystem
         var hit = UiTraversal.RaycastTop(pos);
         p.PointerCurrentRaycast = hit;
 
-        if (Input.GetMouseButtonDown(0)) Press(p, hit);
+        if (Input.GetMouseButtonDown(0))
+        {
+            // After Esc or a focus loss released the pointer, a click into the view (not on a control) captures it again.
+            if (Input.WantCursorLock && !Input.AltHeld && (hit == null || hit.GetComponent<LookArea>() != null))
+            {
+                Input.Recapture();
+                return;
+            }
+            Press(p, hit);
+        }
         bool released = Input.GetMouseButtonUp(0);
         if (released) Release(p, hit);
         HandleEnterExit(p, hit);

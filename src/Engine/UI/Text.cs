@@ -17,7 +17,18 @@ public sealed class Text : Graphic
     /// <summary>When above 0 the size shrinks down to this value until the text fits its rectangle.</summary>
     public float AutoSizeMin { get; set; }
 
-    /// <summary>The lines as they are drawn, in the object's own space (canvas units).</summary>
-    public TextLayout Layout() =>
-        TextLayout.Build(Value, RectTransform.Rect, FontSize, Alignment, Wrap, Bold, AutoSizeMin);
+    private (string, Rect, float, TextAnchor, bool, bool, float, IFontMetrics)? _cacheKey;
+    private TextLayout? _cache;
+
+    /// <summary>The lines as they are drawn, in the object's own space (canvas units); kept until something changes.</summary>
+    public TextLayout Layout()
+    {
+        var key = (Value ?? "", RectTransform.Rect, FontSize, Alignment, Wrap, Bold, AutoSizeMin, UiFont.Metrics);
+        if (_cache == null || _cacheKey != key)
+        {
+            _cache = TextLayout.Build(key.Item1, key.Item2, FontSize, Alignment, Wrap, Bold, AutoSizeMin);
+            _cacheKey = key;
+        }
+        return _cache;
+    }
 }

@@ -136,7 +136,9 @@ public class InputTests
         host.Input.Tap(Key.Escape);
         host.Step(2);
         Assert.False(Input.CursorLocked);
-        Input.Recapture();
+        host.Input.Click(new Vector2(640, 360)); // a click into the view, where no control is
+        while (host.Input.PendingSteps > 0) host.Step();
+        host.Step();
         Assert.True(Input.CursorLocked);
     }
 
