@@ -44,6 +44,24 @@ public static class SoundLibrary
         }
     }
 
+    /// <summary>Starts rendering on a worker so the clips are ready by the time the first scene asks for them.</summary>
+    public static void Prewarm() => Task.Run(EnsureRendered);
+
+    /// <summary>Makes the clips loadable through the resource store (rendering them on first load).</summary>
+    public static void RegisterResources()
+    {
+        foreach (var name in EffectNames)
+        {
+            var n = name;
+            Resources.Register("Sounds/" + n, () => Effect(n)!);
+        }
+        foreach (var name in MusicNames)
+        {
+            var n = name;
+            Resources.Register("Music/" + n, () => Track(n)!);
+        }
+    }
+
     /// <summary>Writes every clip as a WAV file into a folder (for listening to them).</summary>
     public static IReadOnlyList<(string File, ClipLevels Levels)> ExportWav(string folder)
     {
