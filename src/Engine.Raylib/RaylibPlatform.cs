@@ -50,8 +50,8 @@ public sealed class RaylibPlatform
         Application.IsHeadless = false;
         Input.Source = new RaylibInputSource();
 
-        using var scene = new SceneRenderer();
-        using var ui = new UiRenderer();
+        var scene = new SceneRenderer();
+        var ui = new UiRenderer();
 
         int appliedFps = int.MinValue;
         bool cursorLocked = false, focused = true;
@@ -130,6 +130,9 @@ public sealed class RaylibPlatform
         }
 
         GameLoop.BroadcastQuit();
+        // GPU resources go before the context does.
+        ui.Dispose();
+        scene.Dispose();
         CloseWindow();
         return 0;
     }
