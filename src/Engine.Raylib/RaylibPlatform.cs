@@ -49,6 +49,7 @@ public sealed class RaylibPlatform
         if (_options.Fullscreen) ToggleBorderlessWindowed();
         Application.IsHeadless = false;
         Input.Source = new RaylibInputSource();
+        using var audio = RaylibAudioOutput.Install();
 
         var scene = new SceneRenderer();
         var ui = new UiRenderer();
