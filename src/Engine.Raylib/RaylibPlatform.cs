@@ -51,8 +51,8 @@ public sealed class RaylibPlatform
         Input.Source = new RaylibInputSource();
         using var audio = RaylibAudioOutput.Install();
 
-        using var scene = new SceneRenderer();
-        using var ui = new UiRenderer();
+        var scene = new SceneRenderer();
+        var ui = new UiRenderer();
 
         int appliedFps = int.MinValue;
         bool cursorLocked = false, focused = true;
@@ -131,6 +131,9 @@ public sealed class RaylibPlatform
         }
 
         GameLoop.BroadcastQuit();
+        // GPU resources go before the context does.
+        ui.Dispose();
+        scene.Dispose();
         CloseWindow();
         return 0;
     }
