@@ -51,7 +51,7 @@ public class LocalizationFilesTests
         throw new InvalidOperationException("source folder not found");
     }
 
-    /// <summary>Every key the code asks for: the quest and hint tables, GetText literals, LocalizationText keys.</summary>
+    /// <summary>Every key the code asks for: the quest and hint tables, GetText literals, LocalizationText keys (also through Localized).</summary>
     private static HashSet<string> KeysUsedByCode()
     {
         var keys = new HashSet<string>(StringComparer.Ordinal);
@@ -60,7 +60,7 @@ public class LocalizationFilesTests
             MyConstants.LocalizedText = k => { keys.Add(k); return k; };
             MyConstants.InitQuests();
         }
-        var literal = new Regex(@"(?:GetText(?:Of)?\(\s*|\bkey\s*=\s*)""([A-Za-z0-9_]+)""");
+        var literal = new Regex(@"(?:GetText(?:Of)?\(\s*|Localized\(\s*|\bkey\s*=\s*)""([A-Za-z0-9_]+)""");
         foreach (var file in Directory.EnumerateFiles(SourceRoot(), "*.cs", SearchOption.AllDirectories))
         {
             if (file.Contains($"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}")) continue;
