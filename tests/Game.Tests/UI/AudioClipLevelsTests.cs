@@ -56,6 +56,30 @@ public class AudioClipLevelsTests
     [Fact]
     public void TheSirenLoopsSeamlessly() => AssertSeamless(SoundLibrary.Effect("CameraRed")!);
 
+    public static TheoryData<string> ObjectSounds => new(SoundLibrary.ObjectSoundNames);
+
+    [Theory]
+    [MemberData(nameof(ObjectSounds))]
+    public void ObjectSoundIsAudibleWithoutClippingAndItsLoopsJoin(string name)
+    {
+        var clip = SoundLibrary.ObjectSound(name)!;
+        Assert.Equal(name, clip.Name);
+        Assert.InRange(clip.Length, 0.1f, 10f);
+        Check(clip);
+        if (SoundLibrary.LoopingObjectSounds.Contains(name)) AssertSeamless(clip);
+    }
+
+    [Fact]
+    public void TheDroneHumRestartedEveryFrameStillReadsAsOneSteadyBuzz()
+    {
+        // the drone restarts its clip each 1/60 s: that stretch must end where the clip starts
+        var hum = SoundLibrary.ObjectSound("DroneHum")!;
+        int frame = hum.Frequency / 60;
+        float maxStep = 0;
+        for (int i = 1; i < frame; i++) maxStep = MathF.Max(maxStep, MathF.Abs(hum.Data[i] - hum.Data[i - 1]));
+        Assert.True(MathF.Abs(hum.Data[frame] - hum.Data[0]) <= maxStep);
+    }
+
     private static void AssertSeamless(AudioClip clip)
     {
         // the step across the loop point is no bigger than the largest step inside the clip

@@ -13,9 +13,13 @@ public static class SoundLibrary
     private static readonly object s_lock = new();
     private static Dictionary<string, AudioClip>? s_effects;
     private static Dictionary<string, AudioClip>? s_music;
+    private static Dictionary<string, AudioClip>? s_objects;
 
     public static IReadOnlyList<string> EffectNames { get; } = EffectRecipes.All.Select(e => e.Name).ToArray();
     public static IReadOnlyList<string> MusicNames { get; } = MusicRecipes.All.Select(e => e.Name).ToArray();
+    /// <summary>Sounds of objects with their own sources (footsteps, bullets, drone, glass, traps, portal).</summary>
+    public static IReadOnlyList<string> ObjectSoundNames { get; } = ObjectSoundRecipes.All.Select(e => e.Name).ToArray();
+    public static IReadOnlyList<string> LoopingObjectSounds => ObjectSoundRecipes.Loops;
     public static string PursuitName => MusicRecipes.PursuitName;
 
     /// <summary>Milliseconds the last full render took.</summary>
@@ -24,7 +28,10 @@ public static class SoundLibrary
     public static IReadOnlyDictionary<string, AudioClip> Effects { get { EnsureRendered(); return s_effects!; } }
     public static IReadOnlyDictionary<string, AudioClip> Music { get { EnsureRendered(); return s_music!; } }
 
+    public static IReadOnlyDictionary<string, AudioClip> ObjectSounds { get { EnsureRendered(); return s_objects!; } }
+
     public static AudioClip? Effect(string name) => Effects.GetValueOrDefault(name);
+    public static AudioClip? ObjectSound(string name) => ObjectSounds.GetValueOrDefault(name);
     public static AudioClip? Track(string name) => Music.GetValueOrDefault(name);
 
     public static void EnsureRendered()
@@ -33,15 +40,24 @@ public static class SoundLibrary
         {
             if (s_effects is not null) return;
             var sw = Stopwatch.StartNew();
-            var jobs = EffectRecipes.All.Select(e => (Kind: 0, e.Name, e.Make))
-                .Concat(MusicRecipes.All.Select(m => (Kind: 1, m.Name, m.Make))).ToArray();
-            var done = new ConcurrentDictionary<(int, string), AudioClip>();
-            // longest jobs first keeps the parallel render short
-            Parallel.ForEach(jobs.OrderByDescending(j => j.Kind), j => done[(j.Kind, j.Name)] = j.Make());
-            s_effects = EffectRecipes.All.ToDictionary(e => e.Name, e => done[(0, e.Name)]);
-            s_music = MusicRecipes.All.ToDictionary(m => m.Name, m => done[(1, m.Name)]);
+            (s_effects, s_music, s_objects) = RenderAll();
             LastRenderMilliseconds = sw.Elapsed.TotalMilliseconds;
+            Log.Info($"Sounds rendered: {s_effects.Count + s_music.Count + s_objects.Count} clips in {LastRenderMilliseconds:0} ms");
         }
+    }
+
+    /// <summary>Renders every clip afresh, spread over the cores.</summary>
+    internal static (Dictionary<string, AudioClip> Effects, Dictionary<string, AudioClip> Music, Dictionary<string, AudioClip> Objects) RenderAll()
+    {
+        var jobs = EffectRecipes.All.Select(e => (Kind: 0, e.Name, e.Make))
+            .Concat(MusicRecipes.All.Select(m => (Kind: 1, m.Name, m.Make)))
+            .Concat(ObjectSoundRecipes.All.Select(o => (Kind: 2, o.Name, o.Make))).ToArray();
+        var done = new ConcurrentDictionary<(int, string), AudioClip>();
+        // longest jobs (the music) first keeps the parallel render short
+        Parallel.ForEach(jobs.OrderByDescending(j => j.Kind == 1), j => done[(j.Kind, j.Name)] = j.Make());
+        return (EffectRecipes.All.ToDictionary(e => e.Name, e => done[(0, e.Name)]),
+                MusicRecipes.All.ToDictionary(m => m.Name, m => done[(1, m.Name)]),
+                ObjectSoundRecipes.All.ToDictionary(o => o.Name, o => done[(2, o.Name)]));
     }
 
     /// <summary>Starts rendering on a worker so the clips are ready by the time the first scene asks for them.</summary>
@@ -60,6 +76,11 @@ public static class SoundLibrary
             var n = name;
             Resources.Register("Music/" + n, () => Track(n)!);
         }
+        foreach (var name in ObjectSoundNames)
+        {
+            var n = name;
+            Resources.Register("Sounds/" + n, () => ObjectSound(n)!);
+        }
     }
 
     /// <summary>Writes every clip as a WAV file into a folder (for listening to them).</summary>
@@ -67,7 +88,7 @@ public static class SoundLibrary
     {
         Directory.CreateDirectory(folder);
         var list = new List<(string, ClipLevels)>();
-        foreach (var clip in Effects.Values.Concat(Music.Values))
+        foreach (var clip in Effects.Values.Concat(Music.Values).Concat(ObjectSounds.Values))
         {
             var path = Path.Combine(folder, clip.Name + ".wav");
             WavFile.Write(path, clip);
