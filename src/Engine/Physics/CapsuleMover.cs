@@ -93,7 +93,10 @@ internal sealed class CapsuleMover
         if (!Sweep(across, -Vector3.UnitY, rise + 2f * Skin, out var hit) || hit.Normal == Vector3.Zero)
             return null;
         if (!IsWalkable(hit, across)) return null;
-        return across - new Vector3(0, MathF.Max(0f, hit.Distance - Skin), 0);
+        // Landing on the edge of something taller than the step offset is not a step.
+        float foot = pos.Y - HalfLength - Radius;
+        if (hit.Point.Y - foot > StepOffset + Skin) return null;
+        return across - new Vector3(0, DropToSkin(hit), 0);
     }
 
     private Vector3 Fall(Vector3 pos, float down, bool wasGrounded)
@@ -121,7 +124,7 @@ internal sealed class CapsuleMover
             Grounded = true;
             Flags |= CollisionFlags.Below;
             Record(hit);
-            return pos - new Vector3(0, MathF.Max(0f, hit.Distance - Skin), 0);
+            return pos - new Vector3(0, DropToSkin(hit), 0);
         }
 
         // Too steep to stand on: slide down along it.
@@ -163,6 +166,11 @@ internal sealed class CapsuleMover
         return pos;
     }
 
+    /// <summary>How far to drop onto a surface so the gap along its normal is the skin (on a slope a plain
+    /// vertical skin gap would let the capsule creep downhill every frame).</summary>
+    private float DropToSkin(in QueryHit hit)
+        => MathF.Max(0f, hit.Distance - Skin / MathF.Max(hit.Normal.Y, 0.2f));
+
     private static CollisionFlags Classify(Phase phase, Vector3 n, float cosLimit) => phase switch
     {
         Phase.Up => n.Y < -0.1f ? CollisionFlags.Above : CollisionFlags.Sides,
@@ -194,7 +202,8 @@ internal sealed class CapsuleMover
     {
         for (int it = 0; it < 4; it++)
         {
-            if (!_world.NearestToCapsule(Centre, Radius, HalfLength, Skin, _accept, out var shape, out var toward, out float dist))
+            // Only a gap well under the skin is restored, so a capsule resting at the skin is left alone.
+            if (!_world.NearestToCapsule(Centre, Radius, HalfLength, Skin * 0.5f, _accept, out var shape, out var toward, out float dist))
                 return;
             if (dist > 0f)
             {
