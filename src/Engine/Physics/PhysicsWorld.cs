@@ -21,7 +21,7 @@ internal sealed class PhysicsWorld : IDisposable
 {
     private const float MaxQueryDistance = 1e5f;
 
-    private readonly World _world;
+    private readonly Jitter2.World _world;
     private readonly uint[] _layerCollides = new uint[32];
     private readonly HashSet<long> _ignoredPairs = new();
     private readonly Dictionary<ulong, PhysicsShape> _shapesById = new();
@@ -54,7 +54,7 @@ internal sealed class PhysicsWorld : IDisposable
 
     public PhysicsWorld()
     {
-        _world = new World();
+        _world = new Jitter2.World();
         _world.Gravity = new JVector(0, -9.81f, 0);
         _world.SubstepCount = 2;
         _world.BroadPhaseFilter = new BroadFilter(this);
@@ -69,7 +69,7 @@ internal sealed class PhysicsWorld : IDisposable
         _sweepPost = r => r.Lambda > 0f;
     }
 
-    internal World Jitter => _world;
+    internal Jitter2.World Jitter => _world;
 
     public Vector3 Gravity
     {
