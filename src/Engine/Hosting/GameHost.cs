@@ -18,7 +18,8 @@ public sealed class GameHost : IDisposable
         GameLoop.BindMainThread();
         FrameTime = frameTime;
         _ownsDataDir = dataDir is null;
-        DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "otf-tests", $"{Environment.ProcessId}-{Interlocked.Increment(ref s_counter)}-{Guid.NewGuid():N}"[..40]);
+        var folder = $"{Environment.ProcessId}-{Interlocked.Increment(ref s_counter)}-{Guid.NewGuid():N}";
+        DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "otf-tests", folder[..Math.Min(40, folder.Length)]);
         Directory.CreateDirectory(DataDir);
         Application.PersistentDataPath = DataDir;
         Application.IsHeadless = true;
