@@ -149,6 +149,16 @@ public class CharacterController : Collider
         return (c - e, c + e);
     }
 
+    protected internal override void OnCloned()
+    {
+        base.OnCloned();
+        _mover = null;
+        _moverWorld = null;
+        _accept = null;
+        IsGrounded = false;
+        Velocity = Vector3.Zero;
+    }
+
     internal override void EngineDeactivated()
     {
         base.EngineDeactivated();

@@ -83,6 +83,15 @@ public abstract class Collider : Behaviour
 
     protected override void OnDestroy() => PhysicsSystem.Forget(this);
 
+    // A copy starts outside the simulation; it gets its own shape when it comes alive.
+    protected internal override void OnCloned()
+    {
+        base.OnCloned();
+        Shape = null;
+        OwnBody = null;
+        BodyOwner = null;
+    }
+
     internal static Vector3 AbsScale(Vector3 s) => new(MathF.Abs(s.X), MathF.Abs(s.Y), MathF.Abs(s.Z));
 
     internal static float MaxOf(Vector3 s) => MathF.Max(s.X, MathF.Max(s.Y, s.Z));

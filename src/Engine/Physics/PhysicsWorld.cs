@@ -32,6 +32,12 @@ internal sealed class PhysicsWorld : IDisposable
     private readonly Dictionary<(ulong, ulong), PendingContact> _touching = new();
     private readonly List<(ulong, ulong)> _begunThisStep = new();
 
+    // Pairs that stopped touching, held back a few steps: a landing body that bounces off and settles
+    // again within that time reports one collision, not a flurry of them.
+    private const int ExitDelaySteps = 4;
+    private readonly Dictionary<(ulong, ulong), (PendingContact Contact, int StepsLeft)> _ending = new();
+    private readonly List<(ulong, ulong)> _endedKeys = new();
+
     // Trigger pairs overlapping after the last step, keyed by the two shape ids (smaller first).
     private HashSet<(ulong, ulong)> _overlaps = new();
     private HashSet<(ulong, ulong)> _overlapsNext = new();
@@ -267,6 +273,19 @@ internal sealed class PhysicsWorld : IDisposable
     private void EndContactsOf(PhysicsShape shape, bool collisions, bool triggers)
     {
         ulong id = shape.ShapeId;
+        if (collisions && _ending.Count > 0)
+        {
+            _endedKeys.Clear();
+            foreach (var key in _ending.Keys)
+                if (key.Item1 == id || key.Item2 == id)
+                    _endedKeys.Add(key);
+            foreach (var key in _endedKeys)
+            {
+                var c = _ending[key].Contact;
+                _ending.Remove(key);
+                _events.Add(new PhysicsEvent(PhysicsEventKind.CollisionExit, c.A, c.B, Vector3.Zero, Array.Empty<ContactPoint>(), Vector3.Zero));
+            }
+        }
         if (collisions && _touching.Count > 0)
         {
             List<(ulong, ulong)>? ended = null;
@@ -320,6 +339,21 @@ internal sealed class PhysicsWorld : IDisposable
             _events.Add(new PhysicsEvent(PhysicsEventKind.CollisionEnter, c.A, c.B, c.RelativeVelocity, contacts, impulse));
         }
 
+        if (_ending.Count > 0)
+        {
+            _endedKeys.Clear();
+            foreach (var (key, value) in _ending)
+                if (value.StepsLeft <= 1) _endedKeys.Add(key);
+            foreach (var key in _ending.Keys.ToArray())
+                if (!_endedKeys.Contains(key)) _ending[key] = (_ending[key].Contact, _ending[key].StepsLeft - 1);
+            foreach (var key in _endedKeys)
+            {
+                var c = _ending[key].Contact;
+                _ending.Remove(key);
+                _events.Add(new PhysicsEvent(PhysicsEventKind.CollisionExit, c.A, c.B, Vector3.Zero, Array.Empty<ContactPoint>(), Vector3.Zero));
+            }
+        }
+
         UpdateTriggers();
     }
 
@@ -329,6 +363,11 @@ internal sealed class PhysicsWorld : IDisposable
         if (!_shapesById.TryGetValue(data.Key.Key1, out var a) || !_shapesById.TryGetValue(data.Key.Key2, out var b)) return;
         var key = Ordered(a.ShapeId, b.ShapeId);
         if (_touching.ContainsKey(key)) return;
+        if (_ending.Remove(key, out var resumed))
+        {
+            _touching[key] = resumed.Contact;
+            return;
+        }
         // Velocities from before the step: by now the solver may already have taken the speed out of the impact.
         Vector3 rel = (Vector3)a.Body.PreviousVelocity - (Vector3)b.Body.PreviousVelocity;
         _touching[key] = new PendingContact(a, b, rel);
@@ -340,7 +379,7 @@ internal sealed class PhysicsWorld : IDisposable
         ref var data = ref arbiter.Handle.Data;
         var key = Ordered(data.Key.Key1, data.Key.Key2);
         if (!_touching.Remove(key, out var c)) return;
-        _events.Add(new PhysicsEvent(PhysicsEventKind.CollisionExit, c.A, c.B, Vector3.Zero, Array.Empty<ContactPoint>(), Vector3.Zero));
+        _ending[key] = (c, ExitDelaySteps);
     }
 
     private static (ulong, ulong) Ordered(ulong a, ulong b) => a < b ? (a, b) : (b, a);

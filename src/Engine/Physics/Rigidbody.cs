@@ -266,6 +266,20 @@ public class Rigidbody : Behaviour
 
     private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 
+    // A copy starts at rest with a body of its own.
+    protected internal override void OnCloned()
+    {
+        base.OnCloned();
+        Body = null;
+        _velocity = Vector3.Zero;
+        _angularVelocity = Vector3.Zero;
+        PendingForce = Vector3.Zero;
+        PendingTorque = Vector3.Zero;
+        MoveTarget = null;
+        RotateTarget = null;
+        FollowBody = false;
+    }
+
     internal override void EngineActivated() => PhysicsSystem.Register(this);
 
     internal override void EngineDeactivated()

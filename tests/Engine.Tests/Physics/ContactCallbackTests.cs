@@ -139,4 +139,29 @@ public class ContactCallbackTests
         Assert.Contains("Bullet hit Wall", ContactRecorder.Log);
         Assert.InRange(GameObject.Find("Bullet")!.Transform.Position.X, 5f, 5.9f);
     }
+
+    [Fact]
+    public void InstantiatedCopiesGetBodiesOfTheirOwnAndLeaveTheOriginalInPlace()
+    {
+        using var host = new GameHost();
+        host.LoadBuilder(_ =>
+        {
+            PhysicsScene.Floor();
+            PhysicsScene.Ball("Bullet", new Vector3(0, 1, 0), 0.1f, record: true).UseGravity = false;
+        });
+        var template = GameObject.Find("Bullet")!;
+        host.Step();
+
+        var copies = Enumerable.Range(0, 3)
+            .Select(i => EngineObject.Instantiate(template, new Vector3(2 + i, 1, 0), Quaternion.Identity))
+            .ToList();
+        foreach (var c in copies) c.GetComponent<Rigidbody>()!.UseGravity = true;
+        host.RunSeconds(1f);
+
+        Assert.Equal(new Vector3(0, 1, 0), template.Transform.Position);
+        Assert.True(Engine.Physics.Raycast(new Vector3(0, 3, 0), -Vector3.UnitY, out var h, 5f));
+        Assert.Same(template, h.GameObject);
+        Assert.All(copies, c => Assert.InRange(c.Transform.Position.Y, 0.08f, 0.12f));
+        Assert.Equal(3, ContactRecorder.Count("Bullet(Clone) hit Floor"));
+    }
 }
