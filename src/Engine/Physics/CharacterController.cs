@@ -50,6 +50,7 @@ public class CharacterController : Collider
         PhysicsSystem.SyncForQueries();
         var mover = Mover();
         var start = WorldCentre();
+        if (!Rigidbody.IsFinite(start)) return CollisionFlags.None;
         var (radius, height) = ScaledSize();
         mover.Centre = start;
         mover.Radius = radius;

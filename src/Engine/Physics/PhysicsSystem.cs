@@ -142,6 +142,11 @@ internal sealed class PhysicsSystem : IEngineSystem
         if (c.IsDestroyed || !c.IsActiveAndEnabled) return;
         var world = World;
         var t = c.Transform;
+        if (!Rigidbody.IsFinite(t.Position))
+        {
+            Log.Warning($"Collider on \"{c.Name}\" sits at a position that is not a number; it stays out of the simulation");
+            return;
+        }
         var scale = Collider.AbsScale(t.LossyScale);
         c.SyncedScale = scale;
         c.SyncedVersion = t.Version;
@@ -242,6 +247,7 @@ internal sealed class PhysicsSystem : IEngineSystem
             rb.FollowBody = rb.MoveTarget.HasValue || rb.RotateTarget.HasValue;
             rb.MoveTarget = null;
             rb.RotateTarget = null;
+            if (!Rigidbody.IsFinite(targetPos)) targetPos = r.Position;
             Vector3 delta = targetPos - (Vector3)r.Position;
             if (delta.LengthSquared() > 4f)
             {
@@ -258,7 +264,8 @@ internal sealed class PhysicsSystem : IEngineSystem
 
         if (moved)
         {
-            PhysicsWorld.Teleport(body, t.Position, t.Rotation);
+            if (Rigidbody.IsFinite(t.Position)) PhysicsWorld.Teleport(body, t.Position, t.Rotation);
+            else Log.Warning($"Rigidbody on \"{rb.Name}\": its transform was moved to a position that is not a number; kept the body where it was");
             rb.WrittenVersion = t.Version;
         }
         if (rb.PendingForce != Vector3.Zero || rb.PendingTorque != Vector3.Zero)
@@ -302,6 +309,15 @@ internal sealed class PhysicsSystem : IEngineSystem
             return;
         }
         if (!r.IsActive && t.Version == rb.WrittenVersion) return;
+        if (!Rigidbody.IsFinite(r.Position) || !Rigidbody.IsFinite(r.Velocity))
+        {
+            // Something fed the solver garbage: put the body back where it was, at rest, rather than lose it.
+            Log.Warning($"Rigidbody on \"{rb.Name}\" left the simulation's range; reset to its last good place");
+            PhysicsWorld.Teleport(body, body.PreviousPosition, Quaternion.Normalize(t.Rotation));
+            r.Velocity = JVector.Zero;
+            r.AngularVelocity = JVector.Zero;
+            if (!Rigidbody.IsFinite(r.Position)) PhysicsWorld.Teleport(body, Vector3.Zero, Quaternion.Identity);
+        }
         t.SetPositionAndRotation(r.Position, r.Orientation);
         rb.WrittenVersion = t.Version;
     }
@@ -318,6 +334,12 @@ internal sealed class PhysicsSystem : IEngineSystem
             if (c.OwnBody is not { } body) continue;
             var t = c.Transform;
             if (t.Version == c.SyncedVersion) continue;
+            c.SyncedVersion = t.Version;
+            if (!Rigidbody.IsFinite(t.Position))
+            {
+                Log.Warning($"Collider on \"{c.Name}\": its transform was moved to a position that is not a number; kept it where it was");
+                continue;
+            }
             var scale = Collider.AbsScale(t.LossyScale);
             if (scale != c.SyncedScale)
             {
@@ -330,7 +352,6 @@ internal sealed class PhysicsSystem : IEngineSystem
                 PhysicsWorld.Teleport(body, t.Position, t.Rotation);
                 WakeNear(body);
             }
-            c.SyncedVersion = t.Version;
         }
         SyncForQueries();
     }

@@ -89,6 +89,7 @@ public class Rigidbody : Behaviour
         get => Live is { } r ? r.Velocity : _velocity;
         set
         {
+            if (!IsFinite(value)) { Log.Warning($"Rigidbody on \"{Name}\": ignored a velocity that is not a number"); return; }
             _velocity = value;
             if (Live is { } r && !_isKinematic) { r.Velocity = value; r.SetActivationState(true); }
         }
@@ -100,6 +101,7 @@ public class Rigidbody : Behaviour
         get => Live is { } r ? r.AngularVelocity : _angularVelocity;
         set
         {
+            if (!IsFinite(value)) { Log.Warning($"Rigidbody on \"{Name}\": ignored an angular velocity that is not a number"); return; }
             _angularVelocity = value;
             if (Live is { } r && !_isKinematic) { r.AngularVelocity = value; r.SetActivationState(true); }
         }
@@ -264,7 +266,7 @@ public class Rigidbody : Behaviour
         return axes;
     }
 
-    private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+    internal static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 
     // A copy starts at rest with a body of its own.
     protected internal override void OnCloned()

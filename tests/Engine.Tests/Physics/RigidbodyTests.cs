@@ -100,4 +100,23 @@ public class RigidbodyTests
 
         Assert.InRange(rb.Velocity.X, 0.5f, 2.5f);
     }
+
+    [Fact]
+    public void NonNumbersAreRefusedWithALogLineAndTheBodyCarriesOn()
+    {
+        using var host = new GameHost();
+        Rigidbody? rb = null;
+        host.LoadBuilder(_ =>
+        {
+            PhysicsScene.Floor();
+            rb = PhysicsScene.Ball("Ball", new Vector3(0, 1, 0), 0.2f);
+        });
+
+        rb!.Velocity = new Vector3(float.NaN, 0, 0);
+        rb.Transform.Position = new Vector3(0, float.PositiveInfinity, 0);
+        host.RunSeconds(1f);
+
+        Assert.True(Log.Contains("not a number"));
+        Assert.InRange(rb.Transform.Position.Y, 0.15f, 0.25f);
+    }
 }
