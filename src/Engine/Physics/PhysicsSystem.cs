@@ -95,7 +95,11 @@ internal sealed class PhysicsSystem : IEngineSystem
                     c.BodyOwner = null;
                     if (s_colliders.Contains(c)) s_dirty.Add(c);
                 }
-            s_world?.RemoveBody(body);
+            if (s_world is not null)
+            {
+                WakeNear(body);
+                s_world.RemoveBody(body);
+            }
             rb.Body = null;
         }
         MarkCollidersBelow(rb);
@@ -112,7 +116,10 @@ internal sealed class PhysicsSystem : IEngineSystem
     {
         if (s_world is null) { c.Shape = null; c.OwnBody = null; c.BodyOwner = null; return; }
         if (c.OwnBody is { } own)
+        {
+            WakeNear(own);   // whatever rested on it must notice it is gone
             s_world.RemoveBody(own);
+        }
         else if (c.Shape is { } shape)
         {
             s_world.RemoveShape(shape);
@@ -359,7 +366,8 @@ internal sealed class PhysicsSystem : IEngineSystem
     // A sleeping body does not notice a door swinging into it unless something wakes it.
     private static void WakeNear(PhysicsBody moved)
     {
-        var world = s_world!;
+        var world = s_world;
+        if (world is null || moved.Removed) return;
         foreach (var s in moved.Shapes)
         {
             var box = s.WorldBoundingBox;

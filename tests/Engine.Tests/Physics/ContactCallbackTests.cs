@@ -164,4 +164,24 @@ public class ContactCallbackTests
         Assert.All(copies, c => Assert.InRange(c.Transform.Position.Y, 0.08f, 0.12f));
         Assert.Equal(3, ContactRecorder.Count("Bullet(Clone) hit Floor"));
     }
+
+    [Fact]
+    public void SleepingBodyFallsWhenWhatItRestsOnIsSwitchedOff()
+    {
+        using var host = new GameHost();
+        Rigidbody? crate = null;
+        host.LoadBuilder(_ =>
+        {
+            PhysicsScene.Floor();
+            PhysicsScene.Box("Shelf", new Vector3(0, 1, 0), new Vector3(2, 0.2f, 2));
+            crate = PhysicsScene.Body(PhysicsScene.Box("Crate", new Vector3(0, 1.4f, 0), new Vector3(0.5f)));
+        });
+        host.RunSeconds(3f);
+        Assert.True(crate!.IsSleeping);
+
+        GameObject.Find("Shelf")!.SetActive(false);
+        host.RunSeconds(1.5f);
+
+        Assert.InRange(crate.Transform.Position.Y, 0.2f, 0.3f);
+    }
 }
