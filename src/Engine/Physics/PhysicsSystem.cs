@@ -95,11 +95,7 @@ internal sealed class PhysicsSystem : IEngineSystem
                     c.BodyOwner = null;
                     if (s_colliders.Contains(c)) s_dirty.Add(c);
                 }
-            if (s_world is not null)
-            {
-                WakeNear(body);
-                s_world.RemoveBody(body);
-            }
+            s_world?.RemoveBody(body);
             rb.Body = null;
         }
         MarkCollidersBelow(rb);
@@ -116,10 +112,7 @@ internal sealed class PhysicsSystem : IEngineSystem
     {
         if (s_world is null) { c.Shape = null; c.OwnBody = null; c.BodyOwner = null; return; }
         if (c.OwnBody is { } own)
-        {
-            WakeNear(own);   // whatever rested on it must notice it is gone
             s_world.RemoveBody(own);
-        }
         else if (c.Shape is { } shape)
         {
             s_world.RemoveShape(shape);
@@ -230,12 +223,13 @@ internal sealed class PhysicsSystem : IEngineSystem
             if (rb.Body is null) EnsureBody(rb);
             PrepareBody(rb, dt);
         }
-        FollowMovedColliders();
+        FollowMovedColliders(dt);
 
         world.Step(dt);
 
         foreach (var rb in s_rigidbodies)
             WriteBack(rb);
+        StopMovedColliders();
         Dispatch();
     }
 
@@ -264,7 +258,7 @@ internal sealed class PhysicsSystem : IEngineSystem
                 return;
             }
             r.Velocity = delta / dt;
-            r.AngularVelocity = AngularVelocityBetween(r.Orientation, targetRot, dt);
+            r.AngularVelocity = PhysicsWorld.AngularVelocityBetween(r.Orientation, targetRot, dt);
             if (delta.LengthSquared() > 0f || r.AngularVelocity.LengthSquared() > 0f) r.SetActivationState(true);
             return;
         }
@@ -283,17 +277,6 @@ internal sealed class PhysicsSystem : IEngineSystem
             rb.PendingTorque = Vector3.Zero;
             r.SetActivationState(true);
         }
-    }
-
-    private static JVector AngularVelocityBetween(JQuaternion from, Quaternion to, float dt)
-    {
-        var q = to * Quaternion.Inverse(from);
-        if (q.W < 0) q = -q;
-        float sinHalf = MathF.Sqrt(q.X * q.X + q.Y * q.Y + q.Z * q.Z);
-        if (sinHalf < 1e-6f) return JVector.Zero;
-        float angle = 2f * MathF.Atan2(sinHalf, q.W);
-        var axis = new Vector3(q.X, q.Y, q.Z) / sinHalf;
-        return axis * (angle / dt);
     }
 
     private static void WriteBack(Rigidbody rb)
@@ -330,7 +313,9 @@ internal sealed class PhysicsSystem : IEngineSystem
     }
 
     /// <summary>Static colliders and controllers that code moved since the last step go where their transforms are now.</summary>
-    private static void FollowMovedColliders()
+    private static readonly List<PhysicsBody> s_movedStatics = new();
+
+    private static void FollowMovedColliders(float dt)
     {
         foreach (var c in s_colliders)
         {
@@ -356,32 +341,24 @@ internal sealed class PhysicsSystem : IEngineSystem
             if (c is CharacterController cc) PhysicsWorld.Teleport(body, cc.WorldCentre(), Quaternion.Identity);
             else
             {
-                PhysicsWorld.Teleport(body, t.Position, t.Rotation);
-                WakeNear(body);
+                PhysicsWorld.SweepStatic(body, t.Position, t.Rotation, dt);
+                s_movedStatics.Add(body);
             }
         }
         SyncForQueries();
     }
 
-    // A sleeping body does not notice a door swinging into it unless something wakes it.
-    private static void WakeNear(PhysicsBody moved)
+    // Moved geometry gets where it was going within the step; it must not drift on by itself.
+    private static void StopMovedColliders()
     {
-        var world = s_world;
-        if (world is null || moved.Removed) return;
-        foreach (var s in moved.Shapes)
+        foreach (var body in s_movedStatics)
         {
-            var box = s.WorldBoundingBox;
-            foreach (var other in world.Bodies)
-            {
-                if (other.Kind != BodyKind.Dynamic || other.Rigid.IsActive) continue;
-                foreach (var os in other.Shapes)
-                    if (Overlaps(box, os.WorldBoundingBox)) { other.Rigid.SetActivationState(true); break; }
-            }
+            if (body.Removed) continue;
+            body.Rigid.Velocity = JVector.Zero;
+            body.Rigid.AngularVelocity = JVector.Zero;
         }
+        s_movedStatics.Clear();
     }
-
-    private static bool Overlaps(in JBoundingBox a, in JBoundingBox b)
-        => a.Min.X <= b.Max.X && a.Max.X >= b.Min.X && a.Min.Y <= b.Max.Y && a.Max.Y >= b.Min.Y && a.Min.Z <= b.Max.Z && a.Max.Z >= b.Min.Z;
 
     // ---- callbacks -----------------------------------------------------------------------------
 
@@ -492,6 +469,7 @@ internal sealed class PhysicsSystem : IEngineSystem
         s_dirty.Clear();
         s_rigidbodies.Clear();
         s_dispatch.Clear();
+        s_movedStatics.Clear();
         s_world?.Dispose();
         s_world = null;
         s_gravity = new Vector3(0, -9.81f, 0);

@@ -260,6 +260,37 @@ internal sealed class PhysicsWorld : IDisposable
         _bodies.Remove(body);
     }
 
+    /// <summary>
+    /// Moves world geometry (a door, a lift) to a new pose over the next step, by velocity, so the bodies it
+    /// meets are pushed rather than passed through. It still counts as static for triggers.
+    /// </summary>
+    public static void SweepStatic(PhysicsBody body, Vector3 position, Quaternion rotation, float dt)
+    {
+        var r = body.Rigid;
+        Vector3 delta = position - (Vector3)r.Position;
+        if (delta.LengthSquared() > 4f || dt <= 0f)
+        {
+            Teleport(body, position, rotation);
+            return;
+        }
+        if (r.MotionType != MotionType.Kinematic) r.MotionType = MotionType.Kinematic;
+        r.Velocity = delta / dt;
+        r.AngularVelocity = AngularVelocityBetween(r.Orientation, rotation, dt);
+        r.SetActivationState(true);
+    }
+
+    /// <summary>The angular velocity that turns <paramref name="from"/> into <paramref name="to"/> in <paramref name="dt"/>.</summary>
+    public static JVector AngularVelocityBetween(JQuaternion from, Quaternion to, float dt)
+    {
+        var q = to * Quaternion.Inverse(from);
+        if (q.W < 0) q = -q;
+        float sinHalf = MathF.Sqrt(q.X * q.X + q.Y * q.Y + q.Z * q.Z);
+        if (sinHalf < 1e-6f) return JVector.Zero;
+        float angle = 2f * MathF.Atan2(sinHalf, q.W);
+        var axis = new Vector3(q.X, q.Y, q.Z) / sinHalf;
+        return axis * (angle / dt);
+    }
+
     /// <summary>Moves a body at once (no sweep); contacts are rebuilt on the next step.</summary>
     public static void Teleport(PhysicsBody body, Vector3 position, Quaternion rotation)
     {

@@ -184,4 +184,28 @@ public class ContactCallbackTests
 
         Assert.InRange(crate.Transform.Position.Y, 0.2f, 0.3f);
     }
+
+    [Fact]
+    public void DoorSwungIntoASleepingCrateWakesAndShovesIt()
+    {
+        using var host = new GameHost();
+        Rigidbody? crate = null;
+        host.LoadBuilder(_ =>
+        {
+            PhysicsScene.Floor();
+            PhysicsScene.Box("Door", new Vector3(-2, 1, 0), new Vector3(0.1f, 2, 1));
+            crate = PhysicsScene.Body(PhysicsScene.Box("Crate", new Vector3(0, 0.25f, 0), new Vector3(0.5f)));
+        });
+        host.RunSeconds(3f);
+        Assert.True(crate!.IsSleeping);
+
+        var door = GameObject.Find("Door")!;
+        for (int i = 0; i < 30; i++)
+        {
+            door.Transform.Position += new Vector3(0.1f, 0, 0);
+            host.Step();
+        }
+
+        Assert.True(crate.Transform.Position.X > 0.5f, $"crate at {crate.Transform.Position}");
+    }
 }
