@@ -29,6 +29,4 @@ internal sealed class PhysicsShape : TransformedShape
 
     /// <summary>False once the shape has left the world; late events still carry it.</summary>
     public bool InWorld = true;
-
-    public bool IsStaticBody => Body.Kind == BodyKind.Static;
 }

@@ -71,11 +71,9 @@ internal sealed class PhysicsWorld : IDisposable
         _onEndCollide = OnEndCollide;
         _rayPre = p => p is PhysicsShape s && AcceptQuery(s);
         _rayPost = r => r.Lambda > 0f;
-        _sweepPre = p => p is PhysicsShape s && !_sweepExclude.Contains(s) && AcceptQuery(s);
+        _sweepPre = p => p is PhysicsShape s && AcceptQuery(s);
         _sweepPost = r => r.Lambda > 0f;
     }
-
-    internal Jitter2.World Jitter => _world;
 
     public Vector3 Gravity
     {
@@ -85,7 +83,7 @@ internal sealed class PhysicsWorld : IDisposable
 
     public IReadOnlyList<PhysicsBody> Bodies => _bodies;
 
-    /// <summary>Events collected since the last <see cref="TakeEvents"/>: from steps and from removals.</summary>
+    /// <summary>Events from steps and removals, waiting to be delivered; the caller clears the list.</summary>
     public List<PhysicsEvent> Events => _events;
 
     // ---- layers and pairs ----------------------------------------------------------------------
@@ -600,13 +598,13 @@ internal sealed class PhysicsWorld : IDisposable
 
     /// <summary>Nearest hit of a sphere swept along a direction; shapes overlapping it at the start are not hit.</summary>
     public bool SphereCast(Vector3 origin, float radius, Vector3 direction, float maxDistance, int mask, bool hitTriggers,
-        out QueryHit hit, Func<PhysicsShape, bool>? extra = null)
+        out QueryHit hit)
     {
         hit = default;
         float len = direction.Length();
         if (len < 1e-12f || !(maxDistance > 0f)) return false;
         Vector3 dir = direction / len;
-        SetQuery(mask, hitTriggers, extra);
+        SetQuery(mask, hitTriggers, null);
         bool found = _world.DynamicTree.SweepCastSphere(MathF.Max(radius, 1e-4f), origin, dir, MathF.Min(maxDistance, MaxQueryDistance),
             _sweepPre, _sweepPost, out var proxy, out _, out JVector pB, out JVector normal, out float lambda);
         _queryExtra = null;
