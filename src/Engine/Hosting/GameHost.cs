@@ -18,8 +18,7 @@ public sealed class GameHost : IDisposable
         GameLoop.BindMainThread();
         FrameTime = frameTime;
         _ownsDataDir = dataDir is null;
-        var folder = $"{Environment.ProcessId}-{Interlocked.Increment(ref s_counter)}-{Guid.NewGuid():N}";
-        DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "otf-tests", folder[..Math.Min(40, folder.Length)]);
+        DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "otf-tests", $"{Environment.ProcessId}-{Interlocked.Increment(ref s_counter)}-{Guid.NewGuid():N}");
         Directory.CreateDirectory(DataDir);
         Application.PersistentDataPath = DataDir;
         Application.IsHeadless = true;
