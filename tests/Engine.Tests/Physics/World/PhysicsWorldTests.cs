@@ -41,17 +41,21 @@ public class PhysicsWorldTests
     }
 
     [Theory]
-    [InlineData(15f, 0.1f)]
-    [InlineData(25f, 0.1f)]
-    [InlineData(25f, 0.05f)]
-    [InlineData(40f, 0.05f)]
-    public void FastSmallBodyDoesNotPassThroughAThinWall(float speed, float radius)
+    [InlineData(15f, 0.1f, false)]
+    [InlineData(25f, 0.1f, false)]
+    [InlineData(25f, 0.05f, false)]
+    [InlineData(40f, 0.05f, false)]
+    [InlineData(25f, 0.15f, true)]
+    public void FastSmallBodyDoesNotPassThroughAThinWall(float speed, float size, bool box)
     {
         using var t = new TestWorld();
         t.Box(new Vector3(3, 1, 0), new Vector3(0.1f, 3f, 3f));
-        var ball = t.Ball(new Vector3(0, 1, 0), radius, mass: 0.2f);
+        var ball = box
+            ? t.Box(new Vector3(0, 1, 0), new Vector3(size), BodyKind.Dynamic, rotation: Quaternion.CreateFromYawPitchRoll(0.3f, 0.2f, 0.1f), mass: 0.2f)
+            : t.Ball(new Vector3(0, 1, 0), size, mass: 0.2f);
         ball.Body.Rigid.AffectedByGravity = false;
         ball.Body.Rigid.Velocity = new Vector3(speed, 0, 0);
+        ball.Body.Rigid.AngularVelocity = new Vector3(0, 0, box ? 20f : 0f);
 
         var events = t.Run(0.5f);
 
