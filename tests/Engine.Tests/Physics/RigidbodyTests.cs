@@ -119,4 +119,26 @@ public class RigidbodyTests
         Assert.True(Log.Contains("not a number"));
         Assert.InRange(rb.Transform.Position.Y, 0.15f, 0.25f);
     }
+
+    [Theory]
+    [InlineData(CollisionDetectionMode.Continuous, true)]
+    [InlineData(CollisionDetectionMode.Discrete, false)]
+    public void BodiesAreContinuousByDefaultSoABulletStopsAtAThinWall(CollisionDetectionMode mode, bool stops)
+    {
+        using var host = new GameHost();
+        Rigidbody? bullet = null;
+        host.LoadBuilder(_ =>
+        {
+            PhysicsScene.Box("Wall", new Vector3(3, 1, 0), new Vector3(0.1f, 3, 3));
+            bullet = PhysicsScene.Ball("Bullet", new Vector3(0, 1, 0), 0.05f, mass: 0.2f);
+            bullet.UseGravity = false;
+        });
+        Assert.Equal(CollisionDetectionMode.Continuous, bullet!.CollisionDetectionMode);
+        bullet.CollisionDetectionMode = mode;
+
+        bullet.Velocity = new Vector3(40, 0, 0);
+        host.RunSeconds(0.5f);
+
+        Assert.Equal(stops, bullet.Transform.Position.X < 3f);
+    }
 }
