@@ -326,6 +326,13 @@ public sealed class NavMeshData
                 cur = next;
                 continue;
             }
+            // Standing on the seam with a side neighbour that can go on: step over to it.
+            int side = SideStep(cur, crossX, px, pz, minX, maxX, minZ, maxZ, dir);
+            if (side >= 0)
+            {
+                cur = side;
+                continue;
+            }
             if (!slide) { endSpan = cur; return new Vector3(px, SpanY[cur], pz) - NudgeInto(dir, eps); }
             // Blocked: stop this axis on the edge and keep the rest of the motion along it.
             if (crossX) { px -= Math.Sign(dx) * eps; tx = px; }
@@ -333,6 +340,19 @@ public sealed class NavMeshData
         }
         endSpan = cur;
         return new Vector3(px, SpanY[cur], pz);
+    }
+
+    private int SideStep(int cur, bool crossX, float px, float pz, float minX, float maxX, float minZ, float maxZ, int dir)
+    {
+        const float seam = 1e-3f;
+        float p = crossX ? pz : px;
+        float lo = crossX ? minZ : minX, hi = crossX ? maxZ : maxX;
+        int sideDir = p - lo < seam ? (crossX ? 3 : 2) : hi - p < seam ? (crossX ? 1 : 0) : -1;
+        if (sideDir < 0) return -1;
+        int side = Link(cur, sideDir);
+        if (side < 0 || !Walkable(side)) return -1;
+        int onward = Link(side, dir);
+        return onward >= 0 && Walkable(onward) ? onward : -1;
     }
 
     private static Vector3 NudgeInto(int dir, float eps) => new(Dx[dir] * eps, 0, Dz[dir] * eps);

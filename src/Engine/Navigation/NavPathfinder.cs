@@ -131,25 +131,31 @@ internal sealed class NavPathfinder
             if (via >= 0)
             {
                 var edge = m.Polys[_route[i - 1]].Edges[via];
+                // Pull the ends in a little so corners sit inside walkable cells, not on their outer edges.
+                var along = edge.B - edge.A;
+                float len = along.Length();
+                var inset = len > 1e-5f ? along * (MathF.Min(0.02f, len * 0.25f) / len) : Vector3.Zero;
+                var a = edge.A + inset;
+                var b = edge.B - inset;
                 // Left and right as seen walking across the edge (+X right, +Z forward).
                 bool bIsLeft = edge.Dir == 0 || edge.Dir == 3;
-                _lefts.Add(bIsLeft ? edge.B : edge.A);
-                _rights.Add(bIsLeft ? edge.A : edge.B);
+                _lefts.Add(bIsLeft ? b : a);
+                _rights.Add(bIsLeft ? a : b);
                 continue;
             }
             int code = ~via;
             var link = m.Links[code / 2];
             bool forward = code % 2 == 0;
-            var a = forward ? link.StartOnMesh : link.EndOnMesh;
-            var b = forward ? link.EndOnMesh : link.StartOnMesh;
-            _lefts.Add(a);
-            _rights.Add(a);
+            var from = forward ? link.StartOnMesh : link.EndOnMesh;
+            var to = forward ? link.EndOnMesh : link.StartOnMesh;
+            _lefts.Add(from);
+            _rights.Add(from);
             Funnel(path);
-            path.AddLinkCorners(a, b, link);
+            path.AddLinkCorners(from, to, link);
             _lefts.Clear();
             _rights.Clear();
-            _lefts.Add(b);
-            _rights.Add(b);
+            _lefts.Add(to);
+            _rights.Add(to);
         }
         _lefts.Add(goal);
         _rights.Add(goal);
