@@ -12,7 +12,7 @@ public sealed record NavBakeSettings
     /// <summary>Horizontal size of one grid cell, metres.</summary>
     public float CellSize { get; init; } = 0.15f;
     /// <summary>Cells per tile side; carving rebuilds whole tiles only.</summary>
-    public int TileSize { get; init; } = 32;
+    public int TileSize { get; init; } = 64;
 
     public static NavBakeSettings Default { get; } = new();
 

@@ -228,7 +228,10 @@ public static class NavMeshBuilder
         return links;
     }
 
-    /// <summary>Chamfer distance (2 per straight step, 3 per diagonal) from the nearest surface edge; cells closer than the agent radius are dropped.</summary>
+    /// <summary>
+    /// Square distance (2 per step, straight or diagonal) from the nearest surface edge; cells closer than the agent
+    /// radius are dropped. Square rather than round keeps the cut around a box a box, which keeps polygons few.
+    /// </summary>
     private static bool[] Erode(NavBakeSettings s, float cs, int n, int[] links, out ushort[] dist)
     {
         dist = new ushort[n];
@@ -247,14 +250,14 @@ public static class NavMeshBuilder
             {
                 v = Math.Min(v, dist[a] + 2);
                 int ad = links[a * 4 + 3];
-                if (ad >= 0) v = Math.Min(v, dist[ad] + 3);
+                if (ad >= 0) v = Math.Min(v, dist[ad] + 2);
             }
             int b = links[i * 4 + 3];
             if (b >= 0)
             {
                 v = Math.Min(v, dist[b] + 2);
                 int bd = links[b * 4 + 0];
-                if (bd >= 0) v = Math.Min(v, dist[bd] + 3);
+                if (bd >= 0) v = Math.Min(v, dist[bd] + 2);
             }
             dist[i] = (ushort)Math.Min(v, ushort.MaxValue);
         }
@@ -267,14 +270,14 @@ public static class NavMeshBuilder
             {
                 v = Math.Min(v, dist[a] + 2);
                 int ad = links[a * 4 + 1];
-                if (ad >= 0) v = Math.Min(v, dist[ad] + 3);
+                if (ad >= 0) v = Math.Min(v, dist[ad] + 2);
             }
             int b = links[i * 4 + 1];
             if (b >= 0)
             {
                 v = Math.Min(v, dist[b] + 2);
                 int bd = links[b * 4 + 2];
-                if (bd >= 0) v = Math.Min(v, dist[bd] + 3);
+                if (bd >= 0) v = Math.Min(v, dist[bd] + 2);
             }
             dist[i] = (ushort)Math.Min(v, ushort.MaxValue);
         }

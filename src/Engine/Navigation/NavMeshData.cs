@@ -31,7 +31,6 @@ public sealed class NavMeshData
     private readonly Dictionary<int, NavObstacleEntry> _obstacles = new();
     private int _nextLinkId = 1, _nextObstacleId = 1;
     private NavPathfinder? _pathfinder;
-    private int[] _rowBuffer = Array.Empty<int>();
 
     internal NavMeshData(NavBakeSettings settings, float originX, float originZ, int width, int depth,
         int[] colStart, float[] spanY, float[] spanCeil, int[] spanCol, int[] spanLinks, bool[] walkable, ushort[] dist)
@@ -69,64 +68,109 @@ public sealed class NavMeshData
 
     // ---------- polygons ----------
 
+    private int[] _seedKeys = Array.Empty<int>(), _seeds = Array.Empty<int>(), _grid = Array.Empty<int>();
+
+    /// <summary>
+    /// Covers a tile's walkable cells with rectangles. Seeds go from the most open cells (furthest from an edge)
+    /// to the least, and each rectangle grows on all four sides while it can: rooms become one polygon, and the
+    /// narrow bits (doorways, gaps beside furniture) are what is left over.
+    /// </summary>
     private void DecomposeTile(int tile)
     {
         int tx0 = tile % TilesX * TileSize, tz0 = tile / TilesX * TileSize;
         int tx1 = Math.Min(Width, tx0 + TileSize), tz1 = Math.Min(Depth, tz0 + TileSize);
-        if (_rowBuffer.Length < TileSize * 2) _rowBuffer = new int[TileSize * 2];
+        if (_grid.Length < TileSize * TileSize) _grid = new int[TileSize * TileSize];
+        int n = 0;
         for (int z = tz0; z < tz1; z++)
-        {
             for (int x = tx0; x < tx1; x++)
             {
                 int col = x + z * Width;
                 for (int s = ColStart[col]; s < ColStart[col + 1]; s++)
                 {
-                    if (!Walkable(s) || SpanPoly[s] >= 0) continue;
-                    GrowRect(tile, s, x, z, tx1, tz1);
+                    if (!Walkable(s)) continue;
+                    if (n == _seeds.Length) { Array.Resize(ref _seeds, Math.Max(64, n * 2)); Array.Resize(ref _seedKeys, _seeds.Length); }
+                    _seeds[n] = s;
+                    _seedKeys[n] = -(SpanDist[s] * 65536 + n % 65536);
+                    n++;
                 }
             }
+        Array.Sort(_seedKeys, _seeds, 0, n);
+        for (int i = 0; i < n; i++)
+        {
+            int s = _seeds[i];
+            if (SpanPoly[s] >= 0) continue;
+            GrowRect(tile, s, tx0, tz0, tx1, tz1);
         }
     }
 
-    private void GrowRect(int tile, int seed, int x, int z, int tx1, int tz1)
+    private void GrowRect(int tile, int seed, int tx0, int tz0, int tx1, int tz1)
     {
-        var prev = _rowBuffer.AsSpan(0, TileSize);
-        var row = _rowBuffer.AsSpan(TileSize, TileSize);
+        int T = TileSize;
+        int sx = CellX(seed), sz = CellZ(seed);
+        int x0 = sx, x1 = sx, z0 = sz, z1 = sz;
+        _grid[(sz - tz0) * T + (sx - tx0)] = seed;
         int id = NewPoly();
-        int w = 0;
-        int cur = seed;
-        while (true)
+        SpanPoly[seed] = id;
+        bool grew = true;
+        while (grew)
         {
-            prev[w++] = cur;
-            SpanPoly[cur] = id;
-            if (x + w >= tx1) break;
-            int next = Link(cur, 0);
-            if (next < 0 || !Walkable(next) || SpanPoly[next] >= 0) break;
-            cur = next;
+            grew = false;
+            if (x1 + 1 < tx1 && TryColumn(x1, x1 + 1, z0, z1, 0, tx0, tz0, id)) { x1++; grew = true; }
+            if (z1 + 1 < tz1 && TryRow(z1, z1 + 1, x0, x1, 1, tx0, tz0, id)) { z1++; grew = true; }
+            if (x0 - 1 >= tx0 && TryColumn(x0, x0 - 1, z0, z1, 2, tx0, tz0, id)) { x0--; grew = true; }
+            if (z0 - 1 >= tz0 && TryRow(z0, z0 - 1, x0, x1, 3, tx0, tz0, id)) { z0--; grew = true; }
         }
-        int h = 1;
         float ySum = 0;
-        for (int i = 0; i < w; i++) ySum += SpanY[prev[i]];
-        while (z + h < tz1)
-        {
-            bool ok = true;
-            for (int i = 0; i < w; i++)
-            {
-                int c = Link(prev[i], 1);
-                if (c < 0 || !Walkable(c) || SpanPoly[c] >= 0 || (i > 0 && Link(row[i - 1], 0) != c)) { ok = false; break; }
-                row[i] = c;
-            }
-            if (!ok) break;
-            for (int i = 0; i < w; i++) { SpanPoly[row[i]] = id; prev[i] = row[i]; ySum += SpanY[row[i]]; }
-            h++;
-        }
+        for (int z = z0; z <= z1; z++)
+            for (int x = x0; x <= x1; x++) ySum += SpanY[_grid[(z - tz0) * T + (x - tx0)]];
         var poly = Polys[id];
         poly.Tile = tile;
-        poly.X0 = x; poly.Z0 = z; poly.X1 = x + w; poly.Z1 = z + h;
-        poly.Y = ySum / (w * h);
+        poly.X0 = x0; poly.Z0 = z0; poly.X1 = x1 + 1; poly.Z1 = z1 + 1;
+        poly.Y = ySum / ((x1 - x0 + 1) * (z1 - z0 + 1));
         poly.Alive = true;
         poly.Edges.Clear();
         TilePolys[tile].Add(id);
+    }
+
+    private bool Free(int s) => s >= 0 && Walkable(s) && SpanPoly[s] < 0;
+
+    /// <summary>Adds the column next to column <paramref name="from"/> if every cell is free and joined up.</summary>
+    private bool TryColumn(int from, int to, int z0, int z1, int dir, int tx0, int tz0, int id)
+    {
+        int T = TileSize;
+        int prev = -1;
+        for (int z = z0; z <= z1; z++)
+        {
+            int c = Link(_grid[(z - tz0) * T + (from - tx0)], dir);
+            if (!Free(c) || (prev >= 0 && Link(prev, 1) != c)) return false;
+            prev = c;
+        }
+        for (int z = z0; z <= z1; z++)
+        {
+            int c = Link(_grid[(z - tz0) * T + (from - tx0)], dir);
+            _grid[(z - tz0) * T + (to - tx0)] = c;
+            SpanPoly[c] = id;
+        }
+        return true;
+    }
+
+    private bool TryRow(int from, int to, int x0, int x1, int dir, int tx0, int tz0, int id)
+    {
+        int T = TileSize;
+        int prev = -1;
+        for (int x = x0; x <= x1; x++)
+        {
+            int c = Link(_grid[(from - tz0) * T + (x - tx0)], dir);
+            if (!Free(c) || (prev >= 0 && Link(prev, 0) != c)) return false;
+            prev = c;
+        }
+        for (int x = x0; x <= x1; x++)
+        {
+            int c = Link(_grid[(from - tz0) * T + (x - tx0)], dir);
+            _grid[(to - tz0) * T + (x - tx0)] = c;
+            SpanPoly[c] = id;
+        }
+        return true;
     }
 
     private int NewPoly()
@@ -377,9 +421,79 @@ public sealed class NavMeshData
     /// <summary>True when a straight walk over the surface gets from a to b.</summary>
     internal bool ClearLine(Vector3 a, Vector3 b)
     {
-        if (FindNearestPoly(a, CellSize, Settings.StepHeight + 0.1f, out var start, out int span) < 0 || span < 0) return false;
-        var end = MoveAlongSurface(span, start, b, out int endSpan, slide: false);
-        return MathF.Abs(end.X - b.X) < 1e-3f && MathF.Abs(end.Z - b.Z) < 1e-3f && MathF.Abs(SpanY[endSpan] - b.Y) <= Settings.StepHeight + 0.1f;
+        int span = WalkableSpanNear(a);
+        if (span < 0) return false;
+        if (!WalkLine(span, a.X, a.Z, b.X, b.Z, out int endSpan)) return false;
+        return MathF.Abs(SpanY[endSpan] - b.Y) <= Settings.StepHeight + 0.1f;
+    }
+
+    /// <summary>Grid walk (one cell crossing per step) from a span along a straight line; false when an edge is in the way.</summary>
+    private bool WalkLine(int span, float ax, float az, float bx, float bz, out int endSpan)
+    {
+        int cur = span;
+        endSpan = span;
+        float dx = bx - ax, dz = bz - az;
+        int cx = CellX(cur), cz = CellZ(cur);
+        int dirX = dx > 0 ? 0 : 2, dirZ = dz > 0 ? 1 : 3;
+        float tDeltaX = dx != 0 ? CellSize / MathF.Abs(dx) : float.MaxValue;
+        float tDeltaZ = dz != 0 ? CellSize / MathF.Abs(dz) : float.MaxValue;
+        float tMaxX = dx > 0 ? (CellMinX(cx + 1) - ax) / dx : dx < 0 ? (CellMinX(cx) - ax) / dx : float.MaxValue;
+        float tMaxZ = dz > 0 ? (CellMinZ(cz + 1) - az) / dz : dz < 0 ? (CellMinZ(cz) - az) / dz : float.MaxValue;
+        const float tie = 1e-5f;
+        for (int guard = 0; guard < 1 << 16; guard++)
+        {
+            float t = MathF.Min(tMaxX, tMaxZ);
+            // Ending exactly on the far seam of this cell counts as arrived.
+            if (t >= 1f - 1e-5f) break;
+            int next;
+            if (MathF.Abs(tMaxX - tMaxZ) <= tie)
+            {
+                // Through a cell corner: either way round will do.
+                int viaX = Link(cur, dirX), viaZ = Link(cur, dirZ);
+                next = viaX >= 0 && Walkable(viaX) ? Link(viaX, dirZ) : -1;
+                if (next < 0 || !Walkable(next)) next = viaZ >= 0 && Walkable(viaZ) ? Link(viaZ, dirX) : -1;
+                if (next < 0 || !Walkable(next)) return false;
+                tMaxX += tDeltaX;
+                tMaxZ += tDeltaZ;
+            }
+            else if (tMaxX < tMaxZ)
+            {
+                next = Link(cur, dirX);
+                if (next < 0 || !Walkable(next)) return false;
+                tMaxX += tDeltaX;
+            }
+            else
+            {
+                next = Link(cur, dirZ);
+                if (next < 0 || !Walkable(next)) return false;
+                tMaxZ += tDeltaZ;
+            }
+            cur = next;
+        }
+        endSpan = cur;
+        return true;
+    }
+
+    /// <summary>A walkable span in one of the cells touching a point (corners lie on cell seams), nearest in height.</summary>
+    internal int WalkableSpanNear(Vector3 p)
+    {
+        const float e = 1e-3f;
+        int best = -1;
+        float bestDy = Settings.StepHeight + 0.1f;
+        for (int k = 0; k < 4; k++)
+        {
+            int x = (int)MathF.Floor((p.X + ((k & 1) == 0 ? -e : e) - OriginX) / CellSize);
+            int z = (int)MathF.Floor((p.Z + ((k & 2) == 0 ? -e : e) - OriginZ) / CellSize);
+            if (x < 0 || z < 0 || x >= Width || z >= Depth) continue;
+            int col = x + z * Width;
+            for (int s = ColStart[col]; s < ColStart[col + 1]; s++)
+            {
+                if (!Walkable(s)) continue;
+                float dy = MathF.Abs(SpanY[s] - p.Y);
+                if (dy <= bestDy) { bestDy = dy; best = s; }
+            }
+        }
+        return best;
     }
 
     // ---------- links ----------
