@@ -110,15 +110,15 @@ public sealed class NavMeshAgent : Behaviour
         }
     }
 
-    protected internal override void OnEnable() => NavMeshSystem.Instance.Register(this);
+    protected override void OnEnable() => NavMeshSystem.Instance.Register(this);
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         NavMeshSystem.Instance.Unregister(this);
         ClearState();
     }
 
-    protected internal override void OnDestroy() => NavMeshSystem.Instance.Unregister(this);
+    protected override void OnDestroy() => NavMeshSystem.Instance.Unregister(this);
 
     private void ClearState()
     {

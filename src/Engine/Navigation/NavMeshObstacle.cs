@@ -25,15 +25,15 @@ public sealed class NavMeshObstacle : Behaviour
 
     public bool IsCarved => _handle >= 0 && _handleData == NavMesh.DataIfReady;
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         NavMeshSystem.Instance.Register(this);
         Sync();
     }
 
-    protected internal override void OnDisable() => Sync();
+    protected override void OnDisable() => Sync();
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         Uncut();
         NavMeshSystem.Instance.Unregister(this);

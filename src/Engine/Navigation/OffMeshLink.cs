@@ -38,15 +38,15 @@ public sealed class OffMeshLink : Behaviour
 
     private bool Usable => _activated && IsActiveAndEnabled && StartTransform.IsAlive() && EndTransform.IsAlive();
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         NavMeshSystem.Instance.Register(this);
         Sync();
     }
 
-    protected internal override void OnDisable() => Sync();
+    protected override void OnDisable() => Sync();
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         NavMeshSystem.Instance.Unregister(this);
         if (Entry != null) EntryData?.RemoveLink(Entry);
