@@ -53,9 +53,10 @@ public sealed class NavMeshAgent : Behaviour
     public bool IsStopped { get; set; }
     public int AreaMask { get; set; } = NavMesh.AllAreas;
 
+    /// <summary>Where the agent is going: the end of its path on the mesh (what it can reach), else the point last asked for.</summary>
     public Vector3 Destination
     {
-        get => _destination;
+        get => _hasPath && _path.CornerCount > 0 ? _path.GetCorner(_path.CornerCount - 1) : _destination;
         set => SetDestination(value);
     }
 

@@ -120,13 +120,21 @@ public sealed class NavMeshData
             if (x0 - 1 >= tx0 && TryColumn(x0, x0 - 1, z0, z1, 2, tx0, tz0, id)) { x0--; grew = true; }
             if (z0 - 1 >= tz0 && TryRow(z0, z0 - 1, x0, x1, 3, tx0, tz0, id)) { z0--; grew = true; }
         }
-        float ySum = 0;
+        float ySum = 0, yMin = float.MaxValue, yMax = float.MinValue;
         for (int z = z0; z <= z1; z++)
-            for (int x = x0; x <= x1; x++) ySum += SpanY[_grid[(z - tz0) * T + (x - tx0)]];
+            for (int x = x0; x <= x1; x++)
+            {
+                float y = SpanY[_grid[(z - tz0) * T + (x - tx0)]];
+                ySum += y;
+                yMin = MathF.Min(yMin, y);
+                yMax = MathF.Max(yMax, y);
+            }
         var poly = Polys[id];
         poly.Tile = tile;
         poly.X0 = x0; poly.Z0 = z0; poly.X1 = x1 + 1; poly.Z1 = z1 + 1;
         poly.Y = ySum / ((x1 - x0 + 1) * (z1 - z0 + 1));
+        poly.MinY = yMin;
+        poly.MaxY = yMax;
         poly.Alive = true;
         poly.Edges.Clear();
         TilePolys[tile].Add(id);
@@ -584,6 +592,8 @@ public sealed class NavMeshData
     }
 
     public int ObstacleCount => _obstacles.Count;
+
+    internal IEnumerable<NavBox> ObstacleBoxes => _obstacles.Values.Select(o => o.Box);
 
     private int TileOf(int x, int z) => x / TileSize + z / TileSize * TilesX;
 

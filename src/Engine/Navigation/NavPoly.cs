@@ -9,7 +9,7 @@ internal sealed class NavPoly
     public int Tile;
     /// <summary>Cell bounds, max exclusive.</summary>
     public int X0, Z0, X1, Z1;
-    public float Y;
+    public float Y, MinY, MaxY;
     public bool Alive;
     public readonly List<NavEdge> Edges = new();
 }

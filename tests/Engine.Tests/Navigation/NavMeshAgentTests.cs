@@ -84,7 +84,10 @@ public class NavMeshAgentTests
 
         agent.SetDestination(target);
         Assert.Equal(NavMeshPathStatus.Partial, agent.PathStatus);
+        // What it will reach: the near platform's edge, not the point asked for.
+        Assert.InRange(agent.Destination.Z, -0.6f, -0.2f);
         host.RunSeconds(3f);
+        Assert.True(Vector3.Distance(agent.Transform.Position, agent.Destination) < 0.1f);
         Assert.False(agent.IsOnOffMeshLink);
         Assert.True(agent.Transform.Position.Z < 0f);
 
