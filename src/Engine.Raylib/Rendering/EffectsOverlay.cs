@@ -34,12 +34,12 @@ internal sealed class EffectsOverlay
         {
             var c = fx.VignetteColor;
             float a = Math.Clamp(fx.Vignette, 0f, 1f);
-            RL.DrawTexturePro(_vignette, src, screenRect, Vector2.Zero, 0, LitShader.ToRl(new Color(c.r, c.g, c.b, a)));
+            RL.DrawTexturePro(_vignette, src, screenRect, Vector2.Zero, 0, LitShader.ToRl(new Color(c.R, c.G, c.B, a)));
         }
         if (fx.Fade > 0.001f)
         {
             var c = fx.FadeColor;
-            RL.DrawRectangleRec(screenRect, LitShader.ToRl(new Color(c.r, c.g, c.b, Math.Clamp(fx.Fade, 0f, 1f))));
+            RL.DrawRectangleRec(screenRect, LitShader.ToRl(new Color(c.R, c.G, c.B, Math.Clamp(fx.Fade, 0f, 1f))));
         }
     }
 

@@ -63,5 +63,5 @@ internal sealed class FrameLighting
         }
     }
 
-    public static Vector3 Rgb(Color c) => new(c.r, c.g, c.b);
+    public static Vector3 Rgb(Color c) => new(c.R, c.G, c.B);
 }

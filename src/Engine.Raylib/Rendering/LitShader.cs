@@ -29,7 +29,7 @@ internal sealed unsafe class LitShader : IDisposable
         if (!Valid)
         {
             Log.Error("Lit shader failed to compile; drawing with the default shader");
-            Shader = RL.LoadShaderFromMemory(null, null);
+            Shader = RL.LoadShaderFromMemory((string)null!, (string)null!);
         }
         Material = RL.LoadMaterialDefault();
         Material.Shader = Shader;
@@ -94,7 +94,7 @@ internal sealed unsafe class LitShader : IDisposable
     }
 
     public static Raylib_cs.Color ToRl(Color c) =>
-        new(Texture.ToByte(c.r), Texture.ToByte(c.g), Texture.ToByte(c.b), Texture.ToByte(c.a));
+        new(Texture.ToByte(c.R), Texture.ToByte(c.G), Texture.ToByte(c.B), Texture.ToByte(c.A));
 
     public void Dispose()
     {

@@ -28,7 +28,10 @@ internal sealed class ParticleRenderer : IDisposable
         Rlgl.DisableDepthMask();
         foreach (bool additive in new[] { false, true })
         {
-            RL.BeginBlendMode(additive ? BlendMode.Additive : BlendMode.Alpha);
+            if (additive)
+                RL.BeginBlendMode(BlendMode.Additive);
+            else
+                SceneRenderer.BeginKeepOpaqueBlend();
             Rlgl.SetTexture(_dot.Id);
             Rlgl.Begin((int)DrawMode.Quads);
             foreach (var e in _emitters)

@@ -111,8 +111,13 @@ public sealed class SceneRenderer : IDisposable
         }
         if (!sceneUsed)
             return;
+        // Copied as it is: the picture is opaque, blending it would only cost time.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         RL.DrawTexturePro(_scene.Texture, new Rectangle(0, 0, sw, -sh), new Rectangle(0, 0, screenWidth, screenHeight),
             Vector2.Zero, 0, new Raylib_cs.Color(255, 255, 255, 255));
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
         float time = (float)_clock.Elapsed.TotalSeconds;
         foreach (var cam in windowCameras)
         {
@@ -132,6 +137,8 @@ public sealed class SceneRenderer : IDisposable
                 Directory.CreateDirectory(dir);
             Rlgl.DrawRenderBatchActive();
             var image = RL.LoadImageFromScreen();
+            // The window ignores the back buffer's alpha, a PNG would not: drop it.
+            RL.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
             bool ok = RL.ExportImage(image, pngPath);
             RL.UnloadImage(image);
             if (!ok)
@@ -210,7 +217,7 @@ public sealed class SceneRenderer : IDisposable
             bool highlighted = m.GetFloat(Material.OutlineWidth) > 0;
             if (highlighted)
                 _outlined.Add(r);
-            if (m.Color.a < 0.99f)
+            if (m.Color.A < 0.99f)
             {
                 _transparent.Add((Vector3.DistanceSquared(camPos, (min + max) * 0.5f), r));
                 continue;
@@ -230,6 +237,7 @@ public sealed class SceneRenderer : IDisposable
         {
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableDepthMask();
+            BeginKeepOpaqueBlend();
             _transparent.Sort((a, b) => b.Distance.CompareTo(a.Distance));
             foreach (var (_, r) in _transparent)
                 if (r != null)
@@ -238,6 +246,7 @@ public sealed class SceneRenderer : IDisposable
                 if (batch.Transparent && (mask & (1 << batch.Layer)) != 0 && frustum.Intersects(batch.Min, batch.Max))
                     DrawBatch(batch);
             Rlgl.DrawRenderBatchActive();
+            RL.EndBlendMode();
             Rlgl.EnableDepthMask();
         }
 
@@ -245,6 +254,14 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
         Rlgl.SetCullFace(RlCullBack);
+    }
+
+    /// <summary>Alpha blending that leaves the target's alpha at 1, so glass never makes the picture see-through.</summary>
+    internal static void BeginKeepOpaqueBlend()
+    {
+        const int srcAlpha = 0x0302, oneMinusSrcAlpha = 0x0303, one = 1, add = 0x8006;
+        Rlgl.SetBlendFactorsSeparate(srcAlpha, oneMinusSrcAlpha, one, oneMinusSrcAlpha, add, add);
+        RL.BeginBlendMode(BlendMode.CustomSeparate);
     }
 
     private void Clear(Camera cam, int vx, int vy, int vw, int vh, int targetHeight)
@@ -357,7 +374,7 @@ public sealed class SceneRenderer : IDisposable
             var data = PrimitiveMeshes.Get(r.Mesh);
             var size = (data.BoundsMax - data.BoundsMin) * s;
             var inflate = Matrix4x4.CreateScale(Vector3.One + 2 * width * Vector3.One / Vector3.Max(size, new Vector3(0.01f)));
-            _shader!.SetObject(colour * (0.75f + 0.5f * pulse), GpuTextures.White, Vector3.Zero, 0, Vector3.One, unlit: true);
+            _shader!.SetObject(colour.Shade(0.75f + 0.5f * pulse), GpuTextures.White, Vector3.Zero, 0, Vector3.One, unlit: true);
             RL.DrawMesh(_primitives[(int)r.Mesh], _shader.Material, Matrix4x4.Transpose(inflate * r.Transform.LocalToWorldMatrix));
             DrawCalls++;
         }

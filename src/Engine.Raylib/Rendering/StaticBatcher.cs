@@ -49,13 +49,18 @@ internal sealed class StaticBatcher : IDisposable
         for (int b = 0; b < _batches.Count; b++)
         {
             var batch = _batches[b];
+            // Colour, texture and emission are read when drawing, so a shared material may change
+            // freely (lit windows at night); only a change of kind needs the batch rebuilt.
+            if (batch.Transparent != batch.Material.Color.A < 0.99f)
+                batch.Dirty = true;
+            bool outlined = batch.Material.GetFloat(Material.OutlineWidth) > 0;
             foreach (var m in batch.Members)
             {
                 var r = m.Renderer;
                 if (_evicted.Contains(r))
                     continue;
-                bool changed = !r.IsAlive() || !r.IsActiveAndEnabled || !r.IsStatic
-                    || !ReferenceEquals(r.DrawMaterial.DataKey, m.MaterialKey) || r.DrawMaterial.Version != m.MaterialVersion
+                bool changed = outlined || !r.IsAlive() || !r.IsActiveAndEnabled || !r.IsStatic
+                    || !ReferenceEquals(r.DrawMaterial.DataKey, m.MaterialKey)
                     || r.Transform.Version != m.TransformVersion;
                 if (changed)
                 {
@@ -150,7 +155,7 @@ internal sealed class StaticBatcher : IDisposable
             Min = min,
             Max = max,
             Members = members,
-            Transparent = first.Color.a < 0.99f,
+            Transparent = first.Color.A < 0.99f,
         });
     }
 

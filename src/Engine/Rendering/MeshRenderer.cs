@@ -17,9 +17,9 @@ public class MeshRenderer : Behaviour
 
     public PrimitiveMesh Mesh { get; set; } = PrimitiveMesh.Box;
 
-    public Material? SharedMaterial
+    public Material SharedMaterial
     {
-        get => _shared;
+        get => _shared ??= new Material(DefaultMaterial);
         set
         {
             _shared = value;

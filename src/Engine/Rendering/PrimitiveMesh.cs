@@ -1,6 +1,9 @@
 namespace OverTheFence.Engine;
 
-/// <summary>The shapes a <see cref="MeshRenderer"/> can draw; sizes are listed on <see cref="PrimitiveMeshes"/>.</summary>
+/// <summary>
+/// The shapes a <see cref="MeshRenderer"/> can draw, unit sized and centred on the origin
+/// (Plane and Quad are 1×1, facing +Y and −Z); see <see cref="PrimitiveMeshes"/>.
+/// </summary>
 public enum PrimitiveMesh
 {
     Box,

@@ -3,13 +3,14 @@ using System.Numerics;
 namespace OverTheFence.Engine;
 
 /// <summary>
-/// Vertex data of the primitive shapes, built once and shared. Sizes follow the usual
-/// engine conventions: box 1×1×1, sphere 1 across, cylinder and capsule 1 across and 2 high,
-/// plane 10×10 facing up, quad 1×1 facing −Z (towards a camera that looks along +Z).
+/// Vertex data of the primitive shapes, built once and shared. Every shape fits the unit
+/// cube centred on the origin, so an object's scale is the size of what it shows: box,
+/// sphere, cylinder and capsule 1 across and 1 high (the capsule's rounded ends a quarter
+/// each), plane 1×1 facing up, quad 1×1 facing −Z (towards a camera that looks along +Z).
 /// </summary>
 public static class PrimitiveMeshes
 {
-    public const float PlaneSize = 10f;
+    public const float PlaneSize = 1f;
     private const int RoundSegments = 16;
     private const int SphereStacks = 10;
 
@@ -74,18 +75,18 @@ public static class PrimitiveMeshes
         return b.Build();
     }
 
-    private static MeshData Sphere() => RoundBody(radius: 0.5f, cylinderHalf: 0f);
+    private static MeshData Sphere() => RoundBody(radius: 0.5f, cylinderHalf: 0f, capHeight: 0.5f);
 
-    private static MeshData Capsule() => RoundBody(radius: 0.5f, cylinderHalf: 0.5f);
+    private static MeshData Capsule() => RoundBody(radius: 0.5f, cylinderHalf: 0.25f, capHeight: 0.25f);
 
     /// <summary>A sphere split at its equator, the halves pushed apart by a straight section.</summary>
-    private static MeshData RoundBody(float radius, float cylinderHalf)
+    private static MeshData RoundBody(float radius, float cylinderHalf, float capHeight)
     {
         var b = new MeshBuilder();
         int stacks = SphereStacks;
         int rings = stacks + 1 + (cylinderHalf > 0 ? 1 : 0);
         var ringStart = new List<int>();
-        float totalHeight = 2 * (radius + cylinderHalf);
+        float totalHeight = 2 * (capHeight + cylinderHalf);
         for (int s = 0; s <= stacks; s++)
         {
             // Duplicate the equator ring for a capsule so its straight section has its own vertices.
@@ -93,7 +94,7 @@ public static class PrimitiveMeshes
             for (int copy = 0; copy < copies; copy++)
             {
                 float phi = MathF.PI * s / stacks; // 0 at the top
-                float y = MathF.Cos(phi) * radius;
+                float y = MathF.Cos(phi) * capHeight;
                 float r = MathF.Sin(phi) * radius;
                 float offset = cylinderHalf > 0 ? (s < stacks / 2 || (s == stacks / 2 && copy == 0) ? cylinderHalf : -cylinderHalf) : 0;
                 ringStart.Add(b.VertexCount);
@@ -102,7 +103,7 @@ public static class PrimitiveMeshes
                     float theta = 2 * MathF.PI * i / RoundSegments;
                     var dir = new Vector3(MathF.Sin(theta) * MathF.Sin(phi), MathF.Cos(phi), MathF.Cos(theta) * MathF.Sin(phi));
                     var pos = new Vector3(MathF.Sin(theta) * r, y + offset, MathF.Cos(theta) * r);
-                    float v = (radius + cylinderHalf - pos.Y) / totalHeight;
+                    float v = (capHeight + cylinderHalf - pos.Y) / totalHeight;
                     b.AddVertex(pos, dir, new Vector2((float)i / RoundSegments, v));
                 }
             }
@@ -123,7 +124,7 @@ public static class PrimitiveMeshes
     private static MeshData Cylinder()
     {
         var b = new MeshBuilder();
-        const float r = 0.5f, h = 1f;
+        const float r = 0.5f, h = 0.5f;
         int side = b.VertexCount;
         for (int i = 0; i <= RoundSegments; i++)
         {

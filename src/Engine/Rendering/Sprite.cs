@@ -2,15 +2,15 @@ using System.Numerics;
 
 namespace OverTheFence.Engine;
 
-/// <summary>A rectangle of a texture, in pixels from the texture's top-left corner.</summary>
+/// <summary>A picture for the UI: a texture or a rectangle of it, in pixels from its top-left corner.</summary>
 public sealed class Sprite
 {
     public string Name { get; set; }
     public Texture Texture { get; }
-    public float X { get; }
-    public float Y { get; }
-    public float Width { get; }
-    public float Height { get; }
+    public int X { get; init; }
+    public int Y { get; init; }
+    public int Width { get; init; }
+    public int Height { get; init; }
     public float PixelsPerUnit { get; set; } = 100f;
 
     /// <summary>Pivot in the rectangle, 0..1 from its bottom-left corner.</summary>
@@ -19,17 +19,23 @@ public sealed class Sprite
     /// <summary>Nine-slice borders in pixels (left, bottom, right, top); zero for none.</summary>
     public Vector4 Border { get; set; }
 
-    public Sprite(Texture texture, float x, float y, float width, float height, string? name = null)
+    /// <summary>A sprite of the whole texture.</summary>
+    public Sprite(Texture texture, string name = "")
     {
         Texture = texture ?? throw new ArgumentNullException(nameof(texture));
+        Name = name.Length > 0 ? name : texture.Name;
+        Width = texture.Width;
+        Height = texture.Height;
+    }
+
+    public Sprite(Texture texture, int x, int y, int width, int height, string name = "")
+        : this(texture, name)
+    {
         X = x;
         Y = y;
         Width = width;
         Height = height;
-        Name = name ?? texture.Name;
     }
 
-    /// <summary>A sprite covering the whole texture.</summary>
-    public static Sprite Create(Texture texture, string? name = null) =>
-        new(texture, 0, 0, texture.Width, texture.Height, name);
+    public static Sprite Create(Texture texture, string? name = null) => new(texture, name ?? "");
 }

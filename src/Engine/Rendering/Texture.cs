@@ -59,10 +59,10 @@ public class Texture
     public void SetPixel(int x, int y, Color c)
     {
         int i = Index(x, y);
-        Pixels[i] = ToByte(c.r);
-        Pixels[i + 1] = ToByte(c.g);
-        Pixels[i + 2] = ToByte(c.b);
-        Pixels[i + 3] = ToByte(c.a);
+        Pixels[i] = ToByte(c.R);
+        Pixels[i + 1] = ToByte(c.G);
+        Pixels[i + 2] = ToByte(c.B);
+        Pixels[i + 3] = ToByte(c.A);
     }
 
     public void Fill(Color c)
@@ -74,6 +74,9 @@ public class Texture
 
     /// <summary>Marks the pixels changed, so the backend uploads them again.</summary>
     public void Apply() => Version++;
+
+    /// <summary>Same as <see cref="Apply"/>.</summary>
+    public void MarkChanged() => Version++;
 
     private int Index(int x, int y)
     {

@@ -20,7 +20,7 @@ public sealed class IconCanvas
 
     public void Clear(Color c)
     {
-        Array.Fill(_pixels, new Vector4(c.r, c.g, c.b, c.a));
+        Array.Fill(_pixels, new Vector4(c.R, c.G, c.B, c.A));
     }
 
     public void FillCircle(float cx, float cy, float r, Color c) =>
@@ -129,14 +129,14 @@ public sealed class IconCanvas
     private void Blend(int x, int y, Color c, float coverage)
     {
         ref var dst = ref _pixels[y * Size + x];
-        float sa = c.a * coverage;
+        float sa = c.A * coverage;
         float outA = sa + dst.W * (1 - sa);
         if (outA <= 0)
         {
             dst = Vector4.Zero;
             return;
         }
-        var src = new Vector3(c.r, c.g, c.b);
+        var src = new Vector3(c.R, c.G, c.B);
         var rgb = (src * sa + new Vector3(dst.X, dst.Y, dst.Z) * dst.W * (1 - sa)) / outA;
         dst = new Vector4(rgb, outA);
     }

@@ -172,7 +172,7 @@ public static class ProceduralTextures
             float n = Noise.Fractal(u * 4, v * 4, seed, 4, 4);
             float ridge = 1 - MathF.Abs(Noise.Fractal(u * 6, v * 6, seed + 17, 3, 6) * 2 - 1);
             var c = Color.Lerp(deep, pale, n);
-            if (ridge > 0.93f) c = Color.Lerp(c, Color.white, 0.8f);
+            if (ridge > 0.93f) c = Color.Lerp(c, Color.White, 0.8f);
             return Opaque(c);
         });
     }
@@ -245,5 +245,5 @@ public static class ProceduralTextures
     public static Texture Gradient(int width, int height, Color top, Color bottom, string name = "Gradient") =>
         Paint(width, height, name, (_, v) => Color.Lerp(top, bottom, v));
 
-    private static Color Opaque(Color c) => new(Math.Clamp(c.r, 0f, 1f), Math.Clamp(c.g, 0f, 1f), Math.Clamp(c.b, 0f, 1f), 1f);
+    private static Color Opaque(Color c) => new(Math.Clamp(c.R, 0f, 1f), Math.Clamp(c.G, 0f, 1f), Math.Clamp(c.B, 0f, 1f), 1f);
 }

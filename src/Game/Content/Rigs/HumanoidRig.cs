@@ -80,7 +80,7 @@ public class HumanoidRig : Behaviour
         _spine = Pivot("Spine", _hips, new Vector3(0, 0.08f * k, 0));
         float torsoH = 0.5f * k, torsoW = 0.44f * b, torsoD = 0.24f * b + look.Belly;
         SkinRenderer = Part("Torso", _spine, new Vector3(0, torsoH / 2, look.Belly / 2), new Vector3(torsoW, torsoH, torsoD), look.Shirt);
-        Part("Collar", _spine, new Vector3(0, torsoH - 0.02f * k, 0), new Vector3(torsoW * 0.55f, 0.05f * k, torsoD * 0.8f), look.Shirt * 0.8f);
+        Part("Collar", _spine, new Vector3(0, torsoH - 0.02f * k, 0), new Vector3(torsoW * 0.55f, 0.05f * k, torsoD * 0.8f), look.Shirt.Shade(0.8f));
 
         _neck = Pivot("Neck", _spine, new Vector3(0, torsoH + 0.02f * k, 0));
         float head = 0.27f * k * look.HeadSize;
@@ -99,7 +99,7 @@ public class HumanoidRig : Behaviour
             Part("UpperArm" + side, shoulder, new Vector3(0, -upper / 2 + 0.03f * k, 0), new Vector3(armW, upper + 0.04f * k, armW), look.Shirt);
             var elbow = Pivot("Elbow" + side, shoulder, new Vector3(0, -upper, 0));
             Part("Forearm" + side, elbow, new Vector3(0, -fore / 2, 0), new Vector3(armW * 0.9f, fore, armW * 0.9f), look.Skin);
-            Part("Hand" + side, elbow, new Vector3(0, -fore - 0.04f * k, 0.005f), new Vector3(armW * 0.85f, 0.09f * k, armW), look.Skin * 0.95f);
+            Part("Hand" + side, elbow, new Vector3(0, -fore - 0.04f * k, 0.005f), new Vector3(armW * 0.85f, 0.09f * k, armW), look.Skin.Shade(0.95f));
             if (side == "L") _elbowL = elbow; else _elbowR = elbow;
         }
 
@@ -110,10 +110,20 @@ public class HumanoidRig : Behaviour
         {
             Part("Thigh" + side, hip, new Vector3(0, -thigh / 2, 0), new Vector3(legW, thigh, legW * 1.05f), look.Pants);
             var knee = Pivot("Knee" + side, hip, new Vector3(0, -thigh, 0));
-            Part("Shin" + side, knee, new Vector3(0, -shin / 2, 0), new Vector3(legW * 0.9f, shin, legW * 0.95f), look.Pants * 0.92f);
+            Part("Shin" + side, knee, new Vector3(0, -shin / 2, 0), new Vector3(legW * 0.9f, shin, legW * 0.95f), look.Pants.Shade(0.92f));
             Part("Shoe" + side, knee, new Vector3(0, -shin - 0.03f * k, 0.04f * k), new Vector3(legW * 1.05f, 0.07f * k, 0.26f * k), look.Shoes);
             if (side == "L") _kneeL = knee; else _kneeR = knee;
         }
+        // A soft dark disc on the ground grounds the figure where there are no shadows.
+        var shadow = new GameObject("Shadow");
+        shadow.Layer = GameObject.Layer;
+        shadow.Transform.SetParent(Transform, false);
+        shadow.Transform.LocalPosition = new Vector3(0, 0.012f, 0);
+        shadow.Transform.LocalScale = new Vector3(0.75f * b * k, 0.004f, 0.6f * k);
+        var sr = shadow.AddComponent<MeshRenderer>();
+        sr.Mesh = PrimitiveMesh.Cylinder;
+        sr.SharedMaterial = new Material(new Color(0f, 0f, 0f, 0.28f), "Shadow");
+
         _current = RigPoses.Evaluate(RigPose.Idle, 0, 0, _legLength);
         _hasPose = true;
         ApplyAngles(_current);
@@ -128,7 +138,7 @@ public class HumanoidRig : Behaviour
             Part("Eye", _neck!, new Vector3(c.X + x * head / 0.27f, c.Y + head * 0.08f, front), new Vector3(head * 0.13f, head * 0.13f, 0.012f), new Color(1f, 1f, 1f, 1f));
             Part("Pupil", _neck!, new Vector3(c.X + x * head / 0.27f, c.Y + head * 0.07f, front + 0.008f), new Vector3(head * 0.065f, head * 0.075f, 0.01f), eye);
         }
-        Part("Nose", _neck!, new Vector3(c.X, c.Y - head * 0.06f, front + 0.015f), new Vector3(head * 0.12f, head * 0.16f, 0.05f), look.Skin * 0.9f);
+        Part("Nose", _neck!, new Vector3(c.X, c.Y - head * 0.06f, front + 0.015f), new Vector3(head * 0.12f, head * 0.16f, 0.05f), look.Skin.Shade(0.9f));
         if (look.Moustache)
             Part("Moustache", _neck!, new Vector3(c.X, c.Y - head * 0.2f, front + 0.01f), new Vector3(head * 0.5f, head * 0.09f, 0.03f), look.Hair);
         else
@@ -145,10 +155,10 @@ public class HumanoidRig : Behaviour
                 break;
             case RigHeadwear.Cap:
                 Part("Cap", _neck!, c + new Vector3(0, head * 0.5f, 0), new Vector3(head * 1.0f, head * 0.2f, head * 1.0f), look.Accent);
-                Part("CapPeak", _neck!, c + new Vector3(0, head * 0.43f, head * 0.62f), new Vector3(head * 0.9f, head * 0.05f, head * 0.4f), look.Accent * 0.85f);
+                Part("CapPeak", _neck!, c + new Vector3(0, head * 0.43f, head * 0.62f), new Vector3(head * 0.9f, head * 0.05f, head * 0.4f), look.Accent.Shade(0.85f));
                 break;
             case RigHeadwear.PoliceHat:
-                Part("HatBand", _neck!, c + new Vector3(0, head * 0.5f, 0), new Vector3(head * 1.02f, head * 0.16f, head * 1.02f), look.Shirt * 0.6f);
+                Part("HatBand", _neck!, c + new Vector3(0, head * 0.5f, 0), new Vector3(head * 1.02f, head * 0.16f, head * 1.02f), look.Shirt.Shade(0.6f));
                 Part("HatTop", _neck!, c + new Vector3(0, head * 0.65f, 0.01f), new Vector3(head * 1.15f, head * 0.14f, head * 1.2f), look.Shirt);
                 Part("HatPeak", _neck!, c + new Vector3(0, head * 0.44f, head * 0.6f), new Vector3(head * 0.95f, head * 0.04f, head * 0.35f), new Color(0.05f, 0.05f, 0.06f, 1f));
                 Part("Badge", _neck!, c + new Vector3(0, head * 0.55f, head * 0.52f), new Vector3(head * 0.18f, head * 0.14f, 0.02f), look.Accent);
@@ -203,7 +213,7 @@ public class HumanoidRig : Behaviour
     {
         if (SkinRenderer == null || !SkinRenderer.IsAlive())
             return;
-        var texture = SkinRenderer.DrawMaterial.MainTexture;
+        var texture = SkinRenderer.SharedMaterial.MainTexture;
         if (ReferenceEquals(texture, _appliedTexture))
             return;
         _appliedTexture = texture;
@@ -212,15 +222,15 @@ public class HumanoidRig : Behaviour
         {
             if (!r.IsAlive() || r == SkinRenderer)
                 continue;
-            var m = r.SharedMaterial!;
+            var m = r.SharedMaterial;
             m.MainTexture = texture;
             // A swapped texture shows as itself; tinting it with the clothes would hide it.
             m.Color = swapped ? new Color(1f, 1f, 1f, 1f) : colour;
         }
         if (swapped)
-            SkinRenderer.DrawMaterial.Color = new Color(1f, 1f, 1f, 1f);
+            SkinRenderer.SharedMaterial.Color = new Color(1f, 1f, 1f, 1f);
         else
-            SkinRenderer.DrawMaterial.Color = Look.Shirt;
+            SkinRenderer.SharedMaterial.Color = Look.Shirt;
     }
 
     private void ApplyAngles(in RigAngles a)

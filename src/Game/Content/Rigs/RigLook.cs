@@ -1,3 +1,5 @@
+using OverTheFence.Engine;
+
 namespace OverTheFence.Game;
 
 /// <summary>Proportions and colours of a humanoid rig; the presets keep the cast apart at a glance.</summary>
