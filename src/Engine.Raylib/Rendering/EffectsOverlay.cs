@@ -22,7 +22,7 @@ internal sealed class EffectsOverlay
         if (fx.FrostGlow > 0.001f)
         {
             float a = Math.Clamp(fx.FrostGlow, 0f, 1f);
-            RL.DrawRectangleRec(screenRect, new Raylib_cs.Color(150, 210, 255, (int)(60 * a)));
+            Fill(screenRect, new Raylib_cs.Color(150, 210, 255, (int)(60 * a)));
             RL.BeginBlendMode(BlendMode.Additive);
             float pulse = 0.85f + 0.15f * MathF.Sin(time * 2.2f);
             RL.DrawTexturePro(_frost, new Rectangle(0, 0, _frost.Width, _frost.Height), screenRect, Vector2.Zero, 0,
@@ -39,8 +39,15 @@ internal sealed class EffectsOverlay
         if (fx.Fade > 0.001f)
         {
             var c = fx.FadeColor;
-            RL.DrawRectangleRec(screenRect, LitShader.ToRl(new Color(c.R, c.G, c.B, Math.Clamp(fx.Fade, 0f, 1f))));
+            Fill(screenRect, LitShader.ToRl(new Color(c.R, c.G, c.B, Math.Clamp(fx.Fade, 0f, 1f))));
         }
+    }
+
+    private static void Fill(Rectangle rect, Raylib_cs.Color colour)
+    {
+        var white = GpuTextures.White;
+
+        RL.DrawTexturePro(white, new Rectangle(0, 0, 1, 1), rect, Vector2.Zero, 0, colour);
     }
 
     /// <summary>Frosted edges: icy crystals thicker towards the corners.</summary>

@@ -111,13 +111,8 @@ public sealed class SceneRenderer : IDisposable
         }
         if (!sceneUsed)
             return;
-        // Copied as it is: the picture is opaque, blending it would only cost time.
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableColorBlend();
         RL.DrawTexturePro(_scene.Texture, new Rectangle(0, 0, sw, -sh), new Rectangle(0, 0, screenWidth, screenHeight),
             Vector2.Zero, 0, new Raylib_cs.Color(255, 255, 255, 255));
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableColorBlend();
         float time = (float)_clock.Elapsed.TotalSeconds;
         foreach (var cam in windowCameras)
         {
@@ -125,6 +120,8 @@ public sealed class SceneRenderer : IDisposable
             var rect = new Rectangle(r.X * screenWidth, (1 - r.Y - r.Height) * screenHeight, r.Width * screenWidth, r.Height * screenHeight);
             _effects.Draw(cam.Effects, rect, time);
         }
+        // Commit the effects before the overlays and the UI draw.
+        Rlgl.DrawRenderBatchActive();
     }
 
     /// <summary>Saves the window's current picture (3D and UI) as a PNG; false when it could not.</summary>
