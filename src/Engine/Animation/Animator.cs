@@ -103,9 +103,9 @@ public class Animator : Behaviour
     public void SetLookAtPosition(Vector3 position) => LookAtPosition = position;
     public void SetLookAtWeight(float weight) => LookAtWeight = Mathf.Clamp01(weight);
 
-    protected internal override void OnEnable() => AnimationSystem.Instance.Add(this);
-    protected internal override void OnDisable() => AnimationSystem.Instance.Remove(this);
-    protected internal override void OnDestroy() => AnimationSystem.Instance.Remove(this);
+    protected override void OnEnable() => AnimationSystem.Instance.Add(this);
+    protected override void OnDisable() => AnimationSystem.Instance.Remove(this);
+    protected override void OnDestroy() => AnimationSystem.Instance.Remove(this);
 
     internal void Advance(float dt)
     {
@@ -130,7 +130,7 @@ public class Animator : Behaviour
             foreach (var b in GetComponents<Behaviour>())
                 if (b != this && b.IsActiveAndEnabled)
                 {
-                    try { b.OnAnimatorIK(0); }
+                    try { b.InvokeOnAnimatorIK(0); }
                     catch (Exception e) { Log.Exception(e, $"{b.GetType().Name}.OnAnimatorIK"); }
                 }
     }

@@ -78,18 +78,18 @@ public class SimpleAnimation : Behaviour
         if (saved._current is not null) (_current, _targets) = saved;
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         if (PlayAutomatically && !IsPlaying) Play();
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         if (IsPlaying) AnimationSystem.Instance.Add(this);
     }
 
-    protected internal override void OnDisable() => AnimationSystem.Instance.Remove(this);
-    protected internal override void OnDestroy() => AnimationSystem.Instance.Remove(this);
+    protected override void OnDisable() => AnimationSystem.Instance.Remove(this);
+    protected override void OnDestroy() => AnimationSystem.Instance.Remove(this);
 
     internal void Advance(float dt)
     {

@@ -122,7 +122,7 @@ public class AnimatorTests
     private sealed class HandReacher : Behaviour
     {
         public int Calls;
-        protected internal override void OnAnimatorIK(int layerIndex)
+        protected override void OnAnimatorIK(int layerIndex)
         {
             Calls++;
             var animator = GetComponent<Animator>()!;
