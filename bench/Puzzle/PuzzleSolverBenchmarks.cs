@@ -1,6 +1,8 @@
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Columns;
 using BenchmarkDotNet.Configs;
+using BenchmarkDotNet.Jobs;
+using BenchmarkDotNet.Toolchains.InProcess.Emit;
 using BenchmarkDotNet.Reports;
 using BenchmarkDotNet.Running;
 using OverTheFence.Game;
@@ -29,6 +31,8 @@ public class PuzzleSolverBenchmarks
     {
         public Config()
         {
+            // In process: the bench project's assembly name differs from its project file name.
+            AddJob(Job.Default.WithToolchain(InProcessEmitToolchain.Instance));
             AddColumn(StatisticColumn.Median);
             AddColumn(new SearchColumn("Moves", s => s.Solution?.MoveCount ?? -1));
             AddColumn(new SearchColumn("Visited", s => s.Stats.Visited));

@@ -21,7 +21,7 @@ public sealed class SceneRenderer : IDisposable
         // The world is +X right / +Z forward; mirror X so it shows on the right in GL's right-handed view.
         var pos = Mirror(t.Position);
         var target = Mirror(t.Position + t.Forward);
-        var camera = new Camera3D(pos, target, Mirror(t.Up), cam.FieldOfView, cam.Orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective);
+        var camera = new Camera3D(pos, target, Mirror(t.Up), cam.Orthographic ? cam.OrthographicSize * 2f : cam.FieldOfView, cam.Orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective);
         BeginMode3D(camera);
         var light = Vector3.Normalize(new Vector3(-0.4f, -1f, -0.3f));
         foreach (var mr in EngineObject.FindObjectsOfType<MeshRenderer>())

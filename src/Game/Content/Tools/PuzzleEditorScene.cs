@@ -38,7 +38,7 @@ public static class PuzzleEditorScene
         // Run from a checkout, the editor writes straight into the game's level assets.
         if (!Application.IsHeadless && SourceLevelsFolder() is { } folder)
             LevelSaver.EditorFolder = folder;
-        Log.Info($"Puzzle editor: levels go to {Path.GetDirectoryName(LevelSaver.EditorPath(editor.levelID))}");
+        Log.Info($"Puzzle editor: C car, T truck, drag with the mouse, R turn, D delete, 5/6 grid, S save, L report; levels go to {Path.GetDirectoryName(LevelSaver.EditorPath(editor.levelID))}");
     }
 
     private static GameObject Grid(string name, int size, EditBoard board)
