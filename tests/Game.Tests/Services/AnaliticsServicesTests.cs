@@ -54,9 +54,12 @@ public class AnaliticsServicesTests
         var recorder = new RecordingCrashReportService();
         CrashReporter.Service = recorder;
         host.LoadBuilder(_ => CrashReporter.CreateObject());
-        var (test, _) = Assert.Single(recorder.Reports);
+        host.LoadBuilder(_ => CrashReporter.CreateObject(), "Next");
+        host.Step();
+        var (test, _) = Assert.Single(recorder.Reports); // once per process, not per scene
         Assert.IsType<InvalidOperationException>(test);
         Assert.Equal("Test error", test.Message);
+        Assert.Single(EngineObject.FindObjectsOfType<CrashReporter>());
 
         Log.Exception(new FormatException("bad number"), "settings");
         Assert.Equal(("bad number", "settings"), (recorder.Reports[1].Exception.Message, recorder.Reports[1].Context));
