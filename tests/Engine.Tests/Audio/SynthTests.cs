@@ -87,6 +87,12 @@ public class SynthTests
         var t = new SynthTrack(1f, loop: true);
         t.Add(new SynthNote { Wave = Waveform.Sine, Freq = 300, Start = 0.9f, Length = 0.3f, Release = 0 });
         Assert.True(Rms(t.Data, 0, t.SampleRate / 20) > 0.5f); // the part past the end sounds at the start
+        var echo = new SynthTrack(1f, loop: true);
+        echo.Add(new SynthNote { Freq = 300, Start = 0.9f, Length = 0.05f, Release = 0 }).Echo(0.15f, 0.5f, 1f);
+        int sr = echo.SampleRate;
+        Assert.True(Rms(echo.Data, sr * 6 / 100, sr * 9 / 100) > 0.3f); // the repeat past the end comes back at the start
+        Assert.True(Rms(echo.Data, sr * 3 / 10, sr * 8 / 10) < 0.05f);
+
         var clip = Synth.Render("loop", 1f, tr => tr.Add(new SynthNote { Freq = 300, Start = 0.9f, Length = 0.3f, Gain = 3f }), peakDb: -6f, loop: true);
         Assert.Equal(-6f, ClipLevels.Of(clip).PeakDb, 2);
     }
