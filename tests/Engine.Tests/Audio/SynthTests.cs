@@ -91,7 +91,7 @@ public class SynthTests
         echo.Add(new SynthNote { Freq = 300, Start = 0.9f, Length = 0.05f, Release = 0 }).Echo(0.15f, 0.5f, 1f);
         int sr = echo.SampleRate;
         Assert.True(Rms(echo.Data, sr * 6 / 100, sr * 9 / 100) > 0.3f); // the repeat past the end comes back at the start
-        Assert.True(Rms(echo.Data, sr * 3 / 10, sr * 8 / 10) < 0.05f);
+        Assert.True(Rms(echo.Data, sr * 12 / 100, sr * 18 / 100) < 0.02f); // and nothing between the repeats
 
         var clip = Synth.Render("loop", 1f, tr => tr.Add(new SynthNote { Freq = 300, Start = 0.9f, Length = 0.3f, Gain = 3f }), peakDb: -6f, loop: true);
         Assert.Equal(-6f, ClipLevels.Of(clip).PeakDb, 2);
