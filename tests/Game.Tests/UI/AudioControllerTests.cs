@@ -111,4 +111,26 @@ public class AudioControllerTests
         Assert.Single(EngineObject.FindObjectsOfType<AudioController>());
         Assert.True(AudioController.MusicSource!.IsPlaying);
     }
+
+    [Fact]
+    public void TheMenuTrackPlaysInTheMenuAndCarriesOnThroughTheLoadingScreen()
+    {
+        using var host = GameTestHost.Create();
+        SettingsMy.Music = true;
+        SettingsMy.Sounds = true;
+        host.Load(ConstNames.MENU_SCENE);
+        var music = AudioController.MusicSource!;
+        Assert.Equal("Menu", music.Clip!.Name);
+        Assert.True(music.IsPlaying);
+        AudioController.PlaySound(Clips.Button);
+        Assert.True(AudioController.Instance!.SoundSources[0]!.IsPlaying);
+        host.RunSeconds(1f);
+
+        SceneController.LoadLoadingScene(ConstNames.LEVEL_1);
+        host.Step(3);
+        Assert.Equal(ConstNames.LOADING_SCENE, SceneManager.ActiveScene.Name);
+        Assert.Same(music, AudioController.MusicSource);
+        Assert.True(music.IsPlaying);
+        Assert.InRange(music.Time, 1f, 2f); // the track went on, it did not restart
+    }
 }
