@@ -44,7 +44,7 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
     {
         try
         {
-            InitAudioDevice();
+            using (QuietStandardStreams.Begin()) InitAudioDevice();
             if (!IsAudioDeviceReady())
             {
                 Log.Warning("Audio: no audio device available, the game runs without sound");
