@@ -58,4 +58,32 @@ public class LayoutTests
         Assert.False(bar.Rect().ContainsScreenPoint(centre + new Vector2(150, 0)));
         Assert.True(bar.Rect().ContainsScreenPoint(centre + new Vector2(0, 150)));
     }
+
+    [Fact]
+    public void AGridPlacesActiveChildrenInSiblingOrderAndGrowsItsContent()
+    {
+        var slots = new List<Image>();
+        RectTransform? content = null;
+        using var host = UiFixture.Host(c =>
+        {
+            Ui.ScrollView(c, "Inventory", 600, 200, 0, 200, out content, horizontal: true, vertical: false);
+            var grid = content.GameObject.AddComponent<GridLayoutGroup>();
+            grid.CellSize = new Vector2(150, 150);
+            grid.Spacing = new Vector2(10, 0);
+            grid.Rows = 1;
+            grid.Padding = new Vector4(5, 0, 5, 5);
+            grid.FitContent = true;
+            for (int i = 0; i < 4; i++) slots.Add(Ui.Image(content, "Slot" + i, null));
+        });
+        float X(int i) => slots[i].Rect().ScreenRect.XMin - content!.ScreenRect.XMin;
+        Assert.Equal(new[] { 5f, 165f, 325f, 485f }, Enumerable.Range(0, 4).Select(X));
+        Assert.Equal(5 + 4 * 150 + 3 * 10 + 5, content!.Rect.Width, 2);
+
+        slots[1].GameObject.SetActive(false);
+        slots[0].Transform.SetSiblingIndex(3);
+        host.Step();
+        Assert.Equal(new[] { 325f, 5f, 165f }, new[] { 0, 2, 3 }.Select(X));
+        Assert.Equal(5 + 3 * 150 + 2 * 10 + 5, content.Rect.Width, 2);
+        Assert.Equal(-5, slots[2].Rect().ScreenRect.YMax - content.ScreenRect.YMax, 2);
+    }
 }
