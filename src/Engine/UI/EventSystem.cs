@@ -15,7 +15,7 @@ public sealed class EventSystem : IEngineSystem
     private static EventSystem? s_current;
 
     private readonly Dictionary<int, PointerEventData> _pointers = new();
-    private readonly Dictionary<InputBinding, List<(Selectable control, PointerEventData data)>> _keyPresses = new();
+    private readonly Dictionary<InputBinding, List<(GameObject target, PointerEventData data)>> _keyPresses = new();
 
     /// <summary>The event system of the game loop (created and installed on first use).</summary>
     public static EventSystem Current
@@ -281,12 +281,11 @@ public sealed class EventSystem : IEngineSystem
         foreach (var (binding, presses) in _keyPresses.ToArray())
         {
             if (Input.ActionHeld(binding)) continue;
-            foreach (var (control, data) in presses)
+            foreach (var (target, data) in presses)
             {
-                if (!control.IsAlive()) continue;
-                var go = control.GameObject;
-                Execute<IPointerUpHandler>(go, h => h.OnPointerUp(data));
-                if (control.IsInteractable()) Execute<IPointerClickHandler>(go, h => h.OnPointerClick(data));
+                if (!target.IsAlive()) continue;
+                Execute<IPointerUpHandler>(target, h => h.OnPointerUp(data));
+                if (CanUse(target)) Execute<IPointerClickHandler>(target, h => h.OnPointerClick(data));
             }
             _keyPresses.Remove(binding);
         }
@@ -297,18 +296,28 @@ public sealed class EventSystem : IEngineSystem
             if (!Input.ActionDown(binding) || _keyPresses.ContainsKey(binding)) continue;
             var inputs = DownInputs(binding);
             if (inputs.All(claimed.Contains)) continue;
-            var control = FindControl(binding.Name);
-            if (control == null) continue;
+            if (FindTarget(binding.Name) is not var (target, gesture, swipeSpeed)) continue;
             claimed.UnionWith(inputs);
+            var centre = target.GetComponent<RectTransform>()?.ScreenRect.Center ?? Vector2.Zero;
             var data = new PointerEventData(PointerEventData.KeyboardPointerId)
             {
                 Button = PointerButton.Left,
-                Position = control.GetComponent<RectTransform>()?.ScreenRect.Center ?? Vector2.Zero,
+                Position = centre,
+                PressPosition = centre,
                 EligibleForClick = true,
+                PointerPress = target,
             };
-            data.PressPosition = data.Position;
-            Execute<IPointerDownHandler>(control.GameObject, h => h.OnPointerDown(data));
-            _keyPresses[binding] = new List<(Selectable, PointerEventData)> { (control, data) };
+            Execute<IPointerDownHandler>(target, h => h.OnPointerDown(data));
+            if (gesture == KeyGesture.SwipeOut)
+            {
+                data.Delta = new Vector2(0, swipeSpeed);
+                data.Position = centre + data.Delta;
+                data.EligibleForClick = false;
+                Execute<IPointerExitHandler>(target, h => h.OnPointerExit(data));
+                Execute<IPointerUpHandler>(target, h => h.OnPointerUp(data));
+                continue;
+            }
+            _keyPresses[binding] = new List<(GameObject, PointerEventData)> { (target, data) };
         }
     }
 
@@ -322,24 +331,41 @@ public sealed class EventSystem : IEngineSystem
         return list;
     }
 
-    /// <summary>
-    /// The control a finger would press for this binding: interactable, on screen, and the top-most thing
-    /// at its centre (a blocking panel over it blocks the key too).
-    /// </summary>
-    private static Selectable? FindControl(string action)
+    /// <summary>A control can be used when it is shown and, if it is a selectable, interactable.</summary>
+    private static bool CanUse(GameObject go)
     {
-        Selectable? best = null;
-        Dictionary<GameObject, int>? order = null;
+        if (!go.ActiveInHierarchy) return false;
+        var sel = go.GetComponent<Selectable>();
+        if (sel != null) return sel.IsInteractable();
+        CanvasGroup.Evaluate(go, out _, out bool interactable, out _);
+        return interactable;
+    }
+
+    /// <summary>
+    /// The object a finger would press for this binding: usable, on an enabled canvas, and the top-most
+    /// thing at its centre (a blocking panel over it blocks the key too). Later in drawing order wins.
+    /// </summary>
+    private static (GameObject target, KeyGesture gesture, float swipeSpeed)? FindTarget(string action)
+    {
+        var candidates = new List<(GameObject, KeyGesture, float)>();
         foreach (var s in Selectable.AllEnabled)
+            if (s.KeyAction == action) candidates.Add((s.GameObject, KeyGesture.Tap, 0));
+        foreach (var k in UiKeyBinding.AllEnabled)
+            if (k.Action == action && k.IsActiveAndEnabled) candidates.Add((k.GameObject, k.Gesture, k.SwipeSpeed));
+
+        (GameObject, KeyGesture, float)? best = null;
+        Dictionary<GameObject, int>? order = null;
+        foreach (var c in candidates)
         {
-            if (s.KeyAction != action || !s.IsInteractable()) continue;
-            var rt = s.GetComponent<RectTransform>();
+            var go = c.Item1;
+            if (!CanUse(go)) continue;
+            var rt = go.GetComponent<RectTransform>();
             if (rt == null || rt.GetComponentInParent<Canvas>() is not { } canvas || !canvas.IsActiveAndEnabled) continue;
             var hit = UiTraversal.RaycastTop(rt.ScreenRect.Center);
-            if (hit != null && !IsSelfOrChild(hit, s.GameObject)) continue;
-            if (best == null) { best = s; continue; }
+            if (hit != null && !IsSelfOrChild(hit, go)) continue;
+            if (best == null) { best = c; continue; }
             order ??= UiTraversal.DrawIndex();
-            if (order.GetValueOrDefault(s.GameObject) > order.GetValueOrDefault(best.GameObject)) best = s;
+            if (order.GetValueOrDefault(go) > order.GetValueOrDefault(best.Value.Item1)) best = c;
         }
         return best;
     }

@@ -128,7 +128,9 @@ public sealed class RectTransform : Component
 
         Place(parentRect, AnchorMin, AnchorMax, Pivot, AnchoredPosition, SizeDelta, out var local, out var pivotPos);
         var scale = Transform.LocalScale;
-        float angle = Transform.LocalEulerAngles.Z * Mathf.Deg2Rad;
+        // UI objects only turn about Z; read the angle from the quaternion so Euler ambiguities cannot flip it.
+        var q = Transform.LocalRotation;
+        float angle = 2f * MathF.Atan2(q.Z, q.W);
         var toParent = Matrix3x2.CreateScale(scale.X, scale.Y) * Matrix3x2.CreateRotation(angle) * Matrix3x2.CreateTranslation(pivotPos);
         return new Layout(local, pivotPos, toParent * parentToScreen);
     }

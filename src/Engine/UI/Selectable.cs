@@ -3,7 +3,8 @@ namespace OverTheFence.Engine;
 /// <summary>
 /// Base of the controls: an interactable flag, colour tint by state, and an optional
 /// <see cref="KeyAction"/>: the name of an entry of <see cref="InputBindings"/> whose key or gamepad
-/// button presses this control exactly as a finger would (down, then up and click).
+/// button presses this control exactly as a finger would (down, then up and click). Other UI objects
+/// answer to keys through <see cref="UiKeyBinding"/>.
 /// </summary>
 public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler
 {

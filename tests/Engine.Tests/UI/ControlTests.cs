@@ -166,4 +166,37 @@ public class ControlTests
         host.Play();
         Assert.Equal(new[] { expected }, log);
     }
+
+    private sealed class Slot : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler, IPointerExitHandler
+    {
+        public readonly List<string> Events = new();
+        public void OnPointerDown(PointerEventData e) => Events.Add("down");
+        public void OnPointerUp(PointerEventData e) => Events.Add("up");
+        public void OnPointerClick(PointerEventData e) => Events.Add("click");
+        public void OnPointerExit(PointerEventData e) => Events.Add($"exit {e.Delta.Y}");
+    }
+
+    [Fact]
+    public void NumberKeysTapASlotAndCtrlNumberSwipesItOut()
+    {
+        Slot? slot = null;
+        using var host = UiFixture.Host(c =>
+        {
+            var img = Ui.Image(c, "Slot1", null);
+            slot = img.GameObject.AddComponent<Slot>();
+            img.GameObject.AddComponent<UiKeyBinding>().Action = InputBindings.Slot(1);
+            var drop = img.GameObject.AddComponent<UiKeyBinding>();
+            drop.Action = InputBindings.Drop(1);
+            drop.Gesture = KeyGesture.SwipeOut;
+        });
+        host.Input.PressKey(Key.D1, frames: 2);
+        host.Play();
+        Assert.Equal(new[] { "down", "up", "click" }, slot!.Events);
+
+        slot.Events.Clear();
+        host.Input.Hold(Key.LeftControl);
+        host.Input.PressKey(Key.D1);
+        host.Play();
+        Assert.Equal(new[] { "down", "exit 100", "up" }, slot.Events);
+    }
 }
