@@ -7,5 +7,7 @@ public static class GameContent
     {
         GameOptions.Current = options;
         GameScenes.RegisterAll();
+        SoundLibrary.RegisterResources();
+        SoundLibrary.Prewarm();
     }
 }

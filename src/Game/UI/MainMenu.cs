@@ -11,6 +11,7 @@ public sealed class MainMenu : Behaviour
     protected override void Start()
     {
         Application.TargetFrameRate = 60;
+        AudioController.SetMusic(GameState.Menu);
     }
 
     public bool CanContinue => PlayerPrefs.HasKey(ConstNames.CURRENT_QUEST);

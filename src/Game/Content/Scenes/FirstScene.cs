@@ -10,5 +10,16 @@ public static class FirstScene
         var cam = new GameObject("PolicyCamera") { Tag = "MainCamera" };
         cam.AddComponent<Camera>().BackgroundColor = new Color(0.12f, 0.14f, 0.18f);
         new GameObject("PolicyWindow").AddComponent<PolicyWindow>();
+        ProcessWideServices(scene);
+    }
+
+    /// <summary>Localization, sound, analytics and crash reports: kept across scenes, later copies destroy themselves.</summary>
+    public static void ProcessWideServices(Scene scene)
+    {
+        Localization.CreateObject();
+        AudioController.CreateObject();
+        Analitics.CreateObject();
+        AnalyticsAgent.CreateObject();
+        CrashReporter.CreateObject();
     }
 }

@@ -10,5 +10,6 @@ public static class MainMenuScene
         var cam = new GameObject("MenuCamera") { Tag = "MainCamera" };
         cam.AddComponent<Camera>().BackgroundColor = new Color(0.16f, 0.22f, 0.3f);
         new GameObject("MenuController").AddComponent<MainMenu>();
+        FirstScene.ProcessWideServices(scene); // so the menu also works when the game starts on it
     }
 }
