@@ -84,12 +84,15 @@ public static class UiDemoScene
         apple.PreserveAspect = true;
         driver.Spin = Ui.Image(right, "Spinner", null, 70, 16, new Color(0.9f, 0.9f, 0.95f)).Anchor(0.5f, 1).Pos(0, -225).Transform;
 
-        var list = Ui.ScrollView(right, "List", 500, 330, 500, 12 * 64, out var content).Anchor(0.5f, 0).Pos(0, 20);
+        var list = Ui.ScrollView(right, "List", 500, 330, 500, 0, out var content).Anchor(0.5f, 0).Pos(0, 20);
         list.MovementType = ScrollMovementType.Elastic;
+        var column = content.GameObject.AddComponent<VerticalLayoutGroup>();
+        column.Spacing = 8;
+        column.Padding = new Vector4(10, 4, 10, 4);
+        column.FitContent = true;
         for (int i = 0; i < 12; i++)
         {
-            var row = Ui.Image(content, "Row" + i, null, 480, 56, i % 2 == 0 ? new Color(0.2f, 0.25f, 0.33f) : new Color(0.16f, 0.2f, 0.27f))
-                .Anchor(0, 1).Pos(10, -4 - 64 * i);
+            var row = Ui.Image(content, "Row" + i, null, 480, 56, i % 2 == 0 ? new Color(0.2f, 0.25f, 0.33f) : new Color(0.16f, 0.2f, 0.27f));
             row.CornerRadius = 10;
             Ui.Text(row, "Text", $"Row {i + 1} — Строка {i + 1}", 28, TextAnchor.MiddleLeft).Stretch(20, 0, 10, 0);
         }
