@@ -192,7 +192,9 @@ public sealed class EventSystem : IEngineSystem
         if (!p.Dragging)
         {
             var moved = p.Position - p.PressPosition;
-            if (moved.Length() < DragThreshold) return;
+            float threshold = DragThreshold;
+            foreach (var t in p.PointerDrag.GetComponents<IDragThreshold>()) threshold = MathF.Min(threshold, t.DragThreshold);
+            if (moved == Vector2.Zero || moved.Length() < threshold) return;
             var target = p.PointerDrag;
             while (target != null && !AcceptsDrag(target, moved))
                 target = GetHandler<IDragHandler>(target.Transform.Parent?.GameObject);

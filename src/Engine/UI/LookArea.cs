@@ -5,8 +5,10 @@ namespace OverTheFence.Engine;
 /// look axes ("Horizontal_M", "Vertical_M") for the next frame. It should be a transparent raycast
 /// target behind the other HUD controls.
 /// </summary>
-public sealed class LookArea : Behaviour, IPointerDownHandler, IDragHandler, IPointerUpHandler, IBeginDragHandler
+public sealed class LookArea : Behaviour, IPointerDownHandler, IDragHandler, IPointerUpHandler, IBeginDragHandler, IDragThreshold
 {
+    public float DragThreshold => 0;
+
     private int _pointer = int.MinValue;
 
     public string HorizontalAxis { get; set; } = Input.HorizontalLook;

@@ -105,8 +105,8 @@ public class InputTests
         float total = 0;
         host.Input.Drag(new Vector2(900, 300), new Vector2(1100, 300), frames: 10);
         for (int i = 0; i < 16; i++) { host.Step(); total += Input.GetAxis("Horizontal_M"); }
-        // the first 10 px go to the drag threshold; the rest arrives in reference pixels (×1.5 at 720p)
-        Assert.InRange(total, 180 * 1.5f - 1, 200 * 1.5f + 1);
+        // all of the finger's 200 px arrive, in reference pixels (×1.5 at 720p)
+        Assert.Equal(200 * 1.5f, total, 2);
 
         host.Input.LookBy(new Vector2(100, 50));
         host.Step();
