@@ -234,11 +234,20 @@ public sealed class UiRenderer : IDisposable
         float px = layout.FontSize * scale;
         if (px < 1) return;
         var font = _fonts.For(px, txt.Bold);
-        var tint = ToRl(color);
+        if (txt.ShadowColor is { } sc)
+        {
+            var shadow = sc with { A = sc.A * color.A };
+            DrawLines(layout, m, txt.ShadowOffset, font, px, rotation, ToRl(shadow));
+        }
+        DrawLines(layout, m, Vector2.Zero, font, px, rotation, ToRl(color));
+    }
+
+    private void DrawLines(TextLayout layout, Matrix3x2 m, Vector2 offset, Raylib_cs.Font font, float px, float rotation, RlColor tint)
+    {
         foreach (var line in layout.Lines)
         {
             if (line.Text.Length == 0) continue;
-            var top = Flip(Vector2.Transform(new Vector2(line.X, line.Top), m));
+            var top = Flip(Vector2.Transform(new Vector2(line.X, line.Top) + offset, m));
             if (MathF.Abs(rotation) < 0.01f)
                 DrawTextEx(font, line.Text, new Vector2(MathF.Round(top.X), MathF.Round(top.Y)), px, UiFonts.Spacing, tint);
             else

@@ -19,6 +19,8 @@ public static class UiDemoScene
         var title = Ui.Text(canvas, "Title", "UI toolkit — Демонстрация интерфейса", 60, TextAnchor.MiddleCenter)
             .Anchor(new Vector2(0, 1), new Vector2(1, 1)).Pivot(0.5f, 1).Size(0, 110);
         title.Bold = true;
+        title.ShadowColor = new Color(0, 0, 0, 0.6f);
+        title.ShadowOffset = new Vector2(3, -3);
 
         // Left column: buttons, toggles, sliders.
         var left = Ui.Panel(canvas, "Controls", new Vector2(0.02f, 0.2f), new Vector2(0.31f, 0.89f));
