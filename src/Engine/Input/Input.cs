@@ -138,7 +138,12 @@ public static class Input
         _ => s_virtualAxes.GetValueOrDefault(name) + s_frameDeltas.GetValueOrDefault(name) + s_now.Axes.GetValueOrDefault(name),
     };
 
-    public static float GetAxisRaw(string name) => GetAxis(name);
+    /// <summary>Like <see cref="GetAxis"/>, but the movement axes snap to −1, 0 or 1.</summary>
+    public static float GetAxisRaw(string name)
+    {
+        float v = GetAxis(name);
+        return name is Horizontal or Vertical ? (MathF.Abs(v) > 0.01f ? MathF.Sign(v) : 0f) : v;
+    }
 
     /// <summary>The movement stick as a vector (length at most 1).</summary>
     public static Vector2 MoveVector()
