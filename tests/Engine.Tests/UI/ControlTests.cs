@@ -151,14 +151,16 @@ public class ControlTests
     }
 
     [Theory]
-    [InlineData(true, "fire")]
-    [InlineData(false, "throw")]
-    public void LeftMouseFiresWhenTheFireButtonShowsElseThrows(bool fireShown, string expected)
+    [InlineData(true, true, "fire")]
+    [InlineData(false, true, "throw")]
+    [InlineData(false, false, "pick up")]
+    public void LeftMouseFiresElseThrowsElsePicksUp(bool fireShown, bool throwUsable, string expected)
     {
         var log = new List<string>();
         using var host = UiFixture.Host(c =>
         {
-            Ui.Button(c, "ThrowMapObj", "Throw", () => log.Add("throw")).Key(InputBindings.Throw).Anchor(UiAnchor.Right);
+            Ui.Button(c, "PushPull", "Pick up", () => log.Add("pick up")).Key(InputBindings.PickUp).Anchor(UiAnchor.Bottom);
+            Ui.Button(c, "ThrowMapObj", "Throw", () => log.Add("throw")).Key(InputBindings.Throw).Anchor(UiAnchor.Right).Interactable = throwUsable;
             Ui.Button(c, "FireBtn", "Fire", () => log.Add("fire")).Key(InputBindings.Fire).Anchor(UiAnchor.Left).Active(fireShown);
         });
         Input.CursorLocked = true;
