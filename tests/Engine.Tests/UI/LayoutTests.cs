@@ -86,4 +86,24 @@ public class LayoutTests
         Assert.Equal(5 + 3 * 150 + 2 * 10 + 5, content.Rect.Width, 2);
         Assert.Equal(-5, slots[2].Rect().ScreenRect.YMax - content.ScreenRect.YMax, 2);
     }
+
+    [Fact]
+    public void CanvasesDrawBySortOrderAndChildrenOverTheirParentsInSiblingOrder()
+    {
+        using var host = new GameHost();
+        host.LoadBuilder(_ =>
+        {
+            var top = Ui.Canvas("Popup", sortOrder: 5);
+            Ui.Image(top, "PopupPanel", null);
+            var hud = Ui.Canvas("HUD");
+            var panel = Ui.Image(hud, "Panel", null);
+            Ui.Image(panel, "Icon", null);
+            Ui.Text(panel, "Label", "x");
+            Ui.Image(hud, "Hidden", null).Active(false);
+            Ui.Image(hud, "Last", null);
+        });
+        var order = new List<string>();
+        UiTraversal.ForEachGraphic(g => order.Add(g.Name));
+        Assert.Equal(new[] { "Panel", "Icon", "Label", "Last", "PopupPanel" }, order);
+    }
 }
