@@ -32,10 +32,16 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
 
     public bool IsPressed => _pointersDown.Count > 0;
 
+    /// <summary>Chosen by keyboard or gamepad navigation in menus (see <see cref="EventSystem.Selected"/>).</summary>
+    public bool IsSelected => EventSystem.Current.Selected == this;
+
+    /// <summary>Left/right (or up/down) pressed while this control is selected; true when it used the move (a slider does).</summary>
+    internal virtual bool OnMove(System.Numerics.Vector2 direction) => false;
+
     public SelectionState CurrentState =>
         !IsInteractable() ? SelectionState.Disabled
         : IsPressed ? SelectionState.Pressed
-        : _hovered ? SelectionState.Highlighted
+        : _hovered || IsSelected ? SelectionState.Highlighted
         : SelectionState.Normal;
 
     protected override void Awake()

@@ -201,4 +201,37 @@ public class ControlTests
         host.Play();
         Assert.Equal(new[] { "down", "exit 100", "up" }, slot.Events);
     }
+
+    [Fact]
+    public void ArrowsAndTheDpadWalkAMenuAndEnterOrAClicks()
+    {
+        var log = new List<string>();
+        Slider? volume = null;
+        using var host = UiFixture.Host(c =>
+        {
+            Ui.Button(c, "Continue", "Continue", () => log.Add("continue")).Pos(0, 200);
+            Ui.Button(c, "NewGame", "New game", () => log.Add("new")).Pos(0, 50);
+            volume = Ui.Slider(c, "Volume", 0, 1, 0.5f).Pos(0, -100);
+            Ui.Button(c, "Quit", "Quit", () => log.Add("quit")).Pos(0, -250).Interactable = false;
+        });
+        var es = EventSystem.Current;
+        host.Input.PressKey(Key.Down);      // nothing selected yet: the top control
+        host.Input.PressKey(Key.Down);
+        host.Input.PressKey(Key.Enter);
+        host.Play();
+        Assert.Equal("NewGame", es.Selected!.Name);
+        Assert.Equal(new[] { "new" }, log);
+
+        host.Input.Then(() => host.Input.HoldPad(GamepadButton.DpadDown));
+        host.Input.Then(() => host.Input.ReleasePad(GamepadButton.DpadDown));
+        host.Input.PressKey(Key.Right);
+        host.Input.PressKey(Key.Down);      // the quit button cannot be used: the slider stays selected
+        host.Play();
+        Assert.Equal("Volume", es.Selected!.Name);
+        Assert.Equal(0.6f, volume!.Value, 3);
+
+        Input.CursorLocked = true;          // playing: arrows move the player, not the menu
+        host.Step();
+        Assert.Null(es.Selected);
+    }
 }
