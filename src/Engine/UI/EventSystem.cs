@@ -316,7 +316,7 @@ public sealed class EventSystem : IEngineSystem
             Execute<IPointerDownHandler>(target, h => h.OnPointerDown(data));
             if (gesture == KeyGesture.SwipeOut)
             {
-                data.Delta = new Vector2(0, swipeSpeed);
+                data.Delta = new Vector2(0, -swipeSpeed); // upwards on the screen
                 data.Position = centre + data.Delta;
                 data.EligibleForClick = false;
                 Execute<IPointerExitHandler>(target, h => h.OnPointerExit(data));
@@ -428,13 +428,14 @@ public sealed class EventSystem : IEngineSystem
     private Vector2 NavigationDirection()
     {
         var v = Vector2.Zero;
-        if (Input.GetKey(Key.Up) || Input.GetGamepadButton(GamepadButton.DpadUp)) v.Y += 1;
-        if (Input.GetKey(Key.Down) || Input.GetGamepadButton(GamepadButton.DpadDown)) v.Y -= 1;
+        // Screen directions: +Y is down.
+        if (Input.GetKey(Key.Up) || Input.GetGamepadButton(GamepadButton.DpadUp)) v.Y -= 1;
+        if (Input.GetKey(Key.Down) || Input.GetGamepadButton(GamepadButton.DpadDown)) v.Y += 1;
         if (Input.GetKey(Key.Right) || Input.GetGamepadButton(GamepadButton.DpadRight)) v.X += 1;
         if (Input.GetKey(Key.Left) || Input.GetGamepadButton(GamepadButton.DpadLeft)) v.X -= 1;
         var stick = Input.LeftStick;
         if (v == Vector2.Zero && stick.Length() > 0.6f)
-            v = MathF.Abs(stick.X) > MathF.Abs(stick.Y) ? new Vector2(MathF.Sign(stick.X), 0) : new Vector2(0, MathF.Sign(stick.Y));
+            v = MathF.Abs(stick.X) > MathF.Abs(stick.Y) ? new Vector2(MathF.Sign(stick.X), 0) : new Vector2(0, -MathF.Sign(stick.Y));
         if (v.X != 0 && v.Y != 0) v.Y = 0;
         float now = Time.UnscaledTime;
         if (v == Vector2.Zero) { _lastNav = v; return v; }
@@ -464,7 +465,7 @@ public sealed class EventSystem : IEngineSystem
         float bestScore = float.MaxValue;
         foreach (var (s, c) in Reachable())
         {
-            float score = -c.Y * 4 + c.X; // top first, then left
+            float score = c.Y * 4 + c.X; // top first, then left
             if (score < bestScore) { bestScore = score; best = s; }
         }
         return best;

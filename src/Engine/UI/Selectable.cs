@@ -35,7 +35,7 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
     /// <summary>Chosen by keyboard or gamepad navigation in menus (see <see cref="EventSystem.Selected"/>).</summary>
     public bool IsSelected => EventSystem.Current.Selected == this;
 
-    /// <summary>Left/right (or up/down) pressed while this control is selected; true when it used the move (a slider does).</summary>
+    /// <summary>A navigation step (screen direction, +Y down) while this control is selected; true when it used it (a slider does).</summary>
     internal virtual bool OnMove(System.Numerics.Vector2 direction) => false;
 
     public SelectionState CurrentState =>

@@ -60,7 +60,7 @@ public sealed class Slider : Selectable, IDragHandler, IBeginDragHandler, IDragD
 
     internal override bool OnMove(Vector2 direction)
     {
-        float along = Horizontal ? direction.X : direction.Y;
+        float along = Horizontal ? direction.X : -direction.Y;
         if (along == 0 || !IsInteractable()) return false;
         if (Reversed) along = -along;
         float step = WholeNumbers ? 1 : (MaxValue - MinValue) * 0.1f;

@@ -117,7 +117,7 @@ public class ControlTests
             list.MovementType = ScrollMovementType.Clamped;
         });
         var centre = UiFixture.Centre(list!);
-        host.Input.Drag(centre, centre + new Vector2(0, 300), frames: 3);
+        host.Input.Drag(centre, centre - new Vector2(0, 300), frames: 3); // finger up the screen
         host.Play();
         float afterRelease = list!.Content!.AnchoredPosition.Y;
         host.RunSeconds(3);
@@ -199,7 +199,7 @@ public class ControlTests
         host.Input.Hold(Key.LeftControl);
         host.Input.PressKey(Key.D1);
         host.Play();
-        Assert.Equal(new[] { "down", "exit 100", "up" }, slot.Events);
+        Assert.Equal(new[] { "down", "exit -100", "up" }, slot.Events);
     }
 
     [Fact]

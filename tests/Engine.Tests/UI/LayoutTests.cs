@@ -39,7 +39,7 @@ public class LayoutTests
         using var host = UiFixture.Host(c => jump = Ui.Button(c, "Jump", "", null, 180, 180).Anchor(UiAnchor.BottomRight).Pos(-40, 40), 1280, 720);
         var r = jump!.Rect().ScreenRect;
         Assert.Equal(1280 - 40 * 2f / 3 - 120, r.XMin, 2);
-        Assert.Equal(40 * 2f / 3, r.YMin, 2);
+        Assert.Equal(720 - 40 * 2f / 3, r.YMax, 2); // the screen's y runs down from the top
         Assert.Equal(120, r.Width, 2);
 
         jump.Transform.LocalScale = new Vector3(1.1f, 1.1f, 1);
@@ -84,7 +84,7 @@ public class LayoutTests
         host.Step();
         Assert.Equal(new[] { 325f, 5f, 165f }, new[] { 0, 2, 3 }.Select(X));
         Assert.Equal(5 + 3 * 150 + 2 * 10 + 5, content.Rect.Width, 2);
-        Assert.Equal(-5, slots[2].Rect().ScreenRect.YMax - content.ScreenRect.YMax, 2);
+        Assert.Equal(5, slots[2].Rect().ScreenRect.YMin - content.ScreenRect.YMin, 2);
     }
 
     [Fact]

@@ -14,6 +14,7 @@ public static class UiDemoScene
         cam.AddComponent<Camera>().BackgroundColor = new Color(0.13f, 0.17f, 0.24f);
 
         var canvas = Ui.Canvas("UiDemoCanvas");
+        Ui.FullScreen(canvas, "Backdrop", new Color(0.13f, 0.17f, 0.24f)).RaycastTarget = false;
         var driver = canvas.GameObject.AddComponent<DemoDriver>();
 
         var title = Ui.Text(canvas, "Title", "UI toolkit — Демонстрация интерфейса", 60, TextAnchor.MiddleCenter)
@@ -160,8 +161,8 @@ public static class UiDemoScene
             if (Spin != null) Spin.LocalEulerAngles = new Vector3(0, 0, t * -120f);
             if (Readout != null)
                 Readout.Value = string.Create(System.Globalization.CultureInfo.InvariantCulture,
-                    $"Move · Движение: {Input.GetAxis("Horizontal"):0.00}, {Input.GetAxis("Vertical"):0.00}\n" +
-                    $"Look · Обзор: {Input.GetAxis("Horizontal_M"):0.0}, {Input.GetAxis("Vertical_M"):0.0}   Jump · Прыжок: {(Input.GetButton("Jump") ? "held · нажат" : "—")}");
+                    $"Move · Движение: {Input.GetAxis("Horizontal"):0.00;-0.00;0.00}, {Input.GetAxis("Vertical"):0.00;-0.00;0.00}\n" +
+                    $"Look · Обзор: {Input.GetAxis("Horizontal_M"):0.0;-0.0;0.0}, {Input.GetAxis("Vertical_M"):0.0;-0.0;0.0}   Jump · Прыжок: {(Input.GetButton("Jump") ? "held · нажат" : "—")}");
         }
     }
 }
