@@ -132,8 +132,8 @@ public static class Input
         Vertical => MoveVector().Y,
         HorizontalLook => LookVector().X,
         VerticalLook => LookVector().Y,
-        "Mouse X" => s_now.MouseDelta.X,
-        "Mouse Y" => -s_now.MouseDelta.Y,
+        "Mouse X" => s_now.MouseDelta.X * MouseLookScale,
+        "Mouse Y" => -s_now.MouseDelta.Y * MouseLookScale,
         "Mouse ScrollWheel" => s_now.Scroll,
         _ => s_virtualAxes.GetValueOrDefault(name) + s_frameDeltas.GetValueOrDefault(name) + s_now.Axes.GetValueOrDefault(name),
     };
