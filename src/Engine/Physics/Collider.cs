@@ -29,7 +29,11 @@ public abstract class Collider : Behaviour
         {
             if (_isTrigger == value) return;
             _isTrigger = value;
-            if (Shape is { InWorld: true }) PhysicsSystem.World.SetTrigger(Shape, value);
+            if (Shape is { InWorld: true })
+            {
+                PhysicsSystem.World.SetTrigger(Shape, value);
+                BodyOwner?.ApplyMass();
+            }
         }
     }
 

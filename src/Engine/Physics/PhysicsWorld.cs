@@ -220,7 +220,7 @@ internal sealed class PhysicsWorld : IDisposable
         shape.IsTrigger = isTrigger;
         if (isTrigger) _triggers.Add(shape);
         else _triggers.Remove(shape);
-        shape.Body.Rigid.SetActivationState(true);
+        if (shape.Body.Kind != BodyKind.Static) shape.Body.Rigid.SetActivationState(true);
     }
 
     /// <summary>Takes a shape out of the world; its open contacts end with exit events.</summary>

@@ -141,4 +141,26 @@ public class RigidbodyTests
 
         Assert.Equal(stops, bullet.Transform.Position.X < 3f);
     }
+
+    [Fact]
+    public void ATriggerZoneOnABodyDoesNotChangeHowItTurns()
+    {
+        using var host = new GameHost();
+        Rigidbody? bare = null, trap = null;
+        host.LoadBuilder(_ =>
+        {
+            bare = PhysicsScene.Body(PhysicsScene.Box("Bare", new Vector3(-5, 0, 0), new Vector3(0.3f)), gravity: false);
+            var go = PhysicsScene.Box("Trap", new Vector3(5, 0, 0), new Vector3(0.3f));
+            var zone = go.AddComponent<SphereCollider>();
+            zone.Radius = 3f;
+            zone.IsTrigger = true;
+            trap = PhysicsScene.Body(go, gravity: false);
+        });
+
+        bare!.AddTorque(new Vector3(0, 0.01f, 0), ForceMode.Impulse);
+        trap!.AddTorque(new Vector3(0, 0.01f, 0), ForceMode.Impulse);
+
+        Assert.True(bare.AngularVelocity.Y > 0.1f);
+        Assert.Equal(bare.AngularVelocity.Y, trap.AngularVelocity.Y, 3);
+    }
 }
