@@ -224,6 +224,12 @@ internal sealed class PhysicsSystem : IEngineSystem
             PrepareBody(rb, dt);
         }
         FollowMovedColliders(dt);
+        world.PredictTriggerEntries(dt);
+        if (world.Events.Count > 0)
+        {
+            Dispatch();
+            SyncForQueries();   // a callback may have switched something off (a pane that breaks)
+        }
 
         world.Step(dt);
 
