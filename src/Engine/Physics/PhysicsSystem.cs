@@ -478,6 +478,7 @@ internal sealed class PhysicsSystem : IEngineSystem
         s_movedStatics.Clear();
         s_world?.Dispose();
         s_world = null;
+        s_registered = false;   // registers again on next use, should the loop have dropped its systems
         s_gravity = new Vector3(0, -9.81f, 0);
         Physics.ResetSettings();
     }
