@@ -135,6 +135,8 @@ public class CharacterController : Collider
         return (r, h);
     }
 
+    internal override Vector3 CenterValue => _center;
+
     internal override RigidBodyShape CreateShape(Vector3 scale, out Vector3 centre)
     {
         centre = _center * scale;

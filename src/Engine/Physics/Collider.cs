@@ -21,6 +21,8 @@ public abstract class Collider : Behaviour
     internal Rigidbody? BodyOwner;
     internal int SyncedVersion;
     internal Vector3 SyncedScale;
+    internal Vector3 SyncedLocalPosition;
+    internal Quaternion SyncedLocalRotation = Quaternion.Identity;
 
     public bool IsTrigger
     {
@@ -70,6 +72,9 @@ public abstract class Collider : Behaviour
 
     /// <summary>Bounds computed from the transform alone, for a collider not (yet) in the simulation.</summary>
     protected abstract (Vector3 min, Vector3 max) LocalBounds();
+
+    /// <summary>The centre in local space, unscaled.</summary>
+    internal abstract Vector3 CenterValue { get; }
 
     /// <summary>The Jitter shape for the current size at the given world scale, and its centre in the object's
     /// (rotated, unscaled) space.</summary>

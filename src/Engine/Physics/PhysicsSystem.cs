@@ -171,6 +171,8 @@ internal sealed class PhysicsSystem : IEngineSystem
             var localPos = Vector3.Transform(worldCentre - rbt.Position, inv);
             var localRot = Quaternion.Normalize(inv * t.Rotation);
             c.Shape = world.AddShape(body, shapeInner, localPos, localRot, c.InstanceId, c, c.IsTrigger, c.GameObject.Layer);
+            c.SyncedLocalPosition = localPos;
+            c.SyncedLocalRotation = localRot;
             c.BodyOwner = rb;
             rb.ApplyMass();
         }
@@ -245,6 +247,7 @@ internal sealed class PhysicsSystem : IEngineSystem
         var r = body.Rigid;
         var t = rb.Transform;
         bool moved = t.Version != rb.WrittenVersion;
+        FollowChildColliders(rb, body);
 
         if (body.Kind == BodyKind.Kinematic)
         {
@@ -283,6 +286,42 @@ internal sealed class PhysicsSystem : IEngineSystem
             rb.PendingTorque = Vector3.Zero;
             r.SetActivationState(true);
         }
+    }
+
+    /// <summary>Colliders on child objects ride in their body's space; when code or animation moved them there,
+    /// their shapes follow (a changed scale rebuilds the shape).</summary>
+    private static void FollowChildColliders(Rigidbody rb, PhysicsBody body)
+    {
+        var rbt = rb.Transform;
+        Quaternion inv = default;
+        bool haveInv = false;
+        bool massChanged = false;
+        foreach (var s in body.Shapes)
+        {
+            if (s.Owner is not Collider c || c.Transform == rbt) continue;
+            var ct = c.Transform;
+            if (ct.Version == c.SyncedVersion) continue;
+            c.SyncedVersion = ct.Version;
+            var scale = Collider.AbsScale(ct.LossyScale);
+            if (scale != c.SyncedScale)
+            {
+                s_dirty.Add(c);
+                continue;
+            }
+            if (!haveInv) { inv = Quaternion.Inverse(rbt.Rotation); haveInv = true; }
+            var worldCentre = ct.Position + Vector3.Transform(c.CenterValue * scale, ct.Rotation);
+            Vector3 localPos = Vector3.Transform(worldCentre - rbt.Position, inv);
+            var localRot = Quaternion.Normalize(inv * ct.Rotation);
+            if (Vector3.DistanceSquared(localPos, c.SyncedLocalPosition) < 1e-10f
+                && MathF.Abs(Quaternion.Dot(localRot, c.SyncedLocalRotation)) > 0.999999f)
+                continue;
+            c.SyncedLocalPosition = localPos;
+            c.SyncedLocalRotation = localRot;
+            s.Translation = localPos;
+            s.Transformation = JMatrix.CreateFromQuaternion(localRot);
+            massChanged = true;
+        }
+        if (massChanged) rb.ApplyMass();
     }
 
     private static void WriteBack(Rigidbody rb)

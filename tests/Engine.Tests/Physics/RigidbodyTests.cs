@@ -163,4 +163,28 @@ public class RigidbodyTests
         Assert.True(bare.AngularVelocity.Y > 0.1f);
         Assert.Equal(bare.AngularVelocity.Y, trap.AngularVelocity.Y, 3);
     }
+
+    [Fact]
+    public void ColliderOnAnAnimatedChildFollowsItWithinItsBody()
+    {
+        using var host = new GameHost();
+        GameObject? arm = null;
+        host.LoadBuilder(_ =>
+        {
+            var neighbor = new GameObject("Neighbor");
+            PhysicsScene.Body(neighbor, kinematic: true);
+            arm = PhysicsScene.Box("Arm", new Vector3(0, 1, 0), new Vector3(0.2f, 0.2f, 0.8f));
+            arm.Transform.SetParent(neighbor.Transform, true);
+        });
+        host.Step();
+        Assert.True(Engine.Physics.Raycast(new Vector3(0, 1, -5), Vector3.UnitZ, 10f));
+
+        arm!.Transform.LocalPosition = new Vector3(0, 2, 0);     // the arm is raised; the root stays put
+        host.Step();
+
+        Assert.False(Engine.Physics.Raycast(new Vector3(0, 1, -5), Vector3.UnitZ, 10f));
+        Assert.True(Engine.Physics.Raycast(new Vector3(0, 2, -5), Vector3.UnitZ, out var hit, 10f));
+        Assert.Same(arm, hit.GameObject);
+        Assert.InRange(hit.Distance, 4.59f, 4.61f);
+    }
 }
