@@ -303,9 +303,9 @@ internal sealed class PhysicsSystem : IEngineSystem
             if (ct.Version == c.SyncedVersion) continue;
             c.SyncedVersion = ct.Version;
             var scale = Collider.AbsScale(ct.LossyScale);
-            if (scale != c.SyncedScale)
+            if (scale != c.SyncedScale || !ct.IsChildOf(rbt))
             {
-                s_dirty.Add(c);
+                s_dirty.Add(c);   // resized, or taken away from the body: build it anew
                 continue;
             }
             if (!haveInv) { inv = Quaternion.Inverse(rbt.Rotation); haveInv = true; }
@@ -378,9 +378,9 @@ internal sealed class PhysicsSystem : IEngineSystem
                 continue;
             }
             var scale = Collider.AbsScale(t.LossyScale);
-            if (scale != c.SyncedScale)
+            if (scale != c.SyncedScale || (c is not CharacterController && FindBodyOwner(c) is not null))
             {
-                s_dirty.Add(c);
+                s_dirty.Add(c);   // resized, or put under a rigid body: build it anew
                 continue;
             }
             if (c is CharacterController cc) PhysicsWorld.Teleport(body, cc.WorldCentre(), Quaternion.Identity);

@@ -187,4 +187,33 @@ public class RigidbodyTests
         Assert.Same(arm, hit.GameObject);
         Assert.InRange(hit.Distance, 4.59f, 4.61f);
     }
+
+    [Fact]
+    public void ColliderPutUnderABodyJoinsItAndLeavesItWhenTakenAway()
+    {
+        using var host = new GameHost();
+        Rigidbody? crate = null;
+        GameObject? handle = null;
+        host.LoadBuilder(_ =>
+        {
+            PhysicsScene.Floor();
+            crate = PhysicsScene.Body(PhysicsScene.Box("Crate", new Vector3(0, 2, 0), new Vector3(0.5f)), gravity: false);
+            handle = PhysicsScene.Box("Handle", new Vector3(3, 2, 0), new Vector3(0.2f));
+        });
+        host.Step();
+
+        handle!.Transform.SetParent(crate!.Transform, false);
+        handle.Transform.LocalPosition = new Vector3(0, 0.4f, 0);
+        host.Step(2);
+        crate.UseGravity = true;
+        host.RunSeconds(1.5f);
+        Assert.InRange(handle.Transform.Position.Y, 0.5f, 0.8f);    // rides on the crate, which rests on the floor
+
+        handle.Transform.SetParent(null, true);
+        handle.Transform.Position = new Vector3(5, 3, 0);
+        host.Step(2);
+        Assert.True(Engine.Physics.Raycast(new Vector3(5, 5, 0), -Vector3.UnitY, out var hit, 5f));
+        Assert.Same(handle, hit.GameObject);
+        Assert.InRange(crate.Transform.Position.Y, 0.24f, 0.26f);
+    }
 }
