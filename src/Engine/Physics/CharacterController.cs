@@ -86,7 +86,8 @@ public class CharacterController : Collider
     {
         if (mover.Hits.Count == 0) return;
         var seen = new HashSet<PhysicsShape>();
-        foreach (var h in mover.Hits)
+        // A handler may move the controller again, which refills the mover's list.
+        foreach (var h in mover.Hits.ToArray())
         {
             if (!seen.Add(h.Shape) || h.Shape.Owner is not Collider other || IsDestroyed) continue;
             var hit = new ControllerColliderHit
