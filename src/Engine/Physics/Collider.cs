@@ -7,7 +7,9 @@ namespace OverTheFence.Engine;
 /// <summary>
 /// Base of every collision shape. A collider without a rigid body in its object or above it is static
 /// world geometry (it still follows its transform when code moves it); with one, it is part of that body.
-/// A trigger reports overlaps (OnTriggerEnter/Stay/Exit) but never blocks.
+/// A trigger reports overlaps (OnTriggerEnter/Stay/Exit) but never blocks. A pair only reports when at
+/// least one side moves with a rigid body (kinematic will do) or is a character controller: zones never
+/// report the walls around them, and a character moved by code needs a kinematic Rigidbody to set zones off.
 /// The shape enters the simulation when the collider is enabled in an active object and leaves when it is
 /// disabled or destroyed; size and centre may change at any time.
 /// </summary>
