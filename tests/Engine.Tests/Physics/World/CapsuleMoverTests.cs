@@ -156,6 +156,24 @@ public class CapsuleMoverTests
     }
 
     [Fact]
+    public void StaysGroundedWalkingDownASlopeUnderTheLimit()
+    {
+        using var t = Build(Course.GentleSlope);
+        var mover = new CapsuleMover(t.World, s => !s.IsTrigger) { Centre = new Vector3(0, 4, 6), Radius = Radius, Height = Height };
+        for (int i = 0; i < 60; i++) mover.Move(new Vector3(0, -10f * Dt, 0));
+
+        int airborne = 0;
+        for (int i = 0; i < 60; i++)
+        {
+            mover.Move(new Vector3(0, -10f * Dt, -3f * Dt));   // running downhill
+            if (!mover.Grounded) airborne++;
+        }
+
+        Assert.Equal(0, airborne);
+        Assert.InRange(mover.Centre.Z, 2.9f, 3.1f);
+    }
+
+    [Fact]
     public void SlidesDownASlopeOverTheLimit()
     {
         using var t = Build(Course.SteepSlope);
