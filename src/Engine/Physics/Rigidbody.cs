@@ -4,15 +4,6 @@ using Jitter2.LinearMath;
 
 namespace OverTheFence.Engine;
 
-/// <summary>How a rigid body looks for contacts while it moves.</summary>
-public enum CollisionDetectionMode
-{
-    /// <summary>Contacts at the end of each step only: a fast body can skip a thin wall.</summary>
-    Discrete,
-    /// <summary>Swept contacts: thrown objects and bullets stop at thin walls.</summary>
-    Continuous,
-}
-
 /// <summary>
 /// Puts its object, and the colliders on it and below it, under the physics simulation. A dynamic body
 /// moves by gravity, forces and contacts and writes its pose back to the transform after each fixed step;
