@@ -41,6 +41,24 @@ public class AudioSourceTests
     }
 
     [Fact]
+    public void PlayOnAwakeStartsWithTheSceneAndWhenTheObjectIsSwitchedOnAgain()
+    {
+        using var host = new GameHost();
+        AudioSource src = null!;
+        host.LoadBuilder(_ =>
+        {
+            src = new GameObject("Radio").AddComponent<AudioSource>();
+            src.Clip = Tone(0.5f);
+        });
+        Assert.True(src.IsPlaying);
+        src.GameObject.SetActive(false);
+        Assert.False(src.IsPlaying);
+        src.GameObject.SetActive(true);
+        Assert.True(src.IsPlaying);
+        Assert.True(src.Time < 0.05f);
+    }
+
+    [Fact]
     public void OneShotsOverlapCountAsPlayingAndStopWithTheSource()
     {
         using var host = new GameHost();
