@@ -20,7 +20,11 @@ public sealed class CrashReporter : Behaviour
     public static ICrashReportService Service
     {
         get => s_service ??= new FileCrashReportService(Path.Combine(Application.PersistentDataPath, "crashes"));
-        set => s_service = value;
+        set
+        {
+            if (!ReferenceEquals(s_service, value) && s_service is IDisposable old) old.Dispose();
+            s_service = value;
+        }
     }
 
     public static GameObject CreateObject()
