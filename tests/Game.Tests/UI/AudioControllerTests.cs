@@ -133,4 +133,36 @@ public class AudioControllerTests
         Assert.True(music.IsPlaying);
         Assert.InRange(music.Time, 1f, 2f); // the track went on, it did not restart
     }
+
+    private sealed class LevelMeter : IAudioOutput
+    {
+        public float Peak;
+        public int SampleRate => 44100;
+        public bool WantsSamples => true;
+        public void Write(ReadOnlySpan<float> stereo) { foreach (var x in stereo) Peak = MathF.Max(Peak, MathF.Abs(x)); }
+        public void Dispose() { }
+    }
+
+    [Fact]
+    public void MusicAndEffectsReachTheOutputAndTheVideoMuteSilencesThem()
+    {
+        using var host = Start();
+        var meter = new LevelMeter();
+        AudioMixer.Output = meter;
+        AudioController.SetMusic(GameState.Day);
+        host.RunSeconds(2f);
+        float music = meter.Peak;
+        Assert.InRange(music, 0.05f, 0.4f); // the track's level under the source volume
+
+        meter.Peak = 0;
+        AudioController.PlaySound(Clips.Gate);
+        host.RunSeconds(1f);
+        Assert.True(meter.Peak > music, $"effect {meter.Peak} over music {music}");
+
+        AudioListener.VideoMuted = true;
+        meter.Peak = 0;
+        AudioController.PlaySound(Clips.Button);
+        host.RunSeconds(0.5f);
+        Assert.Equal(0f, meter.Peak);
+    }
 }
