@@ -19,7 +19,8 @@ public sealed class CrashReporter : Behaviour
 
     public static ICrashReportService Service
     {
-        get => s_service ??= new FileCrashReportService(Path.Combine(Application.PersistentDataPath, "crashes"));
+        // exceptions may be logged from worker threads, so the first one must not make two services
+        get => LazyInitializer.EnsureInitialized(ref s_service, () => new FileCrashReportService(Path.Combine(Application.PersistentDataPath, "crashes")));
         set
         {
             if (!ReferenceEquals(s_service, value) && s_service is IDisposable old) old.Dispose();
