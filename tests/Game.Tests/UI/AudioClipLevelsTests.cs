@@ -34,12 +34,12 @@ public class AudioClipLevelsTests
 
     [Theory]
     [MemberData(nameof(Effects))]
-    public void EffectHasItsLengthAndSitsAtMinusThreeDecibels(string name, float seconds)
+    public void EffectHasItsLengthAndPeakLevel(string name, float seconds)
     {
         var clip = SoundLibrary.Effect(name)!;
         Assert.Equal(name, clip.Name);
         Assert.Equal(seconds, clip.Length, 2);
-        Assert.Equal(-3f, Check(clip).PeakDb, 1);
+        Assert.Equal(name == "CameraRed" ? EffectRecipes.AlarmPeakDb : EffectRecipes.EffectPeakDb, Check(clip).PeakDb, 1);
         if (name != "CameraRed") Assert.True(MathF.Abs(clip.Data[^1]) < 1e-3f, $"{name} ends with a click");
     }
 

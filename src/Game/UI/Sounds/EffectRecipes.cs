@@ -19,8 +19,11 @@ internal static class EffectRecipes
         ("PortalStart", PortalStart), ("Leverarm", Leverarm),
     };
 
-    private static AudioClip Make(string name, float seconds, Action<SynthTrack> recipe, bool loop = false) =>
-        Synth.Render(name, seconds, recipe, EffectPeakDb, loop);
+    private static AudioClip Make(string name, float seconds, Action<SynthTrack> recipe, bool loop = false, float peakDb = EffectPeakDb) =>
+        Synth.Render(name, seconds, recipe, peakDb, loop);
+
+    /// <summary>Square-wave alarms are dense, so they peak lower to sound about as loud as the rest.</summary>
+    public const float AlarmPeakDb = -10f;
 
     // latch, then a wooden creak: stick-slip pulses through a resonant band with a slow wobble
     public static AudioClip DoorOpen() => Make("DoorOpen", 0.8f, t =>
@@ -200,7 +203,7 @@ internal static class EffectRecipes
                 Wave = Waveform.Square, Start = i * 0.25f, Length = 0.24f, Freq = i % 2 == 0 ? 880f : 660f, Attack = 0.004f,
                 Release = 0.01f, Gain = 0.6f, Filter = FilterType.LowPass, Cutoff = 3200f,
             });
-    }, loop: true);
+    }, loop: true, peakDb: AlarmPeakDb);
 
     // single rising alert chirp with a short echo
     public static AudioClip CameraYellow() => Make("CameraYellow", 0.55f, t =>

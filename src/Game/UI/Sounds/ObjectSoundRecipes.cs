@@ -123,7 +123,7 @@ internal static class ObjectSoundRecipes
                 Wave = Waveform.Square, Start = i * segment, Length = segment - 0.003f, Freq = i % 2 == 0 ? 1200f : 1350f, Attack = 0.002f,
                 Release = 0.003f, Filter = FilterType.LowPass, Cutoff = 4000f,
             });
-    }, -6f, loop: true);
+    }, EffectRecipes.AlarmPeakDb, loop: true);
 
     private static AudioClip DroneChirp() => Make("DroneChirp", 0.2f, t =>
         t.Add(new SynthNote { Wave = Waveform.Sine, Length = 0.15f, Freq = 2000f, FreqEnd = 3000f, Attack = 0.005f, Release = 0.03f }), -9f);
@@ -160,7 +160,7 @@ internal static class ObjectSoundRecipes
 
     // trap signals: their length sets how fast they repeat back to back
     private static AudioClip SoundTrapWarning() => Make("SoundTrapWarning", 0.5f, t =>
-        t.Add(new SynthNote { Wave = Waveform.Square, Length = 0.25f, Freq = 1000f, Attack = 0.003f, Release = 0.01f, Filter = FilterType.LowPass, Cutoff = 3000f }), -6f);
+        t.Add(new SynthNote { Wave = Waveform.Square, Length = 0.25f, Freq = 1000f, Attack = 0.003f, Release = 0.01f, Filter = FilterType.LowPass, Cutoff = 3000f }), -9f);
 
     private static AudioClip CryoTrapWarning() => Make("CryoTrapWarning", 0.5f, t =>
     {
@@ -183,7 +183,7 @@ internal static class ObjectSoundRecipes
                 Wave = Waveform.Square, Start = i * 0.25f, Length = 0.24f, Freq = i % 2 == 0 ? 500f : 700f, Attack = 0.004f, Release = 0.01f,
                 Filter = FilterType.LowPass, Cutoff = 3500f,
             });
-    }, -3f, loop: true);
+    }, -7f, loop: true);
 
     private static AudioClip ElectronicLockPop() => Make("ElectronicLockPop", 0.6f, t =>
     {
