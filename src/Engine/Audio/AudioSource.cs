@@ -14,7 +14,19 @@ public sealed class AudioSource : Behaviour
     private AudioVoice? _main;
     private List<AudioVoice> _oneShots = new();
 
-    public AudioClip? Clip { get; set; }
+    private AudioClip? _clip;
+
+    /// <summary>The main clip. Putting a different clip on the source stops the one playing.</summary>
+    public AudioClip? Clip
+    {
+        get => _clip;
+        set
+        {
+            if (ReferenceEquals(_clip, value)) return;
+            _clip = value;
+            StopMain();
+        }
+    }
     public bool Loop { get; set; }
     public bool PlayOnAwake { get; set; } = true;
     public bool Mute { get; set; }

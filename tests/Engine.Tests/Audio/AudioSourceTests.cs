@@ -38,6 +38,12 @@ public class AudioSourceTests
         Assert.True(src.IsPlaying);
         src.Stop();
         Assert.False(src.IsPlaying);
+
+        src.Play();
+        src.Clip = src.Clip; // the same clip: it plays on
+        Assert.True(src.IsPlaying);
+        src.Clip = Tone(1f, name: "other");
+        Assert.False(src.IsPlaying);
     }
 
     [Fact]
