@@ -28,7 +28,16 @@ public sealed class AudioMixer : IEngineSystem
     }
 
     /// <summary>Voices currently sounding (main clips and one-shots).</summary>
-    public static int VoiceCount => s_voices.Count;
+    public static int VoiceCount
+    {
+        get
+        {
+            int n = 0;
+            foreach (var v in s_voices)
+                if (!v.Finished) n++;
+            return n;
+        }
+    }
 
     public static void EnsureRegistered() => GameLoop.AddSystem(s_instance);
 
