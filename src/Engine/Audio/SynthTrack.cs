@@ -159,4 +159,11 @@ public sealed class SynthTrack
     }
 
     public AudioClip ToClip(string name) => new(name, (float[])Data.Clone(), 1, SampleRate);
+
+    /// <summary>Hands the samples to a clip without copying them; the track must not be used afterwards.</summary>
+    internal AudioClip TakeClip(string name)
+    {
+        _cache.Clear();
+        return new AudioClip(name, Data, 1, SampleRate);
+    }
 }
