@@ -1,0 +1,78 @@
+using System.Collections;
+
+namespace OverTheFence.Engine;
+
+/// <summary>
+/// A component with callbacks. Order, as a game programmer expects:
+/// Awake once, when the object is first active (at scene activation for scene content, at once for run-time objects);
+/// OnEnable each time it becomes enabled and active; Start once, before its first Update;
+/// FixedUpdate every fixed step (1/60 s), Update and LateUpdate every frame while enabled;
+/// OnDisable when disabled or deactivated; OnDestroy once, when destroyed (only if Awake ran).
+/// An exception in one callback is logged and the frame goes on.
+/// </summary>
+public abstract class Behaviour : Component
+{
+    private bool _enabled = true;
+
+    internal bool Awoken;
+    internal bool Started;
+    internal bool EnabledCalled;
+    internal bool InUpdateLists;
+
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            if (GameObject.Live && !IsDestroyed) World.OnBehaviourEnabledChanged(this);
+        }
+    }
+
+    /// <summary>Alias for code that reads like the engine vocabulary.</summary>
+    public bool enabled { get => Enabled; set => Enabled = value; }
+
+    public bool IsActiveAndEnabled => _enabled && !IsDestroyed && GameObject.Live && GameObject.ActiveInHierarchy;
+
+    protected internal virtual void Awake() { }
+    protected internal virtual void OnEnable() { }
+    protected internal virtual void Start() { }
+    protected internal virtual void Update() { }
+    protected internal virtual void FixedUpdate() { }
+    protected internal virtual void LateUpdate() { }
+    protected internal virtual void OnDisable() { }
+    protected internal virtual void OnDestroy() { }
+
+    protected internal virtual void OnTriggerEnter(Collider other) { }
+    protected internal virtual void OnTriggerStay(Collider other) { }
+    protected internal virtual void OnTriggerExit(Collider other) { }
+    protected internal virtual void OnCollisionEnter(Collision collision) { }
+    protected internal virtual void OnCollisionExit(Collision collision) { }
+    protected internal virtual void OnControllerColliderHit(ControllerColliderHit hit) { }
+    protected internal virtual void OnAnimatorIK(int layerIndex) { }
+    protected internal virtual void OnApplicationPause(bool paused) { }
+    protected internal virtual void OnApplicationQuit() { }
+
+    /// <summary>Starts a routine; it runs at once up to its first yield. It stops when this object is deactivated or destroyed.</summary>
+    public Routine StartRoutine(IEnumerator routine) => Routines.Start(this, routine);
+
+    /// <summary>Stops one routine; a null or finished handle is ignored.</summary>
+    public void StopRoutine(Routine? routine) => Routines.Stop(routine);
+
+    public void StopAllRoutines() => Routines.StopAll(this);
+
+    // Familiar aliases.
+    public Routine StartCoroutine(IEnumerator routine) => StartRoutine(routine);
+    public void StopCoroutine(Routine? routine) => StopRoutine(routine);
+    public void StopAllCoroutines() => StopAllRoutines();
+
+    /// <summary>Calls <paramref name="action"/> after <paramref name="seconds"/> of game time, unless this object is gone by then.</summary>
+    public Routine Invoke(Action action, float seconds) => StartRoutine(InvokeAfter(action, seconds));
+
+    private static IEnumerator InvokeAfter(Action action, float seconds)
+    {
+        yield return new WaitForSeconds(seconds);
+        action();
+    }
+}

@@ -1,0 +1,11 @@
+namespace OverTheFence.Engine;
+
+public enum LightType { Directional, Point }
+
+public class Light : Behaviour
+{
+    public LightType Type { get; set; } = LightType.Directional;
+    public Color Color { get; set; } = Color.White;
+    public float Intensity { get; set; } = 1f;
+    public float Range { get; set; } = 10f;
+}

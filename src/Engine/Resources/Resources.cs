@@ -1,0 +1,113 @@
+namespace OverTheFence.Engine;
+
+/// <summary>
+/// The resource store. Code registers factories under paths ("InventoryItems/Apple", "Sprites/action");
+/// files under the executable's Assets folder load as <see cref="TextAsset"/>s ("Levels/Level_6" finds
+/// Assets/Levels/Level_6.txt, .bytes, .xml or .json). A template <see cref="GameObject"/> is built once, kept
+/// dormant outside every scene, and copied by Instantiate.
+/// </summary>
+public static class Resources
+{
+    private static readonly object s_lock = new();
+    private static readonly Dictionary<string, Func<object>> s_factories = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, object> s_cache = new(StringComparer.Ordinal);
+    private static readonly string[] s_extensions = { "", ".txt", ".bytes", ".xml", ".json" };
+    private static Scene? s_templates;
+
+    /// <summary>Registers (or replaces) the factory of a path. The result is made on first load and cached.</summary>
+    public static void Register(string path, Func<object> factory)
+    {
+        lock (s_lock)
+        {
+            s_factories[Normalize(path)] = factory;
+            s_cache.Remove(Normalize(path));
+        }
+    }
+
+    /// <summary>Registers a template: Instantiate of the loaded object calls the factory again for each copy.</summary>
+    public static void RegisterTemplate(string path, Func<GameObject> factory) => Register(path, () => BuildTemplate(path, factory));
+
+    public static bool Has(string path)
+    {
+        lock (s_lock) return s_factories.ContainsKey(Normalize(path)) || FindFile(path) is not null;
+    }
+
+    public static T? Load<T>(string path) where T : class
+    {
+        var key = Normalize(path);
+        Func<object>? factory;
+        lock (s_lock)
+        {
+            if (s_cache.TryGetValue(key, out var cached)) return cached as T;
+            s_factories.TryGetValue(key, out factory);
+        }
+        object? made = null;
+        if (factory is not null)
+        {
+            try { made = factory(); }
+            catch (Exception e) { Log.Exception(e, $"resource {path}"); }
+        }
+        else if (typeof(T) == typeof(TextAsset) || typeof(T) == typeof(object))
+        {
+            var file = FindFile(path);
+            if (file is not null)
+            {
+                try { made = new TextAsset(Path.GetFileNameWithoutExtension(file), File.ReadAllBytes(file)); }
+                catch (Exception e) { Log.Warning($"resource {path} unreadable: {e.Message}"); }
+            }
+        }
+        if (made is null) return null;
+        lock (s_lock) s_cache[key] = made;
+        return made as T;
+    }
+
+    /// <summary>Every resource of type T registered under <paramref name="folder"/> (one level or deeper), by path order.</summary>
+    public static List<T> LoadAll<T>(string folder) where T : class
+    {
+        var prefix = Normalize(folder);
+        if (prefix.Length > 0) prefix += "/";
+        List<string> keys;
+        lock (s_lock) keys = s_factories.Keys.Where(k => k.StartsWith(prefix, StringComparison.Ordinal)).OrderBy(k => k, StringComparer.Ordinal).ToList();
+        var list = new List<T>();
+        foreach (var k in keys)
+            if (Load<T>(k) is { } t) list.Add(t);
+        if (typeof(T) == typeof(TextAsset))
+        {
+            var dir = Path.Combine(Application.AssetsPath, folder);
+            if (Directory.Exists(dir))
+                foreach (var f in Directory.GetFiles(dir).OrderBy(f => f, StringComparer.Ordinal))
+                    if (Load<T>(Path.Combine(folder, Path.GetFileNameWithoutExtension(f))) is { } t && !list.Contains(t)) list.Add(t);
+        }
+        return list;
+    }
+
+    private static string Normalize(string path) => path.Replace('\\', '/').Trim('/');
+
+    private static string? FindFile(string path)
+    {
+        var root = Application.AssetsPath;
+        var rel = Normalize(path);
+        if (rel.Contains("..")) return null; // resources stay inside the assets folder
+        foreach (var ext in s_extensions)
+        {
+            var p = Path.Combine(root, rel + ext);
+            if (File.Exists(p)) return p;
+        }
+        return null;
+    }
+
+    private static GameObject BuildTemplate(string path, Func<GameObject> factory)
+    {
+        s_templates ??= new Scene("Templates", -1);
+        GameObject? go = null;
+        World.BuildInto(s_templates, () => go = factory());
+        go!.TemplateFactory = factory;
+        return go;
+    }
+
+    internal static void ResetCaches()
+    {
+        lock (s_lock) s_cache.Clear();
+        s_templates = null;
+    }
+}

@@ -1,0 +1,31 @@
+namespace OverTheFence.Engine;
+
+/// <summary>The engine's clock, advanced by the game loop. Inside FixedUpdate, DeltaTime is the fixed step.</summary>
+public static class Time
+{
+    public const float DefaultFixedDeltaTime = 1f / 60f;
+
+    public static float DeltaTime { get; internal set; }
+    public static float UnscaledDeltaTime { get; internal set; }
+    /// <summary>Game time in seconds since start (scaled).</summary>
+    public static float CurrentTime { get; internal set; }
+    public static float UnscaledTime { get; internal set; }
+    public static float FixedTime { get; internal set; }
+    public static float FixedDeltaTime { get; set; } = DefaultFixedDeltaTime;
+    public static float TimeScale { get; set; } = 1f;
+    public static int FrameCount { get; internal set; }
+    /// <summary>Real seconds since start: in the headless host, the sum of frame times (so tests stay deterministic).</summary>
+    public static float RealtimeSinceStartup { get; internal set; }
+    public static float TimeSinceLevelLoad => CurrentTime - LevelLoadTime;
+    internal static float LevelLoadTime;
+    public static bool InFixedTimeStep { get; internal set; }
+
+    internal static void Reset()
+    {
+        DeltaTime = UnscaledDeltaTime = CurrentTime = UnscaledTime = FixedTime = RealtimeSinceStartup = LevelLoadTime = 0f;
+        FixedDeltaTime = DefaultFixedDeltaTime;
+        TimeScale = 1f;
+        FrameCount = 0;
+        InFixedTimeStep = false;
+    }
+}
