@@ -1,10 +1,73 @@
+using OverTheFence.Engine;
+using OverTheFence.Engine.Raylib;
+
 namespace OverTheFence.Game;
 
 public static class Program
 {
     public static int Main(string[] args)
     {
-        Console.WriteLine("Over the Fence");
+        GameOptions options;
+        try { options = GameOptions.Parse(args); }
+        catch (ArgumentException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            Console.Error.WriteLine(GameOptions.Usage);
+            return 2;
+        }
+        if (options.Help) { Console.WriteLine(GameOptions.Usage); return 0; }
+
+        Application.PersistentDataPath = DataPaths.Resolve(args);
+        Log.OpenFile(Path.Combine(Application.PersistentDataPath, "logs", "game.log"));
+        SafeFile.CleanStaleTemporaries(Application.PersistentDataPath);
+        AppDomain.CurrentDomain.UnhandledException += (_, e) =>
+        {
+            if (e.ExceptionObject is Exception ex) Log.Exception(ex, "unhandled");
+            PlayerPrefs.Save();
+        };
+        Log.Info($"Over the Fence {Application.Version}, data in {Application.PersistentDataPath}");
+
+        GameLoop.BindMainThread();
+        GameContent.Register(options);
+
+        var start = options.Scene ?? SceneManager.NameOfBuildIndex(0)!;
+        if (!SceneManager.Exists(start))
+        {
+            Console.Error.WriteLine($"unknown scene '{start}'");
+            return 2;
+        }
+        // Started straight on the loading screen, it loads the yard, as a new game would.
+        if (start == ConstNames.LOADING_SCENE && SceneController.loadedLevelName.Length == 0) SceneController.loadedLevelName = ConstNames.LEVEL_1;
+        SceneManager.LoadScene(start);
+
+        int code = options.Headless ? RunHeadless(options) : new RaylibPlatform(new PlatformOptions
+        {
+            ScreenshotDir = options.ScreenshotDir,
+            QuitAfterSeconds = options.QuitAfter,
+            BenchFrames = options.BenchFrames,
+            VSync = !options.NoVsync,
+            Width = options.Width,
+            Height = options.Height,
+        }).Run();
+        PlayerPrefs.Save();
+        Log.CloseFile();
+        return code;
+    }
+
+    /// <summary>The loop without a window: fixed 1/60 s frames, as fast as the machine goes.</summary>
+    private static int RunHeadless(GameOptions options)
+    {
+        Application.IsHeadless = true;
+        float limit = options.QuitAfter ?? 10f;
+        float elapsed = 0f;
+        const float dt = 1f / 60f;
+        while (elapsed < limit && !Application.QuitRequested)
+        {
+            GameLoop.Tick(dt);
+            elapsed += dt;
+        }
+        GameLoop.BroadcastQuit();
+        Log.Info($"headless run ended after {elapsed:F1} s in scene {SceneManager.ActiveScene.Name}");
         return 0;
     }
 }

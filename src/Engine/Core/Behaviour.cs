@@ -35,24 +35,44 @@ public abstract class Behaviour : Component
 
     public bool IsActiveAndEnabled => _enabled && !IsDestroyed && GameObject.Live && GameObject.ActiveInHierarchy;
 
-    protected internal virtual void Awake() { }
-    protected internal virtual void OnEnable() { }
-    protected internal virtual void Start() { }
-    protected internal virtual void Update() { }
-    protected internal virtual void FixedUpdate() { }
-    protected internal virtual void LateUpdate() { }
-    protected internal virtual void OnDisable() { }
-    protected internal virtual void OnDestroy() { }
+    protected virtual void Awake() { }
+    protected virtual void OnEnable() { }
+    protected virtual void Start() { }
+    protected virtual void Update() { }
+    protected virtual void FixedUpdate() { }
+    protected virtual void LateUpdate() { }
+    protected virtual void OnDisable() { }
+    protected virtual void OnDestroy() { }
 
-    protected internal virtual void OnTriggerEnter(Collider other) { }
-    protected internal virtual void OnTriggerStay(Collider other) { }
-    protected internal virtual void OnTriggerExit(Collider other) { }
-    protected internal virtual void OnCollisionEnter(Collision collision) { }
-    protected internal virtual void OnCollisionExit(Collision collision) { }
-    protected internal virtual void OnControllerColliderHit(ControllerColliderHit hit) { }
-    protected internal virtual void OnAnimatorIK(int layerIndex) { }
-    protected internal virtual void OnApplicationPause(bool paused) { }
-    protected internal virtual void OnApplicationQuit() { }
+    protected virtual void OnTriggerEnter(Collider other) { }
+    protected virtual void OnTriggerStay(Collider other) { }
+    protected virtual void OnTriggerExit(Collider other) { }
+    protected virtual void OnCollisionEnter(Collision collision) { }
+    protected virtual void OnCollisionExit(Collision collision) { }
+    protected virtual void OnControllerColliderHit(ControllerColliderHit hit) { }
+    protected virtual void OnAnimatorIK(int layerIndex) { }
+    protected virtual void OnApplicationPause(bool paused) { }
+    protected virtual void OnApplicationQuit() { }
+
+
+    // The engine calls the protected callbacks through these.
+    internal void InvokeAwake() => Awake();
+    internal void InvokeOnEnable() => OnEnable();
+    internal void InvokeStart() => Start();
+    internal void InvokeUpdate() => Update();
+    internal void InvokeFixedUpdate() => FixedUpdate();
+    internal void InvokeLateUpdate() => LateUpdate();
+    internal void InvokeOnDisable() => OnDisable();
+    internal void InvokeOnDestroy() => OnDestroy();
+    internal void InvokeOnTriggerEnter(Collider other) => OnTriggerEnter(other);
+    internal void InvokeOnTriggerStay(Collider other) => OnTriggerStay(other);
+    internal void InvokeOnTriggerExit(Collider other) => OnTriggerExit(other);
+    internal void InvokeOnCollisionEnter(Collision collision) => OnCollisionEnter(collision);
+    internal void InvokeOnCollisionExit(Collision collision) => OnCollisionExit(collision);
+    internal void InvokeOnControllerColliderHit(ControllerColliderHit hit) => OnControllerColliderHit(hit);
+    internal void InvokeOnAnimatorIK(int layerIndex) => OnAnimatorIK(layerIndex);
+    internal void InvokeOnApplicationPause(bool paused) => OnApplicationPause(paused);
+    internal void InvokeOnApplicationQuit() => OnApplicationQuit();
 
     /// <summary>Starts a routine; it runs at once up to its first yield. It stops when this object is deactivated or destroyed.</summary>
     public Routine StartRoutine(IEnumerator routine) => Routines.Start(this, routine);

@@ -131,12 +131,12 @@ public static class GameLoop
     }
 
     /// <summary>Tells every behaviour the application is pausing or resuming (window focus).</summary>
-    public static void BroadcastPause(bool paused) => World.Broadcast(b => b.OnApplicationPause(paused), "OnApplicationPause");
+    public static void BroadcastPause(bool paused) => World.Broadcast(b => b.InvokeOnApplicationPause(paused), "OnApplicationPause");
 
     /// <summary>Tells every behaviour the application quits, then flushes the preference store.</summary>
     public static void BroadcastQuit()
     {
-        World.Broadcast(b => b.OnApplicationQuit(), "OnApplicationQuit");
+        World.Broadcast(b => b.InvokeOnApplicationQuit(), "OnApplicationQuit");
         PlayerPrefs.Save();
     }
 }

@@ -118,7 +118,7 @@ internal static class World
             if (!b.Awoken)
             {
                 b.Awoken = true;
-                Call(b, static x => x.Awake(), "Awake");
+                Call(b, static x => x.InvokeAwake(), "Awake");
             }
             if (b.Enabled && !b.EnabledCalled && !b.IsDestroyed && b.GameObject.ActiveInHierarchy) Enable(b);
         }
@@ -132,7 +132,7 @@ internal static class World
     {
         b.EnabledCalled = true;
         b.EngineActivated();
-        Call(b, static x => x.OnEnable(), "OnEnable");
+        Call(b, static x => x.InvokeOnEnable(), "OnEnable");
         if (!b.EnabledCalled || b.IsDestroyed) return;
         var kind = CallbackKinds.Of(b.GetType());
         if (kind.Update) s_update.Add(b);
@@ -146,7 +146,7 @@ internal static class World
         if (!b.EnabledCalled) return;
         b.EnabledCalled = false;
         s_update.Remove(b); s_fixed.Remove(b); s_late.Remove(b);
-        Call(b, static x => x.OnDisable(), "OnDisable");
+        Call(b, static x => x.InvokeOnDisable(), "OnDisable");
         b.EngineDeactivated();
     }
 
@@ -155,7 +155,7 @@ internal static class World
         if (!b.GameObject.ActiveInHierarchy) return;
         if (b.Enabled)
         {
-            if (!b.Awoken) { b.Awoken = true; Call(b, static x => x.Awake(), "Awake"); }
+            if (!b.Awoken) { b.Awoken = true; Call(b, static x => x.InvokeAwake(), "Awake"); }
             if (!b.EnabledCalled && b.Enabled && !b.IsDestroyed) Enable(b);
         }
         else Disable(b);
@@ -231,7 +231,7 @@ internal static class World
         foreach (var child in go.Transform.ChildrenInternal.ToArray()) DestroyObject(child.GameObject, false);
         foreach (var c in go.ComponentsInternal.ToArray())
         {
-            if (c is Behaviour { Awoken: true } b) Call(b, static x => x.OnDestroy(), "OnDestroy");
+            if (c is Behaviour { Awoken: true } b) Call(b, static x => x.InvokeOnDestroy(), "OnDestroy");
             c.IsDestroyed = true;
         }
         Routines.StopAllOn(go);
@@ -250,7 +250,7 @@ internal static class World
         {
             Disable(b);
             Routines.StopAll(b);
-            if (b.Awoken) Call(b, static x => x.OnDestroy(), "OnDestroy");
+            if (b.Awoken) Call(b, static x => x.InvokeOnDestroy(), "OnDestroy");
         }
         else c.EngineDeactivated();
         c.IsDestroyed = true;
@@ -268,14 +268,14 @@ internal static class World
             {
                 if (b.Started || b.IsDestroyed || !b.EnabledCalled) continue;
                 b.Started = true;
-                Call(b, static x => x.Start(), "Start");
+                Call(b, static x => x.InvokeStart(), "Start");
             }
         }
     }
 
-    internal static void RunUpdate() { RunStarts(); s_update.Run(static b => b.Update(), "Update"); }
-    internal static void RunFixedUpdate() { RunStarts(); s_fixed.Run(static b => b.FixedUpdate(), "FixedUpdate"); }
-    internal static void RunLateUpdate() => s_late.Run(static b => b.LateUpdate(), "LateUpdate");
+    internal static void RunUpdate() { RunStarts(); s_update.Run(static b => b.InvokeUpdate(), "Update"); }
+    internal static void RunFixedUpdate() { RunStarts(); s_fixed.Run(static b => b.InvokeFixedUpdate(), "FixedUpdate"); }
+    internal static void RunLateUpdate() => s_late.Run(static b => b.InvokeLateUpdate(), "LateUpdate");
 
     /// <summary>Every enabled, started behaviour; used for broadcasts such as application pause and quit.</summary>
     internal static void Broadcast(Action<Behaviour> call, string what)

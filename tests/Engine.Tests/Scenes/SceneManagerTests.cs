@@ -5,7 +5,7 @@ public class SceneManagerTests
     private sealed class Marker : Behaviour
     {
         public static int Awakes;
-        protected internal override void Awake() => Awakes++;
+        protected override void Awake() => Awakes++;
     }
 
     [Fact]

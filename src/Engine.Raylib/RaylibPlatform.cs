@@ -1,0 +1,144 @@
+using System.Diagnostics;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace OverTheFence.Engine.Raylib;
+
+/// <summary>The desktop window: opens it, feeds input, runs the game loop, draws, takes screenshots.</summary>
+public sealed class RaylibPlatform
+{
+    private readonly PlatformOptions _options;
+    private readonly List<double> _benchTimes = new();
+
+    public RaylibPlatform(PlatformOptions options) => _options = options;
+
+    /// <summary>Extra drawing after the 3D view and before the UI (debug overlays).</summary>
+    public static event Action? DrawOverlay3D;
+
+    /// <summary>True when a display is there to open a window on (Linux needs DISPLAY or WAYLAND_DISPLAY).</summary>
+    public static bool DisplayAvailable(out string reason)
+    {
+        reason = "";
+        if (!OperatingSystem.IsLinux()) return true;
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
+            !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))) return true;
+        reason = "no display found (neither DISPLAY nor WAYLAND_DISPLAY is set)";
+        return false;
+    }
+
+    /// <summary>Runs until the window closes or the game quits; returns the process exit code.</summary>
+    public int Run()
+    {
+        if (!DisplayAvailable(out var why))
+        {
+            Log.Error($"Cannot open the game window: {why}. Start it from a desktop session, or use --headless.");
+            return 3;
+        }
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        if (_options.VSync) flags |= ConfigFlags.VSyncHint;
+        SetConfigFlags(flags);
+        InitWindow(_options.Width, _options.Height, _options.Title);
+        if (!IsWindowReady())
+        {
+            Log.Error("Cannot open the game window: the graphics driver refused (OpenGL 3.3 is needed).");
+            return 3;
+        }
+        SetExitKey(KeyboardKey.Null); // Esc belongs to the game (pause, back), never closes the window
+        SetWindowMinSize(640, 360);
+        if (_options.Fullscreen) ToggleBorderlessWindowed();
+        Application.IsHeadless = false;
+        Input.Source = new RaylibInputSource();
+
+        using var scene = new SceneRenderer();
+        using var ui = new UiRenderer();
+
+        int appliedFps = int.MinValue;
+        bool cursorLocked = false, focused = true;
+        var sceneClock = Stopwatch.StartNew();
+        Scene? lastScene = null;
+        bool shotTaken = false;
+        int shotIndex = 0;
+        var total = Stopwatch.StartNew();
+        var frameWatch = new Stopwatch();
+        int frame = 0;
+
+        while (!WindowShouldClose() && !Application.QuitRequested)
+        {
+            frameWatch.Restart();
+            Screen.SetSize(GetScreenWidth(), GetScreenHeight());
+
+            if (Application.TargetFrameRate != appliedFps)
+            {
+                appliedFps = Application.TargetFrameRate;
+                SetTargetFPS(_options.BenchFrames is not null ? 0 : Math.Max(0, appliedFps));
+            }
+            bool nowFocused = IsWindowFocused();
+            if (nowFocused != focused)
+            {
+                focused = nowFocused;
+                Application.SetFocused(focused);
+                GameLoop.BroadcastPause(!focused);
+            }
+            bool wantLock = Input.CursorLocked && focused;
+            if (wantLock != cursorLocked)
+            {
+                cursorLocked = wantLock;
+                if (wantLock) DisableCursor(); else EnableCursor();
+            }
+            if (IsKeyPressed(KeyboardKey.F11) || (IsKeyPressed(KeyboardKey.Enter) && (IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt))))
+                ToggleBorderlessWindowed();
+            if (Screen.RequestedResolution is { } req)
+            {
+                Screen.ConsumeRequest();
+                if (req.fullscreen != IsWindowState(ConfigFlags.BorderlessWindowMode)) ToggleBorderlessWindowed();
+                else if (!req.fullscreen) SetWindowSize(req.width, req.height);
+            }
+
+            var active = SceneManager.ActiveScene;
+            if (active != lastScene)
+            {
+                lastScene = active;
+                sceneClock.Restart();
+                shotTaken = false;
+            }
+
+            float dt = GetFrameTime();
+            GameLoop.Tick(dt, () =>
+            {
+                BeginDrawing();
+                int w = GetScreenWidth(), h = GetScreenHeight();
+                scene.Render(w, h);
+                DrawOverlay3D?.Invoke();
+                ui.Render(w, h);
+                if (_options.ScreenshotDir is { } dir && !shotTaken && sceneClock.Elapsed.TotalSeconds >= _options.SettleSeconds)
+                {
+                    shotTaken = true;
+                    var name = $"{shotIndex++:D2}-{(active.Name.Length > 0 ? active.Name : "Scene" + active.BuildIndex)}.png";
+                    if (scene.Capture(Path.Combine(dir, name))) Log.Info($"screenshot {name}");
+                }
+                EndDrawing();
+            });
+
+            frame++;
+            if (_options.BenchFrames is int n)
+            {
+                if (frame > 120) _benchTimes.Add(frameWatch.Elapsed.TotalMilliseconds);
+                if (_benchTimes.Count >= n) { PrintBench(); break; }
+            }
+            if (_options.QuitAfterSeconds is float q && total.Elapsed.TotalSeconds >= q) break;
+        }
+
+        GameLoop.BroadcastQuit();
+        CloseWindow();
+        return 0;
+    }
+
+    private void PrintBench()
+    {
+        var sorted = _benchTimes.OrderBy(x => x).ToArray();
+        double median = sorted[sorted.Length / 2];
+        double p99 = sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(sorted.Length * 0.99) - 1)];
+        Console.WriteLine($"frames {sorted.Length} median {median:F2} ms p99 {p99:F2} ms mean {sorted.Average():F2} ms max {sorted[^1]:F2} ms scene {SceneManager.ActiveScene.Name} {GetScreenWidth()}x{GetScreenHeight()}");
+    }
+}

@@ -1,0 +1,11 @@
+namespace OverTheFence.Game;
+
+/// <summary>Registers everything the game builds in code: scenes, templates, pictures.</summary>
+public static class GameContent
+{
+    public static void Register(GameOptions options)
+    {
+        GameOptions.Current = options;
+        GameScenes.RegisterAll();
+    }
+}

@@ -1,0 +1,71 @@
+using System.Globalization;
+
+namespace OverTheFence.Game;
+
+/// <summary>The executable's command line.</summary>
+public sealed class GameOptions
+{
+    public const string Usage = """
+        usage: OverTheFence [options]
+          --scene NAME          start in this scene (MainMenu, SimpleGameLevel, Level_2, or a tool scene)
+          --data-dir DIR        keep preferences, saves and logs in DIR (also: OVERTHEFENCE_DATA_DIR)
+          --headless            run the game loop without a window
+          --quit-after SECONDS  quit after this many seconds
+          --screenshot-dir DIR  save a screenshot of each scene once it has settled
+          --bench-frames N      print median and 99th-percentile frame time over N frames, then quit
+          --size WxH            window size (default 1280x720)
+          --no-vsync            do not wait for the display's refresh
+          --debug-walk          free-walk debug mode in a level
+          --night               start a level at night (showcase and debug)
+        """;
+
+    public string? Scene { get; private set; }
+    public bool Headless { get; private set; }
+    public float? QuitAfter { get; private set; }
+    public string? ScreenshotDir { get; private set; }
+    public int? BenchFrames { get; private set; }
+    public int Width { get; private set; } = 1280;
+    public int Height { get; private set; } = 720;
+    public bool NoVsync { get; private set; }
+    public bool DebugWalk { get; private set; }
+    public bool Night { get; private set; }
+    public bool Help { get; private set; }
+    public IReadOnlyList<string> Raw { get; private set; } = Array.Empty<string>();
+
+    public static GameOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new GameOptions { Raw = args };
+        for (int i = 0; i < args.Count; i++)
+        {
+            string Next() => i + 1 < args.Count ? args[++i] : throw new ArgumentException($"{args[i]} needs a value");
+            switch (args[i])
+            {
+                case "--scene": o.Scene = Next(); break;
+                case "--data-dir": Next(); break;
+                case "--headless": o.Headless = true; break;
+                case "--quit-after":
+                    o.QuitAfter = float.TryParse(Next(), NumberStyles.Float, CultureInfo.InvariantCulture, out var q) && q > 0 ? q : throw new ArgumentException("--quit-after needs a positive number of seconds");
+                    break;
+                case "--screenshot-dir": o.ScreenshotDir = Path.GetFullPath(Next()); break;
+                case "--bench-frames":
+                    o.BenchFrames = int.TryParse(Next(), out var n) && n > 0 ? n : throw new ArgumentException("--bench-frames needs a positive count");
+                    break;
+                case "--size":
+                    var parts = Next().Split('x');
+                    if (parts.Length != 2 || !int.TryParse(parts[0], out var w) || !int.TryParse(parts[1], out var h) || w < 320 || h < 240)
+                        throw new ArgumentException("--size needs WIDTHxHEIGHT, e.g. 1920x1080");
+                    o.Width = w; o.Height = h;
+                    break;
+                case "--no-vsync": o.NoVsync = true; break;
+                case "--debug-walk": o.DebugWalk = true; break;
+                case "--night": o.Night = true; break;
+                case "--help" or "-h": o.Help = true; break;
+                default: throw new ArgumentException($"unknown option {args[i]}");
+            }
+        }
+        return o;
+    }
+
+    /// <summary>The options of this run (scenes read the debug flags).</summary>
+    public static GameOptions Current { get; internal set; } = new();
+}

@@ -1,0 +1,36 @@
+using OverTheFence.Engine;
+
+namespace OverTheFence.Game;
+
+/// <summary>The privacy-policy window of the first scene. Once accepted ("PolicyAccept" = 2) it passes straight to the menu.</summary>
+public sealed class PolicyWindow : Behaviour
+{
+    public GameObject? policyWindow;
+
+    protected override void Start()
+    {
+        if (PlayerPrefs.GetInt(ConstNames.ACCEPT_POLICY) == 2)
+        {
+            SceneManager.LoadScene(ConstNames.MENU_SCENE);
+            return;
+        }
+        policyWindow?.SetActive(true);
+    }
+
+    protected override void Update()
+    {
+        if (Input.GetKeyDown(Key.Enter)) StartGame();
+    }
+
+    public void StartGame()
+    {
+        PlayerPrefs.SetInt(ConstNames.ACCEPT_POLICY, 2);
+        Log.Info("PolicyAccept " + PlayerPrefs.GetInt(ConstNames.ACCEPT_POLICY));
+        SceneManager.LoadScene(ConstNames.MENU_SCENE);
+    }
+
+    public void PolicyLink() => PlayerPrefs.SetString("Policy", "pp");
+    public void TermsLink() => PlayerPrefs.SetString("Terms", "tou");
+    public void AcceptClick() => PlayerPrefs.SetString("Accept", "accept");
+    public void CloseGame() => Application.Quit();
+}
