@@ -9,7 +9,7 @@ namespace OverTheFence.Game;
 /// </summary>
 public static class BasementLevel
 {
-    public const string SceneName = "Level_2";
+    public const string SceneName = ConstNames.LEVEL_2;
     public const int BuildIndex = 4;
 
     /// <summary>The arrival point; the player's transform sits 0.75 above the floor.</summary>
@@ -53,6 +53,7 @@ public static class BasementLevel
         NeighborYard.NeighborCharacter(b, EnemySpawnPoint, 0);
         b.Marker("EnemySpawnPoint", EnemySpawnPoint);
         b.Marker("EnemyExitPoint", EnemySpawnPoint);
+        LevelViewer.Add(Spawn, SpawnYaw, look.Sky);
     }
 
     /// <summary>A ceiling slab whose underside is at <paramref name="height"/>, on the layer the minimap sees through.</summary>

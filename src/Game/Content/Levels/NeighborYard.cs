@@ -62,8 +62,9 @@ public static class NeighborYard
         b.Throwable("Can (1)", new Vector3(-3, 0.1f, 12), new Vector3(0.12f, 0.2f, 0.12f), "Awning", 0.3f);
         YardPlayerHome.Tree(b, new Vector3(-12, 0, 11));
         YardPlayerHome.Tree(b, new Vector3(13, 0, 24));
-        foreach (var x in new[] { -7.5f, -4.5f, 4.5f, 7.5f })
-            b.Block("FlowerBed", new Vector3(x - 1, 0, 16.2f), new Vector3(x + 1, 0.25f, 16.9f), "Leaves");
+        // Beds only on the west side: the living-room windows keep open ground under their sills.
+        foreach (var x in new[] { -7.8f, -4.2f })
+            b.Block("FlowerBed", new Vector3(x - 0.9f, 0, 15.1f), new Vector3(x + 0.9f, 0.25f, 15.8f), "Leaves");
     }
 
     private static void BackGarden(LevelBuilder b)

@@ -9,7 +9,7 @@ namespace OverTheFence.Game;
 /// </summary>
 public static class YardLevel
 {
-    public const string SceneName = "SimpleGameLevel";
+    public const string SceneName = ConstNames.LEVEL_1;
     public const int BuildIndex = 3;
 
     public static readonly Vector3 StartPoint = new(0, 0.75f, -12);
@@ -33,5 +33,6 @@ public static class YardLevel
         NeighborHouseUpstairs.Build(b);
         NeighborCellar.Build(b);
         YardMarkers.Build(b);
+        LevelViewer.Add(StartPoint, StartYaw, look.Sky);
     }
 }

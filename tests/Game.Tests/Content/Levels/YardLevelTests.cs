@@ -62,7 +62,7 @@ public class YardLevelTests
     private static (GameHost host, LevelProbe probe) Build()
     {
         var host = new GameHost();
-        LevelScenes.Register();
+        GameScenes.RegisterAll();
         var scene = host.Load(YardLevel.SceneName);
         return (host, new LevelProbe(scene));
     }
