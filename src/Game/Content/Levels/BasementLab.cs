@@ -163,7 +163,7 @@ public static class BasementLab
         b.WallZ("BarrierWall", 62, 72, 5, y, 3.2f, "LabWall");
         b.WallZ("BarrierWall", 62, 72, 9, y, 3.2f, "LabWall");
         BasementLevel.Ceiling(b, "BarrierCeiling", 5, 62, 9, 72, y + 3.2f);
-        b.Fixture("FieldGenerator", new Vector3(5.35f, y + 1.0f, 64), new Vector3(0.5f, 1.2f, 0.8f), "SteelDark");
+        b.Fixture("FieldGenerator", new Vector3(5.35f, y + 1.0f, 62.9f), new Vector3(0.5f, 1.2f, 0.8f), "SteelDark");
         var field = b.Zone("EnergyField", new Vector3(7, y + 1.6f, 66), new Vector3(4, 3.2f, 0.3f), "ElectricField");
         using (b.Into(field))
         {

@@ -36,6 +36,54 @@ internal sealed class LevelProbe
         return null;
     }
 
+    /// <summary>
+    /// The rules every door, lock and zone follows: trigger-only objects sit on the zone layer; locks are direct
+    /// children of a door pivot; a pivot and its leaf "default" are tagged "Door", the leaf is solid, and only
+    /// passage doors carry the neighbor's trigger volume.
+    /// </summary>
+    public List<string> ConstructionFaults(IReadOnlyCollection<string> passageDoors)
+    {
+        var faults = new List<string>();
+        foreach (var o in _all)
+        {
+            var colliders = o.GetComponents<Collider>();
+            bool triggerOnly = colliders.Count > 0 && colliders.All(c => c.IsTrigger);
+            if (triggerOnly && o.Layer != LevelLayers.Zones) faults.Add($"{o.Name}: trigger-only but on layer {o.Layer}");
+            if ((o.CompareTag("Bolt") || o.CompareTag("AlienLock")) && o.Transform.Parent?.Find("default") is null)
+                faults.Add($"{o.Name}: a lock not on a door pivot");
+            if (o.Transform.Find("default") is { } leaf)
+            {
+                if (!o.CompareTag("Door") || !leaf.GameObject.CompareTag("Door")) faults.Add($"{o.Name}: pivot or leaf not tagged Door");
+                if (leaf.GameObject.GetComponent<BoxCollider>() is not { IsTrigger: false }) faults.Add($"{o.Name}: leaf without a solid collider");
+                bool volume = colliders.Any(c => c.IsTrigger);
+                if (volume != passageDoors.Contains(o.Name)) faults.Add($"{o.Name}: door volume {(volume ? "present" : "missing")}");
+            }
+        }
+        return faults;
+    }
+
+    /// <summary>Checks a lookup table: each path exists, with the tag and layer given (null = any), unique by name if asked.</summary>
+    public List<string> LookupFaults(IEnumerable<(string Path, string? Tag, int? Layer, bool Unique)> table)
+    {
+        var faults = new List<string>();
+        foreach (var (path, tag, layer, unique) in table)
+        {
+            var go = Find(path);
+            if (go is null) { faults.Add($"{path}: missing"); continue; }
+            if (tag is not null && go.Tag != tag) faults.Add($"{path}: tag {go.Tag}, expected {tag}");
+            if (layer is { } l && go.Layer != l) faults.Add($"{path}: layer {go.Layer}, expected {l}");
+            var name = path.Split('/')[^1];
+            if (unique && Count(name) != 1) faults.Add($"{path}: {Count(name)} objects named {name}");
+        }
+        return faults;
+    }
+
+    public static bool Contains(GameObject zone, Vector3 p)
+    {
+        var (min, max) = zone.GetComponent<Collider>()!.Bounds;
+        return p.X >= min.X && p.X <= max.X && p.Y >= min.Y && p.Y <= max.Y && p.Z >= min.Z && p.Z <= max.Z;
+    }
+
     public static bool SegmentHitsBox(Vector3 a, Vector3 b, Vector3 min, Vector3 max)
     {
         float t0 = 0, t1 = 1;

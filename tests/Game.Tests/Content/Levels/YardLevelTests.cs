@@ -5,10 +5,10 @@ namespace OverTheFence.Game.Tests.Content.Levels;
 
 public class YardLevelTests
 {
-    private const string Unique = "1", Any = "*";
+    private const bool Unique = true, Any = false;
 
     /// <summary>What other systems look up in the yard: path, tag (null = don't care), layer (null = don't care), how many.</summary>
-    private static readonly (string Path, string? Tag, int? Layer, string Count)[] Lookups =
+    private static readonly (string Path, string? Tag, int? Layer, bool Unique)[] Lookups =
     {
         ("StartPoint", null, null, Unique), ("MyDoor", "Untagged", 0, Unique), ("Binoculars", "Binoculars", 0, Unique),
         ("BinocularsTarget", null, null, Unique), ("Newspaper", null, null, Unique), ("Battery", "Battery", null, Any),
@@ -73,16 +73,7 @@ public class YardLevelTests
         var (host, probe) = Build();
         using var _ = host;
         Assert.Equal(3, SceneManager.ActiveScene.BuildIndex);
-        var faults = new List<string>();
-        foreach (var (path, tag, layer, count) in Lookups)
-        {
-            var go = probe.Find(path);
-            if (go is null) { faults.Add($"{path}: missing"); continue; }
-            if (tag is not null && go.Tag != tag) faults.Add($"{path}: tag {go.Tag}, expected {tag}");
-            if (layer is { } l && go.Layer != l) faults.Add($"{path}: layer {go.Layer}, expected {l}");
-            var name = path.Split('/')[^1];
-            if (count == Unique && probe.Count(name) != 1) faults.Add($"{path}: {probe.Count(name)} objects named {name}");
-        }
+        var faults = probe.LookupFaults(Lookups);
         foreach (var i in new[] { 1, 2, 3, 4, 7, 8 })
             if (probe.Count($"BrokenGlass ({i})") != 1) faults.Add($"BrokenGlass ({i}) must be unique");
         Assert.Empty(faults);
@@ -94,22 +85,7 @@ public class YardLevelTests
     {
         var (host, probe) = Build();
         using var _ = host;
-        var faults = new List<string>();
-        foreach (var o in probe.All)
-        {
-            var colliders = o.GetComponents<Collider>();
-            bool triggerOnly = colliders.Count > 0 && colliders.All(c => c.IsTrigger);
-            if (triggerOnly && o.Layer != LevelLayers.Zones) faults.Add($"{o.Name}: trigger-only but on layer {o.Layer}");
-            if (o.CompareTag("Bolt") && o.Transform.Parent?.Find("default") is null) faults.Add($"{o.Name}: a lock not on a door pivot");
-            if (o.Transform.Find("default") is { } leaf)
-            {
-                if (!o.CompareTag("Door") || !leaf.GameObject.CompareTag("Door")) faults.Add($"{o.Name}: pivot or leaf not tagged Door");
-                if (leaf.GameObject.GetComponent<BoxCollider>() is not { IsTrigger: false }) faults.Add($"{o.Name}: leaf without a solid collider");
-                bool volume = colliders.Any(c => c.IsTrigger);
-                if (volume != PassageDoors.Contains(o.Name)) faults.Add($"{o.Name}: door volume {(volume ? "present" : "missing")}");
-            }
-        }
-        Assert.Empty(faults);
+        Assert.Empty(probe.ConstructionFaults(PassageDoors));
         Assert.Equal(new[] { "default", "FirstGateLock", "SecondGateLock" }, probe.Get("Right").Transform.Children.Select(c => c.GameObject.Name));
     }
 
@@ -139,18 +115,12 @@ public class YardLevelTests
         Assert.Null(probe.Blocker(from, lockPos + new Vector3(0.1f, 0, 0), probe.Get("CameraRoomDoor")));
 
         // Zones that must not overlap what they would misfire on.
-        Assert.False(Contains(probe.Get("FirstRewardCheck"), YardLevel.StartPoint));
-        Assert.False(Contains(probe.Get("FenceQuestVolume"), new Vector3(0, 1, 5.9f)));
+        Assert.False(LevelProbe.Contains(probe.Get("FirstRewardCheck"), YardLevel.StartPoint));
+        Assert.False(LevelProbe.Contains(probe.Get("FenceQuestVolume"), new Vector3(0, 1, 5.9f)));
         foreach (var p in NeighborYard.DayPoints)
             foreach (var z in new[] { 3, 4 })
-                Assert.False(Contains(probe.Get($"TutorialZone{z}"), p + new Vector3(0, 1, 0)));
+                Assert.False(LevelProbe.Contains(probe.Get($"TutorialZone{z}"), p + new Vector3(0, 1, 0)));
     }
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);
-
-    private static bool Contains(GameObject zone, Vector3 p)
-    {
-        var (min, max) = zone.GetComponent<Collider>()!.Bounds;
-        return p.X >= min.X && p.X <= max.X && p.Y >= min.Y && p.Y <= max.Y && p.Z >= min.Z && p.Z <= max.Z;
-    }
 }
