@@ -35,6 +35,7 @@ public static class BasementLevel
         var look = new GameObject("LevelLook").AddComponent<LevelLook>();
         look.Ambient = new Color(0.16f, 0.18f, 0.24f);
         look.Sky = new Color(0.02f, 0.02f, 0.04f);
+        look.SkyHorizon = new Color(0.04f, 0.05f, 0.07f);
 
         BasementEntry.Build(b);
         BasementWaterworks.Build(b);

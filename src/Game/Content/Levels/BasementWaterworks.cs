@@ -39,6 +39,7 @@ public static class BasementWaterworks
         Lever(b, "Lever2", new Vector3(3, 1.2f, 37.85f), -Vector3.UnitZ);
         b.Marker("LeverGateControl", new Vector3(8.5f, 2.5f, 34.2f));
         var gate = b.Fixture("LeverGate", new Vector3(9, 1.3f, 34.2f), new Vector3(0.2f, 2.6f, 2.4f), "Steel");
+        LevelBuilder.Carve(gate);
         gate.GetComponentInChildren<MeshRenderer>()!.Enabled = false;
         using (b.Into(gate))
             for (int i = 0; i < 8; i++)
@@ -104,6 +105,8 @@ public static class BasementWaterworks
         b.Block("SluiceSlot", new Vector3(20.8f, -2.9f, slotZ1), new Vector3(25.2f, -0.3f, slotZ1 + 0.2f), "ConcreteDark");
         b.Block("SluiceSlot", new Vector3(20.8f, -2.9f, slotZ0), new Vector3(21, -0.3f, slotZ1), "ConcreteDark");
         b.Block("SluiceSlot", new Vector3(25, -2.9f, slotZ0), new Vector3(25.2f, -0.3f, slotZ1), "ConcreteDark");
+        // A grating over the slot: once the water is down, the doorway is floor for feet and for the navigation mesh.
+        b.Block("SluiceGrate", new Vector3(21, -0.04f, slotZ0), new Vector3(25, 0, slotZ1), "SteelDark");
 
         // x = 19 is also the lab hall's east wall, so it is as high as the lab.
         b.WallZ("LabWallEast", 38, 62, 19, 0, 7, "Concrete", new Opening(48, 50.4f, 0, 2.4f));
@@ -122,7 +125,8 @@ public static class BasementWaterworks
                 b.Cylinder("ValveSpindle", ValveMount - new Vector3(0.05f, 0.05f, 0), 0.05f, 0.1f, "SteelDark", solid: false);
             }
             // Starts raised: the pump-room doorway is flooded until the valve is turned.
-            b.Fixture("SluiceWater", new Vector3(23, 1.3f, (slotZ0 + slotZ1) / 2), new Vector3(4, 2.6f, slotZ1 - slotZ0), "Water");
+            var water = b.Fixture("SluiceWater", new Vector3(23, 1.3f, (slotZ0 + slotZ1) / 2), new Vector3(4, 2.6f, slotZ1 - slotZ0), "Water");
+            LevelBuilder.Carve(water);
         }
         b.Zone("QuestTrigger11", new Vector3(23, 1.5f, 46.35f), new Vector3(4, 3, 1.3f));
         b.Block("PumpConsole", new Vector3(25.6f, 0, 49.5f), new Vector3(26.6f, 0.95f, 50.5f), "SteelDark");

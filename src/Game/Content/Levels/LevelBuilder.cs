@@ -325,6 +325,7 @@ public sealed class LevelBuilder
         {
             go = Fixture(itemName, position, new Vector3(0.16f, 0.1f, 0.16f), "Marker", true, tag);
             if (yaw != 0) go.Transform.Rotation = QuaternionUtil.Euler(0, yaw, 0);
+            go.AddComponent<NavMeshModifier>();
         }
         return go;
     }
@@ -354,6 +355,8 @@ public sealed class LevelBuilder
         float thickness = 0.06f)
     {
         var pivot = Marker(name, hinge, 0, "Door");
+        // A door is a passage for the navigation mesh; a bolted one carves itself out when it is locked.
+        pivot.AddComponent<NavMeshModifier>();
         var dir = Vector3.Normalize(along);
         var size = MathF.Abs(dir.X) > 0.5f ? new Vector3(width, height, thickness) : new Vector3(thickness, height, width);
         var leaf = new GameObject("default") { Tag = "Door" };
@@ -437,6 +440,36 @@ public sealed class LevelBuilder
             omr.Enabled = false;
         }
         return frame;
+    }
+
+    /// <summary>A carving navigation obstacle the size of the object's own box collider (gates that move after the bake).</summary>
+    public static NavMeshObstacle Carve(GameObject go)
+    {
+        var box = go.GetComponent<BoxCollider>();
+        var obstacle = go.AddComponent<NavMeshObstacle>();
+        obstacle.Center = box?.Center ?? Vector3.Zero;
+        obstacle.Size = box?.Size ?? Vector3.One;
+        obstacle.Carving = true;
+        return obstacle;
+    }
+
+    /// <summary>
+    /// A jump link for the neighbor between two points, with the visible markers "LinkStart" and "LinkEnd";
+    /// it starts switched off (it opens when its window breaks).
+    /// </summary>
+    public GameObject JumpLink(string name, Vector3 start, Vector3 end, bool activated = false)
+    {
+        var link = Marker(name, (start + end) / 2);
+        using (Into(link))
+        {
+            var a = Fixture("LinkStart", start + new Vector3(0, 0.05f, 0), new Vector3(0.3f, 0.1f, 0.3f), "Marker", solid: false);
+            var b = Fixture("LinkEnd", end + new Vector3(0, 0.05f, 0), new Vector3(0.3f, 0.1f, 0.3f), "Marker", solid: false);
+            var offMesh = link.AddComponent<OffMeshLink>();
+            offMesh.StartTransform = a.Transform;
+            offMesh.EndTransform = b.Transform;
+            offMesh.Activated = activated;
+        }
+        return link;
     }
 
     /// <summary>A character's root where it starts, with the named children its behaviours expect.</summary>

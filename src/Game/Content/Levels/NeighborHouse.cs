@@ -127,19 +127,11 @@ public static class NeighborHouse
 
         var links = b.Group("WindowLinks");
         using var _ = b.Into(links);
-        Link(b, "WindowLink (1)", new Vector3(4.2f, 0, 15), new Vector3(4.2f, 0, 17));
-        Link(b, "WindowLink (2)", new Vector3(7.2f, 0, 15), new Vector3(7.2f, 0, 17));
-        Link(b, "WindowLink (3)", new Vector3(10, 0, 19.6f), new Vector3(8, 0, 19.6f));
-        Link(b, "WindowLink (7)", new Vector3(4.2f, 0, 31), new Vector3(4.2f, 0, 29));
-        Link(b, "WindowLink (8)", new Vector3(7.2f, 0, 31), new Vector3(7.2f, 0, 29));
-    }
-
-    private static void Link(LevelBuilder b, string name, Vector3 start, Vector3 end)
-    {
-        var link = b.Marker(name, (start + end) / 2);
-        using var _ = b.Into(link);
-        b.Fixture("LinkStart", start + new Vector3(0, 0.05f, 0), new Vector3(0.3f, 0.1f, 0.3f), "Marker", solid: false);
-        b.Fixture("LinkEnd", end + new Vector3(0, 0.05f, 0), new Vector3(0.3f, 0.1f, 0.3f), "Marker", solid: false);
+        b.JumpLink("WindowLink (1)", new Vector3(4.2f, 0, 15), new Vector3(4.2f, 0, 17));
+        b.JumpLink("WindowLink (2)", new Vector3(7.2f, 0, 15), new Vector3(7.2f, 0, 17));
+        b.JumpLink("WindowLink (3)", new Vector3(10, 0, 19.6f), new Vector3(8, 0, 19.6f));
+        b.JumpLink("WindowLink (7)", new Vector3(4.2f, 0, 31), new Vector3(4.2f, 0, 29));
+        b.JumpLink("WindowLink (8)", new Vector3(7.2f, 0, 31), new Vector3(7.2f, 0, 29));
     }
 
     private static void MonitorsRoom(LevelBuilder b)
