@@ -67,6 +67,18 @@ public sealed class DebugWalker : Behaviour
         if (Transform.Position.Y < -30) Transform.Position = Origin;
     }
 
+    /// <summary>Puts the walker somewhere, standing still, looking along <paramref name="yaw"/>.</summary>
+    public void Place(Vector3 bodyPosition, float yaw)
+    {
+        Transform.Position = bodyPosition;
+        _yaw = yaw;
+        _pitch = 0;
+        _verticalSpeed = 0;
+        Transform.Rotation = QuaternionUtil.Euler(0, _yaw, 0);
+    }
+
+    public float Yaw => _yaw;
+
     /// <summary>Where the walk began.</summary>
     public Vector3 Origin { get; set; }
 
