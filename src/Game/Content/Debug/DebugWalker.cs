@@ -1,12 +1,13 @@
 using System.Globalization;
 using System.Numerics;
 using OverTheFence.Engine;
+using OverTheFence.Engine.Raylib;
 
 namespace OverTheFence.Game;
 
 /// <summary>
 /// A free-walking first-person capsule for checking a level's scale and flow: WASD (Shift runs), mouse look,
-/// Space jumps, the character controller climbs stairs by its step offset. N shows the navigation overlay,
+/// Space jumps, the character controller climbs stairs by its step offset. N (or F3) shows the navigation overlay,
 /// F1 logs where the camera is as a --camera-at value, Esc releases the pointer.
 /// </summary>
 public sealed class DebugWalker : Behaviour
@@ -21,17 +22,12 @@ public sealed class DebugWalker : Behaviour
     /// <summary>Look degrees per look unit of the input layer.</summary>
     public float LookSensitivity { get; set; } = 0.15f;
 
-    /// <summary>Raised when N is pressed; the navigation overlay listens.</summary>
-    public static event Action? ToggleOverlay;
-
-    [ResetStatics]
-    private static void ResetStatics() => ToggleOverlay = null;
-
     protected override void Awake()
     {
         _controller = GetComponent<CharacterController>() ?? GameObject.AddComponent<CharacterController>();
         _eye = Transform.Find("DebugWalkerCamera")!;
         _yaw = Transform.EulerAngles.Y;
+        NavDebugDraw.Install();
     }
 
     protected override void Start() => Input.CursorLocked = true;
@@ -39,7 +35,7 @@ public sealed class DebugWalker : Behaviour
     protected override void Update()
     {
         if (Input.GetKeyDown(Key.Escape)) Input.CursorLocked = !Input.CursorLocked;
-        if (Input.GetKeyDown(Key.N)) ToggleOverlay?.Invoke();
+        if (Input.GetKeyDown(Key.N)) NavDebugDraw.Visible = !NavDebugDraw.Visible;
         if (Input.GetKeyDown(Key.F1)) Log.Info("camera-at " + CameraAt(_eye.Position, _yaw, _pitch));
 
         _yaw += Input.GetAxis(Input.HorizontalLook) * LookSensitivity;

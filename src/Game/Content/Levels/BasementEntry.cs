@@ -26,7 +26,7 @@ public static class BasementEntry
         BasementLevel.Ceiling(b, "StairwellCeiling", 4, -7.5f, 6, 0, 5.7f);
         // Leads back up to the house; it loads the yard level instead of swinging.
         b.Door("HouseDoor", new Vector3(4.5f, 3, -7.35f), Vector3.UnitX, 1, 2.05f, new DoorSpec(OpenAngle: -90), "Door");
-        b.Lamp("StairwellLamp", new Vector3(5, 5.3f, -4), new Color(1f, 0.85f, 0.6f), 0.5f);
+        b.Lamp("StairwellLamp", new Vector3(5, 5.3f, -4), new Color(1f, 0.85f, 0.6f), 0.8f, 11.2f);
     }
 
     private static void Storage(LevelBuilder b)
@@ -49,7 +49,7 @@ public static class BasementEntry
         b.Throwable("Crate3", new Vector3(1.2f, 0.35f, 8.8f), new Vector3(0.7f), "Crate", 4, hands: true);
         b.Block("StorageShelves", new Vector3(0.1f, 0, 3), new Vector3(0.7f, 2.2f, 7), "Wood");
         b.Block("StoragePallet", new Vector3(7, 0, 0.2f), new Vector3(9.6f, 0.9f, 1.4f), "Crate");
-        b.Lamp("StorageLamp", new Vector3(5, 3.0f, 5), new Color(1f, 0.9f, 0.7f), 0.7f);
+        b.Lamp("StorageLamp", new Vector3(5, 3.0f, 5), new Color(1f, 0.9f, 0.7f), 1.1f, 11.2f);
 
         // The supply cage: wire-mesh walls, a card reader on its door, supplies on a shelf.
         b.WallX("CageMesh", 10, 14, 0, 0, 3.2f, "Mesh");
@@ -95,8 +95,8 @@ public static class BasementEntry
         var lab = b.Door("LabDoor", new Vector3(4.4f, 0, 30), Vector3.UnitX, 1.2f, 2.05f,
             new DoorSpec(OpenAngle: -90, Locked: true, BoltLocked: true, IsDoor: true, Passage: true), "Door");
         b.Lock("CardReader", lab, new Vector3(5.3f, 1.2f, 29.94f), new Vector3(0.12f, 0.2f, 0.04f), "AlienLock", "Reader");
-        b.Lamp("CorridorLamp", new Vector3(5, 2.8f, 15), new Color(0.9f, 0.95f, 1f), 0.5f);
-        b.Lamp("CorridorLamp", new Vector3(5, 2.8f, 26), new Color(0.9f, 0.95f, 1f), 0.5f);
+        b.Lamp("CorridorLamp", new Vector3(5, 2.8f, 15), new Color(0.9f, 0.95f, 1f), 0.8f, 11.2f);
+        b.Lamp("CorridorLamp", new Vector3(5, 2.8f, 26), new Color(0.9f, 0.95f, 1f), 0.8f, 11.2f);
     }
 
     private static void Office(LevelBuilder b)
@@ -120,6 +120,6 @@ public static class BasementEntry
         b.Item("StickyBullet", "StickyBullet", new Vector3(-5.6f, 1.0f, 29.4f));
         b.Item("Apple", "Apple", new Vector3(-2.5f, 0.8f, 26.8f));
         b.Throwable("OfficeBottle", new Vector3(-3.6f, 0.91f, 26.8f), new Vector3(0.08f, 0.3f, 0.08f), "Glass", 0.4f);
-        b.Lamp("OfficeLamp", new Vector3(-1.25f, 2.8f, 25), new Color(1f, 0.95f, 0.85f), 0.6f);
+        b.Lamp("OfficeLamp", new Vector3(-1.25f, 2.8f, 25), new Color(1f, 0.95f, 0.85f), 0.96f, 11.2f);
     }
 }

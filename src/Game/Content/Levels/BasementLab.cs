@@ -36,7 +36,7 @@ public static class BasementLab
         b.WallX("LabWall", -5, 19, 62, 0, 7, "LabWall", new Opening(5, 9, Mezzanine, Mezzanine + 3.2f));
         BasementLevel.Ceiling(b, "LabCeiling", -5, 42, 19, 62, 7);
         foreach (var (x, z) in new[] { (2f, 47f), (12f, 47f), (2f, 57f), (15f, 52f) })
-            b.Lamp("LabLamp", new Vector3(x, 6.5f, z), new Color(0.55f, 0.9f, 1f), 0.9f, 14);
+            b.Lamp("LabLamp", new Vector3(x, 6.5f, z), new Color(0.55f, 0.9f, 1f), 1.4f, 19.6f);
     }
 
     private static void Gallery(LevelBuilder b)
@@ -150,7 +150,7 @@ public static class BasementLab
         using (b.Into(probe))
         {
             b.Sphere("ProbeShell", new Vector3(10, 1.2f, 48), 0.22f, "Alien");
-            b.Lamp("ProbeLight", new Vector3(10, 1.2f, 48), new Color(0.4f, 1f, 0.6f), 0.6f, 4);
+            b.Lamp("ProbeLight", new Vector3(10, 1.2f, 48), new Color(0.4f, 1f, 0.6f), 0.96f, 5.6f);
         }
     }
 
@@ -170,7 +170,7 @@ public static class BasementLab
             var sheet = b.Fixture("EnergyFieldSheet", new Vector3(7, y + 1.6f, 66), new Vector3(3.9f, 3.1f, 0.04f), "Field", solid: false);
             sheet.Layer = LevelLayers.Zones;
         }
-        b.Lamp("BarrierLamp", new Vector3(7, y + 2.9f, 66), new Color(0.4f, 0.8f, 1f), 0.8f, 6);
+        b.Lamp("BarrierLamp", new Vector3(7, y + 2.9f, 66), new Color(0.4f, 0.8f, 1f), 1.3f, 8.4f);
 
         b.Block("PortalChamberBase", new Vector3(2, 0, 72), new Vector3(12, y, 82), "ConcreteDark");
         b.WallX("PortalChamberWall", 2, 12, 72, y, 7, "LabWall", new Opening(5, 9, 0, 3.2f));
@@ -187,7 +187,7 @@ public static class BasementLab
             b.Cylinder("UFOSaucer", new Vector3(7, y + 4.3f, 79.5f), 2.5f, 0.4f, "Steel", solid: false);
             b.Sphere("UFODome", new Vector3(7, y + 4.8f, 79.5f), 1.0f, "Alien");
         }
-        b.Lamp("PortalChamberLamp", new Vector3(7, y + 5.5f, 76), new Color(0.7f, 0.5f, 1f), 0.8f, 12);
+        b.Lamp("PortalChamberLamp", new Vector3(7, y + 5.5f, 76), new Color(0.7f, 0.5f, 1f), 1.3f, 16.8f);
 
         var active = b.Group("PortalActive");
         using (b.Into(active))

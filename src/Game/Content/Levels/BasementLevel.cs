@@ -33,7 +33,7 @@ public static class BasementLevel
     {
         var b = new LevelBuilder(scene, LevelPalette.Basement());
         var look = new GameObject("LevelLook").AddComponent<LevelLook>();
-        look.Ambient = new Color(0.16f, 0.18f, 0.24f);
+        look.Ambient = new Color(0.34f, 0.36f, 0.42f);
         look.Sky = new Color(0.02f, 0.02f, 0.04f);
         look.SkyHorizon = new Color(0.04f, 0.05f, 0.07f);
 

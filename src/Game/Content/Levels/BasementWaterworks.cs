@@ -46,7 +46,7 @@ public static class BasementWaterworks
                 b.BlockAt("LeverGateBar", new Vector3(9, 1.3f, 33.15f + i * 0.3f), new Vector3(0.06f, 2.6f, 0.06f), "Steel", solid: false);
         foreach (var z in new[] { 31.5f, 37.0f })
             b.Cylinder("ValvePipe", new Vector3(7.5f, 0, z), 0.25f, 3, "SteelDark");
-        b.Lamp("ValveRoomLamp", new Vector3(5, 2.8f, 34), new Color(0.9f, 0.95f, 1f), 0.6f);
+        b.Lamp("ValveRoomLamp", new Vector3(5, 2.8f, 34), new Color(0.9f, 0.95f, 1f), 0.96f, 11.2f);
     }
 
     /// <summary>A wall lever: its handle object (the one the levers' behaviour animates) on a base plate.</summary>
@@ -90,8 +90,8 @@ public static class BasementWaterworks
             // Outside the body's collider, so the bullets it fires never start inside it.
             b.Marker("FirePoint", TurretPosition + new Vector3(0, 1.2f, 0) + forward * 0.7f, TurretYaw);
         }
-        b.Lamp("TurretLamp", new Vector3(24, 3.6f, 34.5f), new Color(1f, 0.25f, 0.2f), 0.9f, 10);
-        b.Lamp("TurretHallLamp", new Vector3(13, 3.6f, 34.5f), new Color(0.9f, 0.95f, 1f), 0.5f);
+        b.Lamp("TurretLamp", new Vector3(24, 3.6f, 34.5f), new Color(1f, 0.25f, 0.2f), 1.4f, 14f);
+        b.Lamp("TurretHallLamp", new Vector3(13, 3.6f, 34.5f), new Color(0.9f, 0.95f, 1f), 0.8f, 11.2f);
     }
 
     private static void SluiceAndPumpRooms(LevelBuilder b)
@@ -134,7 +134,7 @@ public static class BasementWaterworks
         foreach (var x in new[] { 21f, 23.5f })
             b.Cylinder("Pump", new Vector3(x, 0, 50.5f), 0.6f, 1.6f, "Steel");
         b.Cylinder("SluicePipe", new Vector3(26, 0, 39), 0.35f, 3.5f, "SteelDark");
-        b.Lamp("SluiceLamp", new Vector3(23, 3.2f, 41.5f), new Color(0.7f, 0.85f, 1f), 0.6f);
-        b.Lamp("PumpLamp", new Vector3(23, 3.2f, 49), new Color(0.7f, 0.85f, 1f), 0.6f);
+        b.Lamp("SluiceLamp", new Vector3(23, 3.2f, 41.5f), new Color(0.7f, 0.85f, 1f), 0.96f, 11.2f);
+        b.Lamp("PumpLamp", new Vector3(23, 3.2f, 49), new Color(0.7f, 0.85f, 1f), 0.96f, 11.2f);
     }
 }

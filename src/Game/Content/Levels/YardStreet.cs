@@ -71,14 +71,14 @@ public static class YardStreet
         foreach (var x in new[] { -36f, -21f, -6f, 9f, 24f, 39f })
         {
             StreetLamp(b, new Vector3(x, 0, 5.6f), 180);
-            StreetLamp(b, new Vector3(x + 7.5f, 0, -5.6f), 0);
+            StreetLamp(b, new Vector3(x + 10, 0, -5.6f), 0);
         }
         // A parked car on the far lane, out of the officer's way.
         b.Block("ParkedCarBody", new Vector3(-25, 0.25f, 1.7f), new Vector3(-20.8f, 1.1f, 3.5f), "HomeRoof");
         b.Block("ParkedCarCabin", new Vector3(-24.1f, 1.1f, 1.8f), new Vector3(-21.8f, 1.7f, 3.4f), "Glass");
         foreach (var (x, z) in new[] { (-24.3f, 1.75f), (-21.5f, 1.75f), (-24.3f, 3.45f), (-21.5f, 3.45f) })
             b.Cylinder("ParkedCarWheel", new Vector3(x, 0, z), 0.3f, 0.5f, "Asphalt", solid: false);
-        b.Block("Mailbox", new Vector3(3, 0, -5.7f), new Vector3(3.4f, 1.2f, -5.3f), "HomeDoor");
+        b.Block("Mailbox", new Vector3(-3.4f, 0, -5.7f), new Vector3(-3, 1.2f, -5.3f), "HomeDoor");
     }
 
     private static void StreetLamp(LevelBuilder b, Vector3 foot, float yaw)
