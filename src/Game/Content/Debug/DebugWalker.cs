@@ -8,7 +8,8 @@ namespace OverTheFence.Game;
 /// <summary>
 /// A free-walking first-person capsule for checking a level's scale and flow: WASD (Shift runs), mouse look,
 /// Space jumps, the character controller climbs stairs by its step offset. N (or F3) shows the navigation overlay,
-/// F1 logs where the camera is as a --camera-at value, Esc releases the pointer.
+/// F1 logs where the camera is as a --camera-at value, Esc releases the pointer
+/// (or, where the walker stands in for the game's player, goes back to the menu).
 /// </summary>
 public sealed class DebugWalker : Behaviour
 {
@@ -18,6 +19,9 @@ public sealed class DebugWalker : Behaviour
     private CharacterController _controller = null!;
     private Transform _eye = null!;
     private float _yaw, _pitch, _verticalSpeed;
+
+    /// <summary>Standing in for the game's player (not in --debug-walk): Esc goes back to the menu instead of freeing the pointer.</summary>
+    public bool EscapeToMenu { get; set; }
 
     /// <summary>Look degrees per look unit of the input layer.</summary>
     public float LookSensitivity { get; set; } = 0.15f;
@@ -34,7 +38,17 @@ public sealed class DebugWalker : Behaviour
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.Escape)) Input.CursorLocked = !Input.CursorLocked;
+        if (Input.GetKeyDown(Key.Escape))
+        {
+            if (EscapeToMenu)
+            {
+                Input.CursorLocked = false;
+                SceneController.fromGame = true;
+                SceneController.LoadMainMenu();
+                return;
+            }
+            Input.CursorLocked = !Input.CursorLocked;
+        }
         if (Input.GetKeyDown(Key.N)) NavDebugDraw.Visible = !NavDebugDraw.Visible;
         if (Input.GetKeyDown(Key.F1)) Log.Info("camera-at " + CameraAt(_eye.Position, _yaw, _pitch));
 

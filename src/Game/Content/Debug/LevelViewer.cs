@@ -26,7 +26,8 @@ public static class LevelViewer
             }
             Log.Warning($"--camera-at '{at}' is not x,y,z,yaw,pitch; walking from the start instead");
         }
-        DebugWalker.Create(spawnBody, yaw, sky);
+        // Until the game's player rig walks the levels, the walker stands in for it outside --debug-walk too.
+        DebugWalker.Create(spawnBody, yaw, sky).GetComponent<DebugWalker>()!.EscapeToMenu = !GameOptions.Current.DebugWalk;
     }
 
     /// <summary>Reads "x,y,z,yaw,pitch" (degrees; pitch positive looks down).</summary>
