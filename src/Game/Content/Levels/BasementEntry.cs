@@ -19,7 +19,7 @@ public static class BasementEntry
         using var _ = b.Into(b.Group("Stairwell"));
         b.Slab("StairwellFloor", 4, -7.5f, 6, 0, 0, 0.3f, "Floor");
         b.Block("StairLanding", new Vector3(4, 0, -7.5f), new Vector3(6, 3, -6), "Concrete");
-        b.Stairs("EntryStairs", new Vector3(5, 0, 0), -Vector3.UnitZ, 2, 20, 0.15f, 0.3f, "Concrete");
+        b.Stairs("BasementStairs", new Vector3(5, 0, 0), -Vector3.UnitZ, 2, 20, 0.15f, 0.3f, "Concrete");
         b.WallZ("StairwellWall", -7.5f, 0, 4, 0, 5.7f, "Concrete");
         b.WallZ("StairwellWall", -7.5f, 0, 6, 0, 5.7f, "Concrete");
         b.WallX("StairwellWall", 4, 6, -7.5f, 0, 5.7f, "Concrete");
@@ -58,12 +58,15 @@ public static class BasementEntry
         var cage = b.Door("SupplyCageDoor", new Vector3(10, 0, 2.8f), Vector3.UnitZ, 1, 2.05f,
             new DoorSpec(OpenAngle: -90, Locked: true, BoltLocked: true, IsDoor: true, Passage: true), "Mesh");
         b.Lock("SilverCardReader", cage, new Vector3(9.92f, 1.2f, 3.65f), new Vector3(0.06f, 0.2f, 0.12f), "AlienLock", "Reader");
-        b.Block("CageShelf", new Vector3(13.2f, 0, 0.5f), new Vector3(13.9f, 1.0f, 5.5f), "Wood");
-        for (int i = 0; i < 3; i++) b.Item("Battery", "Battery", new Vector3(13.55f, 1.05f, 1 + i * 0.4f));
-        for (int i = 0; i < 4; i++) b.Item("StickyBullet", "StickyBullet", new Vector3(13.55f, 1.05f, 2.6f + i * 0.3f));
-        b.Item("IceTrap", "IceTrap", new Vector3(11.5f, 0.1f, 4.5f));
-        b.Item("Apple", "Apple", new Vector3(13.55f, 1.05f, 4.6f));
-        b.Item("Apple", "Apple", new Vector3(13.55f, 1.05f, 5.0f));
+        using (b.Into(b.Group("SupplyCage")))
+        {
+            b.Block("CageShelf", new Vector3(13.2f, 0, 0.5f), new Vector3(13.9f, 1.0f, 5.5f), "Wood");
+            for (int i = 0; i < 3; i++) b.Item("Battery", "Battery", new Vector3(13.55f, 1.05f, 1 + i * 0.4f));
+            for (int i = 0; i < 4; i++) b.Item("StickyBullet", "StickyBullet", new Vector3(13.55f, 1.05f, 2.6f + i * 0.3f));
+            b.Item("IceTrap", "IceTrap", new Vector3(11.5f, 0.1f, 4.5f));
+            b.Item("Apple", "Apple", new Vector3(13.55f, 1.05f, 4.6f));
+            b.Item("Apple", "Apple", new Vector3(13.55f, 1.05f, 5.0f));
+        }
         // The nippers hang right beside the cage door, where the hint points.
         b.Block("NippersHook", new Vector3(9.8f, 1.38f, 4.55f), new Vector3(9.9f, 1.42f, 4.65f), "Steel", solid: false);
         b.Item("Nippers", "InvObj", new Vector3(9.8f, 1.3f, 4.6f));

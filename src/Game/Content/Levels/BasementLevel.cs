@@ -54,6 +54,7 @@ public static class BasementLevel
         NeighborYard.NeighborCharacter(b, EnemySpawnPoint, 0);
         b.Marker("EnemySpawnPoint", EnemySpawnPoint);
         b.Marker("EnemyExitPoint", EnemySpawnPoint);
+        b.Marker("MiniMapCam", new Vector3(5, 30, 30)).Transform.Rotation = QuaternionUtil.Euler(90, 0, 0);
         LevelViewer.Add(Spawn, SpawnYaw, look.Sky);
     }
 
