@@ -170,7 +170,7 @@ public static class BasementLab
             var sheet = b.Fixture("EnergyFieldSheet", new Vector3(7, y + 1.6f, 66), new Vector3(3.9f, 3.1f, 0.04f), "Field", solid: false);
             sheet.Layer = LevelLayers.Zones;
         }
-        b.Lamp("BarrierLamp", new Vector3(7, y + 2.9f, 66), new Color(0.4f, 0.8f, 1f), 1.3f, 8.4f);
+        b.Lamp("BarrierLamp", new Vector3(7, y + 2.9f, 64), new Color(0.85f, 0.9f, 1f), 1.3f, 8.4f);
 
         b.Block("PortalChamberBase", new Vector3(2, 0, 72), new Vector3(12, y, 82), "ConcreteDark");
         b.WallX("PortalChamberWall", 2, 12, 72, y, 7, "LabWall", new Opening(5, 9, 0, 3.2f));

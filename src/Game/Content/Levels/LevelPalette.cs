@@ -81,13 +81,13 @@ public sealed class LevelPalette
         p.Add("Crate", Color.FromHex("#a4804e"));
         p.Add("Lock", Color.FromHex("#c9a23a"));
         p.Add("Reader", Color.FromHex("#2e3a46"));
-        p.Add("Screen", Color.FromHex("#1f6f7a"));
+        p.Add("Screen", Color.FromHex("#1f6f7a")).Emission = new Color(0.05f, 0.3f, 0.35f);
         p.Add("Water", new Color(0.2f, 0.45f, 0.85f, 0.6f));
         p.Add("Hazard", Color.FromHex("#d8b62a"));
         p.Add("Warning", Color.FromHex("#b03a2e"));
-        p.Add("Field", new Color(0.4f, 0.8f, 1f, 0.35f));
-        p.Add("Alien", Color.FromHex("#5fd38a"));
-        p.Add("Portal", new Color(0.55f, 0.35f, 0.95f, 0.7f));
+        p.Add("Field", new Color(0.3f, 0.85f, 1f, 0.5f)).Emission = new Color(0.2f, 0.6f, 0.9f);
+        p.Add("Alien", Color.FromHex("#5fd38a")).Emission = new Color(0.1f, 0.5f, 0.25f);
+        p.Add("Portal", new Color(0.55f, 0.35f, 0.95f, 0.7f)).Emission = new Color(0.4f, 0.2f, 0.8f);
         p.Add("Glass", new Color(0.65f, 0.85f, 0.95f, 0.4f));
         p.Add("Marker", new Color(1f, 0.85f, 0.2f, 0.6f));
         p.Add("Lamp", Color.FromHex("#3fbf5a"));
