@@ -128,7 +128,7 @@ public sealed class Localization : Behaviour
             var root = XDocument.Load(reader, LoadOptions.PreserveWhitespace).Root;
             if (root is null || root.Name.LocalName != "Language") { error = "the root is not \"Language\""; return null; }
             var idText = (string?)root.Attribute("ID");
-            if (!int.TryParse(idText, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int id))
+            if (!int.TryParse(idText, NumberStyles.Integer, CultureInfo.InvariantCulture, out int id))
             {
                 error = "the root has no numeric \"ID\"";
                 return null;
