@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace OverTheFence.Engine;
 
 /// <summary>
@@ -40,6 +42,7 @@ public sealed class SynthTrack
         return this;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void MixIn(float[] samples, int offset, float gain)
     {
         int n = Data.Length;
@@ -61,6 +64,7 @@ public sealed class SynthTrack
     }
 
     /// <summary>Feedback delay (an echo): each repeat is <paramref name="feedback"/> quieter.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public SynthTrack Echo(float delay, float feedback, float mix)
     {
         int d = Math.Max(1, (int)(delay * SampleRate));
@@ -87,6 +91,7 @@ public sealed class SynthTrack
     private int WarmUpStart(int samples) => Loop ? Math.Max(0, Data.Length - samples) : Data.Length;
 
     /// <summary>A small room: four combs and two all-passes (Schroeder), mixed with the dry sound.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public SynthTrack Room(float size, float mix, float damping = 0.3f)
     {
         size = Math.Clamp(size, 0.1f, 1.5f);
