@@ -53,11 +53,7 @@ public sealed class AudioController : Behaviour
         }
         Instance = this;
         DontDestroyOnLoad(GameObject);
-    }
-
-    protected override void Start()
-    {
-        if (Instance != this) return;
+        // filled already here rather than at Start, so an effect asked for in another object's Start still plays
         if (MyConstants.AudioClips.Count == 0) RegisterClips(clips);
     }
 
