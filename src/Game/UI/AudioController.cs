@@ -23,6 +23,7 @@ public sealed class AudioController : Behaviour
     public static GameObject CreateObject()
     {
         var go = new GameObject(ObjectName);
+        go.SetActive(false); // wakes once its sources and clips are in place, also when made outside a scene build
         var controller = go.AddComponent<AudioController>();
         var music = new GameObject("MusicSource");
         music.Transform.SetParent(go.Transform, false);
@@ -41,6 +42,7 @@ public sealed class AudioController : Behaviour
         foreach (var name in SoundLibrary.EffectNames)
             if (SoundLibrary.Effect(name) is { } clip) controller.clips.Add(clip);
         // the phase tracks are taken from the library when first needed (see SetMusic): they render the longest
+        go.SetActive(true);
         return go;
     }
 

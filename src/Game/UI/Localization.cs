@@ -30,6 +30,7 @@ public sealed class Localization : Behaviour
     public static GameObject CreateObject()
     {
         var go = new GameObject(ObjectName);
+        go.SetActive(false); // wakes with its files in place, also when made outside a scene build
         var loc = go.AddComponent<Localization>();
         foreach (var path in DefaultLanguageFiles)
         {
@@ -37,6 +38,7 @@ public sealed class Localization : Behaviour
             if (file is null) Log.Error($"Localization: language file {path} is missing");
             else loc.languageFiles.Add(file);
         }
+        go.SetActive(true);
         return go;
     }
 

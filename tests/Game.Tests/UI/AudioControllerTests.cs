@@ -27,6 +27,17 @@ public class AudioControllerTests
     }
 
     [Fact]
+    public void AControllerMadeWhileTheGameRunsIsComplete()
+    {
+        using var host = GameTestHost.Create();
+        host.LoadBuilder(_ => { });
+        AudioController.CreateObject();
+        Localization.CreateObject();
+        Assert.Equal(20, MyConstants.AudioClips.Count);
+        Assert.Equal(2, Localization.Instance!.languages.Count);
+    }
+
+    [Fact]
     public void UnknownOrRepeatedClipNamesAreLoggedAndSkipped()
     {
         using var host = GameTestHost.Create();
