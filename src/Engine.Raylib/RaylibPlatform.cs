@@ -49,9 +49,10 @@ public sealed class RaylibPlatform
         if (_options.Fullscreen) ToggleBorderlessWindowed();
         Application.IsHeadless = false;
         Input.Source = new RaylibInputSource();
+        using var audio = RaylibAudioOutput.Install();
 
-        using var scene = new SceneRenderer();
-        using var ui = new UiRenderer();
+        var scene = new SceneRenderer();
+        var ui = new UiRenderer();
 
         int appliedFps = int.MinValue;
         bool cursorLocked = false, focused = true;
@@ -111,6 +112,7 @@ public sealed class RaylibPlatform
                 scene.Render(w, h);
                 DrawOverlay3D?.Invoke();
                 ui.Render(w, h);
+                scene.ProcessCaptureRequests();
                 if (_options.ScreenshotDir is { } dir && !shotTaken && sceneClock.Elapsed.TotalSeconds >= _options.SettleSeconds)
                 {
                     shotTaken = true;
@@ -130,6 +132,9 @@ public sealed class RaylibPlatform
         }
 
         GameLoop.BroadcastQuit();
+        // GPU resources go before the context does.
+        ui.Dispose();
+        scene.Dispose();
         CloseWindow();
         return 0;
     }

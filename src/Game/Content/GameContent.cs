@@ -1,3 +1,5 @@
+using OverTheFence.Engine;
+
 namespace OverTheFence.Game;
 
 /// <summary>Registers everything the game builds in code: scenes, templates, pictures.</summary>
@@ -7,5 +9,8 @@ public static class GameContent
     {
         GameOptions.Current = options;
         GameScenes.RegisterAll();
+        SoundLibrary.RegisterResources();
+        SoundLibrary.Prewarm();
+        ProceduralTextures.Register();
     }
 }
