@@ -174,6 +174,25 @@ public class AudioSourceTests
     }
 
     [Fact]
+    public void WithoutAListenerTheMainCameraHearsPositionalSounds()
+    {
+        using var host = new GameHost();
+        var output = new RecordingOutput();
+        AudioMixer.Output = output;
+        AudioSource src = null!;
+        host.LoadBuilder(_ =>
+        {
+            new GameObject("Eye") { Tag = "MainCamera" }.AddComponent<Camera>();
+            src = MakeSource(Tone(5f, 0.5f), new Vector3(-4, 0, 0));
+        });
+        src.SpatialBlend = 1f;
+        src.Play();
+        host.Step(2);
+        Assert.Equal(0.125f, output.Left[^1], 3);
+        Assert.True(output.Right[^1] < output.Left[^1] / 2);
+    }
+
+    [Fact]
     public void ClonedSourceDoesNotShareThePlaybackOfItsTemplate()
     {
         using var host = new GameHost();
