@@ -143,6 +143,11 @@ public sealed class AudioMixer : IEngineSystem
             buffer[i * 2 + 1] += r * gr;
             pos += step;
         }
+        if (!loop && pos >= length)
+        {
+            v.Finished = true;
+            pos = length;
+        }
         v.Position = pos;
     }
 
