@@ -166,7 +166,7 @@ public static class NavMeshBuilder
                     }
                     else if (!box.VerticalSpan(wx, wz, inv, out bottom, out top, out ny))
                         continue;
-                    result.Add(new Interval { Column = x + z * width, Bottom = bottom, Top = top, Walkable = ny >= minNormalY - 1e-5f });
+                    result.Add(new Interval { Column = x + z * width, Bottom = bottom, Top = top, Walkable = !box.NotWalkable && ny >= minNormalY - 1e-5f });
                 }
             }
         }

@@ -44,6 +44,15 @@ internal sealed class NavPathfinder
         }
         int endPoly = m.FindNearestPoly(to, MathF.Max(1f, StartReach), m.Settings.AgentHeight + 0.5f, out var endPos, out _);
 
+        // In the open a straight walk is the path; no search needed.
+        if (endPoly >= 0 && m.ClearLine(startPos, endPos))
+        {
+            path.Begin(NavMeshPathStatus.Complete);
+            path.AddCorner(startPos);
+            path.AddCorner(endPos);
+            return true;
+        }
+
         int n = m.Polys.Count;
         if (_stamp.Length < n) Grow(n);
         if (++_stampValue == int.MaxValue) { Array.Clear(_stamp); _stampValue = 1; }

@@ -43,6 +43,24 @@ public class NavSceneBakeTests
     }
 
     [Fact]
+    public void ANotWalkableModifierKeepsAgentsOffATopButStillBlocks()
+    {
+        using var host = new GameHost();
+        GameObject table = null!;
+        host.LoadBuilder(_ =>
+        {
+            Floor(-10, -10, 10, 10);
+            table = Solid("Stage", new Vector3(-3, 0, -3), new Vector3(3, 0.3f, 3));
+            var modifier = table.AddComponent<NavMeshModifier>();
+            modifier.IgnoreFromBuild = false;
+            modifier.NotWalkable = true;
+        });
+
+        Assert.False(NavMesh.SamplePosition(new Vector3(0, 0.3f, 0), out _, 1f));
+        Assert.True(NavMesh.SamplePosition(new Vector3(5, 0, 0), out _, 0.2f));
+    }
+
+    [Fact]
     public void RotatedAndScaledCollidersAreBakedWhereTheyStand()
     {
         using var host = new GameHost();
