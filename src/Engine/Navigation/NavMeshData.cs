@@ -31,6 +31,9 @@ public sealed class NavMeshData
     private readonly Dictionary<int, NavObstacleEntry> _obstacles = new();
     private int _nextLinkId = 1, _nextObstacleId = 1;
     private NavPathfinder? _pathfinder;
+    private int _edgeVersion, _flatVersion = -1;
+    internal int[] FlatStart = Array.Empty<int>();
+    internal NavEdge[] FlatEdges = Array.Empty<NavEdge>();
 
     internal NavMeshData(NavBakeSettings settings, float originX, float originZ, int width, int depth,
         int[] colStart, float[] spanY, float[] spanCeil, int[] spanCol, int[] spanLinks, bool[] walkable, ushort[] dist)
@@ -49,6 +52,25 @@ public sealed class NavMeshData
         for (int t = 0; t < TilePolys.Length; t++) TilePolys[t] = new List<int>();
         for (int t = 0; t < TilePolys.Length; t++) DecomposeTile(t);
         foreach (var p in Polys) ComputeEdges(p);
+        _edgeVersion++;
+    }
+
+    /// <summary>All polygons' edges in one array (FlatStart[id]..FlatStart[id + 1]) for the search's inner loop.</summary>
+    internal void EnsureFlatEdges()
+    {
+        if (_flatVersion == _edgeVersion) return;
+        int total = 0;
+        foreach (var p in Polys) total += p.Edges.Count;
+        if (FlatStart.Length != Polys.Count + 1) FlatStart = new int[Polys.Count + 1];
+        if (FlatEdges.Length < total) FlatEdges = new NavEdge[total];
+        int k = 0;
+        for (int i = 0; i < Polys.Count; i++)
+        {
+            FlatStart[i] = k;
+            foreach (var e in Polys[i].Edges) FlatEdges[k++] = e;
+        }
+        FlatStart[Polys.Count] = k;
+        _flatVersion = _edgeVersion;
     }
 
     internal static NavMeshData Empty(NavBakeSettings settings) =>
@@ -281,6 +303,7 @@ public sealed class NavMeshData
         foreach (int t in touched)
             foreach (int id in TilePolys[t]) ComputeEdges(Polys[id]);
         foreach (var link in Links) ResolveLink(link);
+        _edgeVersion++;
         Version++;
     }
 

@@ -53,6 +53,7 @@ internal sealed class NavPathfinder
             return true;
         }
 
+        m.EnsureFlatEdges();
         int n = m.Polys.Count;
         if (_stamp.Length < n) Grow(n);
         if (++_stampValue == int.MaxValue) { Array.Clear(_stamp); _stampValue = 1; }
@@ -73,11 +74,10 @@ internal sealed class NavPathfinder
             if (_closed[cur]) continue;
             _closed[cur] = true;
             if (cur == endPoly) { found = true; break; }
-            var p = m.Polys[cur];
             var curPos = _pos[cur];
             float curG = _g[cur];
-            var edges = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(p.Edges);
-            for (int e = 0; e < edges.Length; e++)
+            var edges = m.FlatEdges;
+            for (int e = m.FlatStart[cur], end = m.FlatStart[cur + 1]; e < end; e++)
             {
                 ref readonly var edge = ref edges[e];
                 var entry = ClosestOnSegment(edge.A, edge.B, curPos);
@@ -156,7 +156,7 @@ internal sealed class NavPathfinder
             int via = _routeVia[i];
             if (via >= 0)
             {
-                var edge = m.Polys[_route[i - 1]].Edges[via];
+                var edge = m.FlatEdges[via];
                 // Pull the ends in a little so corners sit inside walkable cells, not on their outer edges.
                 var along = edge.B - edge.A;
                 float len = along.Length();
