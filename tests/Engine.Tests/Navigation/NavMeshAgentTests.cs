@@ -100,14 +100,22 @@ public class NavMeshAgentTests
         Assert.Equal(3.5f, data.EndPos.Z, 0.3f);
         Assert.True(link.Occupied);
 
-        // It stays there, still, while the game plays its jump.
-        host.Step(30);
-        Assert.True(agent.IsOnOffMeshLink);
-        Assert.Equal(Vector3.Zero, agent.Velocity);
+        // It stays there, still, while the game plays its jump, moving the body and holding the destination on it.
+        agent.UpdateRotation = false;
+        for (int i = 1; i <= 30; i++)
+        {
+            agent.Transform.Position = Vector3.Lerp(data.StartPos, data.EndPos, i / 30f) + new Vector3(0, MathF.Sin(MathF.PI * i / 30f), 0);
+            agent.SetDestination(agent.Transform.Position);
+            host.Step();
+            Assert.True(agent.IsOnOffMeshLink);
+            Assert.Equal(Vector3.Zero, agent.Velocity);
+        }
         agent.Transform.Position = data.EndPos;
+        agent.UpdateRotation = true;
         agent.CompleteOffMeshLink();
         Assert.False(agent.IsOnOffMeshLink);
         Assert.False(link.Occupied);
+        agent.SetDestination(target);
         Assert.True(host.RunUntil(() => Vector3.Distance(Flat(agent.Transform.Position), Flat(target)) < 0.1f && agent.Velocity == Vector3.Zero, 5f));
     }
 
