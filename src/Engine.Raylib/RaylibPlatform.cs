@@ -112,6 +112,7 @@ public sealed class RaylibPlatform
                 scene.Render(w, h);
                 DrawOverlay3D?.Invoke();
                 ui.Render(w, h);
+                scene.ProcessCaptureRequests();
                 if (_options.ScreenshotDir is { } dir && !shotTaken && sceneClock.Elapsed.TotalSeconds >= _options.SettleSeconds)
                 {
                     shotTaken = true;

@@ -1,72 +1,431 @@
+using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
-using static Raylib_cs.Raylib;
-using EColor = OverTheFence.Engine.Color;
+using RL = Raylib_cs.Raylib;
 
 namespace OverTheFence.Engine.Raylib;
 
-/// <summary>Draws the active scene's main camera view: mesh renderers with simple lighting.</summary>
+/// <summary>
+/// Draws the active scene's cameras with raylib: sky, lit meshes (static geometry merged per
+/// material), highlight outlines, transparent surfaces, particles and camera effects. The 3D
+/// picture of window cameras is drawn at the graphics level's resolution and scaled up to the
+/// window; the UI is drawn afterwards at full size by its own renderer.
+/// </summary>
 public sealed class SceneRenderer : IDisposable
 {
+    /// <summary>Highlight shell thickness in metres for "_OutlineWidth" = 1.</summary>
+    public const float OutlineMetres = 0.035f;
+    public static readonly Color DefaultOutlineColor = new(1f, 0.82f, 0.15f, 1f);
+
+    private const int RlCullFront = 0;
+    private const int RlCullBack = 1;
+
+    private LitShader? _shader;
+    private Mesh[] _primitives = Array.Empty<Mesh>();
+    private readonly StaticBatcher _batcher = new();
+    private readonly ParticleRenderer _particles = new();
+    private readonly EffectsOverlay _effects = new();
+    private readonly FrameLighting _lighting = new();
+    private readonly List<MeshRenderer> _renderers = new();
+    private readonly List<(float Distance, MeshRenderer Renderer)> _transparent = new();
+    private readonly List<MeshRenderer> _outlined = new();
+    private RenderTexture2D _scene;
+    private int _sceneWidth, _sceneHeight;
+    private bool _rebuildStatic = true;
+    private bool _disposed;
+    private readonly Stopwatch _clock = Stopwatch.StartNew();
+
+    /// <summary>Draw calls of the last frame (merged batches count once).</summary>
+    public int DrawCalls { get; private set; }
+    public int StaticBatchCount => _batcher.Batches.Count;
+    public int MergedRenderers => _batcher.MergedCount;
+
+    public SceneRenderer()
+    {
+        SceneManager.SceneActivated += OnSceneActivated;
+    }
+
+    /// <summary>Merge static geometry again on the next frame (done by itself when a scene activates).</summary>
+    public void InvalidateStatic() => _rebuildStatic = true;
+
+    private void OnSceneActivated(Scene scene) => _rebuildStatic = true;
+
+    /// <summary>Draws every enabled camera; call between BeginDrawing and the UI pass.</summary>
     public void Render(int screenWidth, int screenHeight)
     {
-        var cam = Camera.Main;
-        if (cam is null || !cam.IsActiveAndEnabled)
-        {
-            ClearBackground(ToRl(RenderSettings.SkyColor));
+        if (_disposed || screenWidth <= 0 || screenHeight <= 0)
             return;
-        }
-        ClearBackground(ToRl(cam.BackgroundColor));
-        var t = cam.Transform;
-        // The world is +X right / +Z forward; mirror X so it shows on the right in GL's right-handed view.
-        var pos = Mirror(t.Position);
-        var target = Mirror(t.Position + t.Forward);
-        var camera = new Camera3D(pos, target, Mirror(t.Up), cam.FieldOfView, cam.Orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective);
-        BeginMode3D(camera);
-        var light = Vector3.Normalize(new Vector3(-0.4f, -1f, -0.3f));
-        foreach (var mr in EngineObject.FindObjectsOfType<MeshRenderer>())
+        EnsureResources();
+        MeshRenderer.CopyAllTo(_renderers);
+        foreach (var r in _renderers)
+            r.Visible = false;
+        if (_rebuildStatic)
         {
-            var m = mr.Transform;
-            var s = m.LossyScale;
-            var c = mr.SharedMaterial.Color;
-            float shade = 0.6f + 0.4f * MathF.Max(0f, Vector3.Dot(-light, m.Up));
-            var col = ToRl(new EColor(c.R * shade, c.G * shade, c.B * shade, c.A));
-            var p = Mirror(m.Position);
-            switch (mr.Mesh)
-            {
-                case PrimitiveMesh.Sphere: DrawSphere(p, 0.5f * s.X, col); break;
-                case PrimitiveMesh.Plane: DrawPlane(p, new Vector2(s.X, s.Z), col); break;
-                default: DrawCube(p, s.X, s.Y, s.Z, col); DrawCubeWires(p, s.X, s.Y, s.Z, ToRl(new EColor(c.R * 0.5f, c.G * 0.5f, c.B * 0.5f))); break;
-            }
+            _rebuildStatic = false;
+            _batcher.Rebuild(_renderers);
         }
-        EndMode3D();
+        else
+        {
+            _batcher.Validate();
+        }
+        DrawCalls = 0;
+        var cameras = Camera.AllCameras;
+        if (cameras.Count == 0)
+            return;
+        var (sw, sh) = QualitySettings.RenderSize(screenWidth, screenHeight);
+        EnsureSceneTarget(sw, sh);
+        var lights = Light.All;
+        bool sceneUsed = false;
+        var windowCameras = new List<Camera>();
+        foreach (var cam in cameras)
+        {
+            if (!cam.IsAlive())
+                continue;
+            int tw, th;
+            if (cam.TargetTexture != null)
+            {
+                var target = GpuTextures.GetTarget(cam.TargetTexture);
+                RL.BeginTextureMode(target);
+                tw = cam.TargetTexture.Width;
+                th = cam.TargetTexture.Height;
+            }
+            else
+            {
+                RL.BeginTextureMode(_scene);
+                if (!sceneUsed)
+                    RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+                sceneUsed = true;
+                windowCameras.Add(cam);
+                tw = sw;
+                th = sh;
+            }
+            try
+            {
+                RenderCamera(cam, tw, th, lights);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, "drawing camera " + cam.Name);
+            }
+            RL.EndTextureMode();
+        }
+        if (!sceneUsed)
+            return;
+        RL.DrawTexturePro(_scene.Texture, new Rectangle(0, 0, sw, -sh), new Rectangle(0, 0, screenWidth, screenHeight),
+            Vector2.Zero, 0, new Raylib_cs.Color(255, 255, 255, 255));
+        float time = (float)_clock.Elapsed.TotalSeconds;
+        foreach (var cam in windowCameras)
+        {
+            var r = cam.Rect;
+            var rect = new Rectangle(r.X * screenWidth, (1 - r.Y - r.Height) * screenHeight, r.Width * screenWidth, r.Height * screenHeight);
+            _effects.Draw(cam.Effects, rect, time);
+        }
+        // Commit the effects before the overlays and the UI draw.
+        Rlgl.DrawRenderBatchActive();
     }
 
-    private static Vector3 Mirror(Vector3 v) => new(-v.X, v.Y, v.Z);
-
-    public static Raylib_cs.Color ToRl(EColor c)
-    {
-        var (r, g, b, a) = c.ToBytes();
-        return new Raylib_cs.Color(r, g, b, a);
-    }
-
-    /// <summary>Writes what is on screen to a PNG (call before the frame is presented).</summary>
+    /// <summary>Saves the window's current picture (3D and UI) as a PNG; false when it could not.</summary>
     public bool Capture(string pngPath)
     {
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(pngPath))!);
-            var img = LoadImageFromScreen();
-            bool ok = ExportImage(img, pngPath);
-            UnloadImage(img);
+            var dir = Path.GetDirectoryName(Path.GetFullPath(pngPath));
+            if (!string.IsNullOrEmpty(dir))
+                Directory.CreateDirectory(dir);
+            Rlgl.DrawRenderBatchActive();
+            var image = RL.LoadImageFromScreen();
+            // The window ignores the back buffer's alpha, a PNG would not: drop it.
+            RL.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
+            bool ok = RL.ExportImage(image, pngPath);
+            RL.UnloadImage(image);
+            if (!ok)
+                Log.Warning("Screenshot could not be written: " + pngPath);
             return ok;
         }
         catch (Exception e)
         {
-            Log.Warning($"screenshot failed: {e.Message}");
+            Log.Exception(e, "saving screenshot " + pngPath);
             return false;
         }
     }
 
-    public void Dispose() { }
+    /// <summary>Saves the screenshots requested through <see cref="ScreenCapture"/>; call after the UI pass.</summary>
+    public void ProcessCaptureRequests()
+    {
+        while (ScreenCapture.TryTake(out var path))
+            if (Capture(path))
+                Log.Info("Screenshot saved: " + path);
+    }
+
+    private void RenderCamera(Camera cam, int targetWidth, int targetHeight, IReadOnlyList<Light> lights)
+    {
+        var rect = cam.Rect;
+        int vx = (int)(rect.X * targetWidth), vy = (int)(rect.Y * targetHeight);
+        int vw = Math.Max(1, (int)(rect.Width * targetWidth)), vh = Math.Max(1, (int)(rect.Height * targetHeight));
+        float aspect = (float)vw / vh;
+        cam.Aspect = aspect;
+
+        Rlgl.DrawRenderBatchActive();
+        Clear(cam, vx, vy, vw, vh, targetHeight);
+
+        var view = cam.ViewMatrix;
+        var proj = cam.ProjectionMatrix(aspect);
+        var frustum = new Frustum(view * proj);
+        var camPos = cam.Transform.Position;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(vx, vy, vw, vh);
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(proj));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(RlCullBack);
+
+        var shader = _shader!;
+        shader.Invalidate();
+        _lighting.Gather(lights, camPos);
+        // A top-down map drowns in distance fog; only perspective views get it.
+        shader.SetFrame(_lighting, camPos, fog: !cam.Orthographic);
+
+        int mask = cam.CullingMask;
+        _transparent.Clear();
+        _outlined.Clear();
+
+        foreach (var batch in _batcher.Batches)
+        {
+            if ((mask & (1 << batch.Layer)) == 0 || !frustum.Intersects(batch.Min, batch.Max))
+                continue;
+            if (batch.Transparent)
+                continue; // merged transparent batches are drawn after the opaque ones
+            DrawBatch(batch);
+        }
+
+        foreach (var r in _renderers)
+        {
+            if (_batcher.IsMerged(r) || !r.IsAlive() || !r.IsActiveAndEnabled)
+                continue;
+            if ((mask & (1 << r.GameObject.Layer)) == 0)
+                continue;
+            var (min, max) = r.Bounds;
+            if (!frustum.Intersects(min, max))
+                continue;
+            r.Visible = true;
+            var m = r.DrawMaterial;
+            bool highlighted = m.GetFloat(Material.OutlineWidth) > 0;
+            if (highlighted)
+                _outlined.Add(r);
+            if (m.Color.A < 0.99f)
+            {
+                _transparent.Add((Vector3.DistanceSquared(camPos, (min + max) * 0.5f), r));
+                continue;
+            }
+            DrawRenderer(r, m, r.Transform.LocalToWorldMatrix, unlit: false,
+                emissionBoost: highlighted ? HighlightGlow(m) : Vector3.Zero);
+        }
+
+        if (_outlined.Count > 0)
+            DrawOutlines();
+
+        // Transparent surfaces last, far to near, without writing depth.
+        foreach (var batch in _batcher.Batches)
+            if (batch.Transparent && (mask & (1 << batch.Layer)) != 0 && frustum.Intersects(batch.Min, batch.Max))
+                _transparent.Add((Vector3.DistanceSquared(camPos, (batch.Min + batch.Max) * 0.5f), null!));
+        if (_transparent.Count > 0)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableDepthMask();
+            BeginKeepOpaqueBlend();
+            _transparent.Sort((a, b) => b.Distance.CompareTo(a.Distance));
+            foreach (var (_, r) in _transparent)
+                if (r != null)
+                    DrawRenderer(r, r.DrawMaterial, r.Transform.LocalToWorldMatrix, unlit: false, emissionBoost: Vector3.Zero);
+            foreach (var batch in _batcher.Batches)
+                if (batch.Transparent && (mask & (1 << batch.Layer)) != 0 && frustum.Intersects(batch.Min, batch.Max))
+                    DrawBatch(batch);
+            Rlgl.DrawRenderBatchActive();
+            RL.EndBlendMode();
+            Rlgl.EnableDepthMask();
+        }
+
+        _particles.Draw(cam, frustum);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthTest();
+        Rlgl.SetCullFace(RlCullBack);
+    }
+
+    /// <summary>Alpha blending that leaves the target's alpha at 1, so glass never makes the picture see-through.</summary>
+    internal static void BeginKeepOpaqueBlend()
+    {
+        const int srcAlpha = 0x0302, oneMinusSrcAlpha = 0x0303, one = 1, add = 0x8006;
+        Rlgl.SetBlendFactorsSeparate(srcAlpha, oneMinusSrcAlpha, one, oneMinusSrcAlpha, add, add);
+        RL.BeginBlendMode(BlendMode.CustomSeparate);
+    }
+
+    private void Clear(Camera cam, int vx, int vy, int vw, int vh, int targetHeight)
+    {
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(vx, vy, vw, vh);
+        switch (cam.ClearFlags)
+        {
+            case CameraClearFlags.SolidColor:
+                RL.ClearBackground(LitShader.ToRl(cam.BackgroundColor));
+                break;
+            case CameraClearFlags.Skybox:
+                RL.ClearBackground(LitShader.ToRl(cam.BackgroundColor));
+                Rlgl.DrawRenderBatchActive();
+                DrawSky(cam, vx, targetHeight - vy - vh, vw, vh);
+                break;
+            case CameraClearFlags.Depth:
+                // glClear honours the colour mask: this clears depth only.
+                Rlgl.ColorMask(false, false, false, false);
+                Rlgl.ClearScreenBuffers();
+                Rlgl.ColorMask(true, true, true, true);
+                break;
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableScissorTest();
+    }
+
+    /// <summary>Sky gradient: top colour high up, horizon colour at the horizon line and below.</summary>
+    private static void DrawSky(Camera cam, int x, int top, int w, int h)
+    {
+        var (skyTop, horizon) = RenderSettings.SkyColors();
+        if (RenderSettings.Fog && !cam.Orthographic)
+        {
+            // Fogged ground melts into the sky at the horizon.
+            horizon = Color.Lerp(horizon, RenderSettings.FogColor, 0.7f);
+        }
+        float horizonV;
+        if (cam.Orthographic)
+            horizonV = -1;
+        else
+        {
+            float pitch = MathF.Asin(Math.Clamp(-cam.Transform.Forward.Y, -1f, 1f)); // positive looking down
+            float tan = MathF.Tan(cam.FieldOfView * MathF.PI / 360f);
+            // Viewport height (0 bottom, 1 top) of the horizon line.
+            horizonV = 0.5f + MathF.Tan(pitch) / (2 * tan);
+        }
+        var topC = LitShader.ToRl(skyTop);
+        var horC = LitShader.ToRl(horizon);
+        var ground = LitShader.ToRl(Color.Lerp(horizon, new Color(0f, 0f, 0f, 1f), 0.15f));
+        if (horizonV <= 0)
+        {
+            RL.DrawRectangleGradientV(x, top, w, h, topC, horC);
+            return;
+        }
+        int horizonY = top + (int)((1 - Math.Min(horizonV, 1f)) * h);
+        if (horizonV < 1)
+        {
+            // Compress the gradient to at most the part of the sky that shows.
+            RL.DrawRectangleGradientV(x, top, w, horizonY - top, Lerp(topC, horC, Math.Max(0f, 1f - 1f / horizonV)), horC);
+        }
+        RL.DrawRectangleGradientV(x, horizonY, w, top + h - horizonY, horC, ground);
+    }
+
+    private static Raylib_cs.Color Lerp(Raylib_cs.Color a, Raylib_cs.Color b, float t) =>
+        new((byte)(a.R + (b.R - a.R) * t), (byte)(a.G + (b.G - a.G) * t), (byte)(a.B + (b.B - a.B) * t), (byte)(a.A + (b.A - a.A) * t));
+
+    private void DrawBatch(StaticBatch batch)
+    {
+        var m = batch.Material;
+        _shader!.SetObject(m.Color, GpuTextures.Get(m.MainTexture), FrameLighting.Rgb(m.Emission), m.GetFloat(Material.Tiling), Vector3.One, unlit: false);
+        RL.DrawMesh(batch.Mesh, _shader.Material, Matrix4x4.Identity);
+        DrawCalls++;
+        foreach (var member in batch.Members)
+            member.Renderer.Visible = true;
+    }
+
+    private void DrawRenderer(MeshRenderer r, Material m, Matrix4x4 world, bool unlit, Vector3 emissionBoost)
+    {
+        var scale = r.Transform.LossyScale;
+        _shader!.SetObject(m.Color, GpuTextures.Get(m.MainTexture), FrameLighting.Rgb(m.Emission) + emissionBoost,
+            m.GetFloat(Material.Tiling), Vector3.Abs(scale), unlit);
+        bool mirrored = world.GetDeterminant() < 0;
+        if (mirrored)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.SetCullFace(RlCullFront);
+        }
+        RL.DrawMesh(_primitives[(int)r.Mesh], _shader.Material, Matrix4x4.Transpose(world));
+        if (mirrored)
+            Rlgl.SetCullFace(RlCullBack);
+        DrawCalls++;
+    }
+
+    /// <summary>
+    /// The highlight: a slightly larger back-face shell in a pulsing bright colour behind the
+    /// object (its surface also glows, see <see cref="HighlightGlow"/>), so it reads from across a room.
+    /// </summary>
+    private void DrawOutlines()
+    {
+        float time = (float)_clock.Elapsed.TotalSeconds;
+        float pulse = 0.5f + 0.5f * MathF.Sin(time * 5f);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetCullFace(RlCullFront);
+        foreach (var r in _outlined)
+        {
+            var m = r.DrawMaterial;
+            float width = m.GetFloat(Material.OutlineWidth) * OutlineMetres * (0.8f + 0.4f * pulse);
+            var colour = m.HasColor(Material.OutlineColor) ? m.GetColor(Material.OutlineColor) : DefaultOutlineColor;
+            var s = Vector3.Max(Vector3.Abs(r.Transform.LossyScale), new Vector3(0.001f));
+            var data = PrimitiveMeshes.Get(r.Mesh);
+            var size = (data.BoundsMax - data.BoundsMin) * s;
+            var inflate = Matrix4x4.CreateScale(Vector3.One + 2 * width * Vector3.One / Vector3.Max(size, new Vector3(0.01f)));
+            _shader!.SetObject(colour.Shade(0.75f + 0.5f * pulse), GpuTextures.White, Vector3.Zero, 0, Vector3.One, unlit: true);
+            RL.DrawMesh(_primitives[(int)r.Mesh], _shader.Material, Matrix4x4.Transpose(inflate * r.Transform.LocalToWorldMatrix));
+            DrawCalls++;
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetCullFace(RlCullBack);
+    }
+
+    private Vector3 HighlightGlow(Material m)
+    {
+        float pulse = 0.5f + 0.5f * MathF.Sin((float)_clock.Elapsed.TotalSeconds * 5f);
+        var colour = m.HasColor(Material.OutlineColor) ? m.GetColor(Material.OutlineColor) : DefaultOutlineColor;
+        return FrameLighting.Rgb(colour) * (Math.Min(1f, m.GetFloat(Material.OutlineWidth)) * (0.12f + 0.28f * pulse));
+    }
+
+    private void EnsureResources()
+    {
+        if (_shader != null)
+            return;
+        _shader = new LitShader();
+        var kinds = Enum.GetValues<PrimitiveMesh>();
+        _primitives = new Mesh[kinds.Length];
+        foreach (var k in kinds)
+            _primitives[(int)k] = GpuMesh.Upload(PrimitiveMeshes.Get(k));
+    }
+
+    private void EnsureSceneTarget(int w, int h)
+    {
+        if (_scene.Id != 0 && _sceneWidth == w && _sceneHeight == h)
+            return;
+        if (_scene.Id != 0)
+            RL.UnloadRenderTexture(_scene);
+        _scene = RL.LoadRenderTexture(w, h);
+        // Low levels are meant to look soft, not blocky.
+        RL.SetTextureFilter(_scene.Texture, TextureFilter.Bilinear);
+        RL.SetTextureWrap(_scene.Texture, TextureWrap.Clamp);
+        _sceneWidth = w;
+        _sceneHeight = h;
+    }
+
+    public void Dispose()
+    {
+        if (_disposed)
+            return;
+        _disposed = true;
+        SceneManager.SceneActivated -= OnSceneActivated;
+        _batcher.Dispose();
+        _particles.Dispose();
+        if (_scene.Id != 0)
+            RL.UnloadRenderTexture(_scene);
+        foreach (var m in _primitives)
+            RL.UnloadMesh(m);
+        _primitives = Array.Empty<Mesh>();
+        _shader?.Dispose();
+        _shader = null;
+        GpuTextures.UnloadAll();
+    }
 }

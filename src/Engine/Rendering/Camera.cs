@@ -1,27 +1,157 @@
+using System.Numerics;
+
 namespace OverTheFence.Engine;
 
-/// <summary>A view into the scene. The enabled camera tagged "MainCamera" (else the first enabled one) is <see cref="Main"/>.</summary>
+/// <summary>
+/// A view into the scene. Cameras draw in order of <see cref="Depth"/> (lowest first), into
+/// the window or into their <see cref="TargetTexture"/>. The view looks along the transform's
+/// forward (+Z), with +X on the right of the picture.
+/// </summary>
 public class Camera : Behaviour
 {
+    private static readonly List<Camera> Registered = new();
+
+    /// <summary>Vertical field of view in degrees.</summary>
     public float FieldOfView { get; set; } = 60f;
     public bool Orthographic { get; set; }
+    /// <summary>Half the view height in metres when orthographic.</summary>
     public float OrthographicSize { get; set; } = 5f;
     public float NearClip { get; set; } = 0.05f;
     public float FarClip { get; set; } = 500f;
-    public Color BackgroundColor { get; set; } = new(0.45f, 0.65f, 0.9f);
+    public Color BackgroundColor { get; set; } = new(0.19f, 0.3f, 0.47f, 1f);
+    public CameraClearFlags ClearFlags { get; set; } = CameraClearFlags.Skybox;
     public float Depth { get; set; }
+    /// <summary>Layers drawn, one bit per layer (all by default).</summary>
+    public int CullingMask { get; set; } = -1;
+    public RenderTexture? TargetTexture { get; set; }
+    /// <summary>Part of the target drawn into, in 0..1 with the origin at the bottom left.</summary>
+    public ViewportRect Rect { get; set; } = ViewportRect.Full;
+    public CameraEffects Effects { get; } = new();
 
+    /// <summary>Width over height of the last picture drawn (the window's until then).</summary>
+    public float Aspect { get; set; } = 16f / 9f;
+
+    /// <summary>The enabled camera tagged "MainCamera", else the first enabled camera, else null.</summary>
     public static Camera? Main
     {
         get
         {
             Camera? first = null;
-            foreach (var c in FindObjectsOfType<Camera>())
+            lock (Registered)
             {
-                if (c.CompareTag("MainCamera")) return c;
-                first ??= c;
+                foreach (var c in Registered)
+                {
+                    if (!c.IsActiveAndEnabled)
+                        continue;
+                    if (c.CompareTag("MainCamera"))
+                        return c;
+                    first ??= c;
+                }
             }
             return first;
         }
+    }
+
+    /// <summary>Enabled cameras in drawing order: by depth, ties in the order they were enabled.</summary>
+    public static IReadOnlyList<Camera> AllCameras
+    {
+        get
+        {
+            Camera[] snapshot;
+            lock (Registered)
+                snapshot = Registered.Where(c => c.IsActiveAndEnabled).ToArray();
+            return SortByDepth(snapshot);
+        }
+    }
+
+    internal static Camera[] SortByDepth(Camera[] cameras)
+    {
+        // A stable sort: equal depths keep their order.
+        return cameras.Select((c, i) => (c, i)).OrderBy(p => p.c.Depth).ThenBy(p => p.i).Select(p => p.c).ToArray();
+    }
+
+    public Matrix4x4 ViewMatrix
+    {
+        get
+        {
+            var t = Transform;
+            var world = Matrix4x4.CreateFromQuaternion(t.Rotation) * Matrix4x4.CreateTranslation(t.Position);
+            Matrix4x4.Invert(world, out var view);
+            return view;
+        }
+    }
+
+    /// <summary>
+    /// Projection into clip space with depth −w..w. View space keeps +X right, +Y up and
+    /// +Z forward, so the picture is not mirrored.
+    /// </summary>
+    public Matrix4x4 ProjectionMatrix(float aspect) =>
+        Orthographic
+            ? Ortho(OrthographicSize * aspect, OrthographicSize, NearClip, FarClip)
+            : Perspective(FieldOfView, aspect, NearClip, FarClip);
+
+    public Matrix4x4 ViewProjection(float aspect) => ViewMatrix * ProjectionMatrix(aspect);
+
+    public Frustum GetFrustum(float aspect) => new(ViewProjection(aspect));
+
+    public static Matrix4x4 Perspective(float fovYDegrees, float aspect, float near, float far)
+    {
+        float f = 1f / MathF.Tan(Math.Clamp(fovYDegrees, 0.1f, 179f) * MathF.PI / 360f);
+        return new Matrix4x4(
+            f / aspect, 0, 0, 0,
+            0, f, 0, 0,
+            0, 0, (far + near) / (far - near), 1,
+            0, 0, -2f * far * near / (far - near), 0);
+    }
+
+    public static Matrix4x4 Ortho(float halfWidth, float halfHeight, float near, float far) =>
+        new(
+            1f / halfWidth, 0, 0, 0,
+            0, 1f / halfHeight, 0, 0,
+            0, 0, 2f / (far - near), 0,
+            0, 0, -(far + near) / (far - near), 1);
+
+    /// <summary>Viewport position of a world point: x, y in 0..1 from the bottom left, z the distance along the view.</summary>
+    public Vector3 WorldToViewportPoint(Vector3 world)
+    {
+        var clip = Vector4.Transform(new Vector4(world, 1f), ViewProjection(Aspect));
+        var viewZ = Vector3.Transform(world, ViewMatrix).Z;
+        if (MathF.Abs(clip.W) < 1e-6f)
+            return new Vector3(0.5f, 0.5f, viewZ);
+        return new Vector3(clip.X / clip.W * 0.5f + 0.5f, clip.Y / clip.W * 0.5f + 0.5f, viewZ);
+    }
+
+    /// <summary>The ray from the camera through a viewport point (0..1 from the bottom left).</summary>
+    public (Vector3 Origin, Vector3 Direction) ViewportPointToRay(Vector2 viewport)
+    {
+        var t = Transform;
+        float x = viewport.X * 2f - 1f, y = viewport.Y * 2f - 1f;
+        if (Orthographic)
+        {
+            var origin = t.Position + t.Right * (x * OrthographicSize * Aspect) + t.Up * (y * OrthographicSize);
+            return (origin, t.Forward);
+        }
+        float tan = MathF.Tan(FieldOfView * MathF.PI / 360f);
+        var dir = Vector3.Normalize(t.Forward + t.Right * (x * tan * Aspect) + t.Up * (y * tan));
+        return (t.Position, dir);
+    }
+
+    protected override void OnEnable()
+    {
+        lock (Registered)
+            if (!Registered.Contains(this)) Registered.Add(this);
+    }
+
+    protected override void OnDisable()
+    {
+        lock (Registered)
+            Registered.Remove(this);
+    }
+
+    [ResetStatics]
+    internal static void ResetStatics()
+    {
+        lock (Registered)
+            Registered.Clear();
     }
 }

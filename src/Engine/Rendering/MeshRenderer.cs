@@ -1,17 +1,99 @@
+using System.Numerics;
+
 namespace OverTheFence.Engine;
 
-/// <summary>Draws a primitive mesh with a material at the object's transform.</summary>
+/// <summary>
+/// Draws a primitive shape with a material at its object's transform.
+/// <see cref="Material"/> gives this renderer its own copy (shared data until written);
+/// <see cref="SharedMaterial"/> is the material as assigned, possibly used by many renderers.
+/// </summary>
 public class MeshRenderer : Behaviour
 {
-    private Material? _material;
+    private static readonly HashSet<MeshRenderer> Registered = new();
+    private static Material? _defaultMaterial;
+
+    private Material? _shared;
+    private Material? _instance;
 
     public PrimitiveMesh Mesh { get; set; } = PrimitiveMesh.Box;
 
-    /// <summary>The shared material; writes through <see cref="Material"/> copy it first, as engines do.</summary>
-    public Material SharedMaterial { get => _material ??= new Material(); set => _material = value; }
+    public Material SharedMaterial
+    {
+        get => _shared ??= new Material(DefaultMaterial);
+        set
+        {
+            _shared = value;
+            _instance = null;
+        }
+    }
 
-    public Material Material { get => SharedMaterial; set => _material = value; }
+    /// <summary>This renderer's own material; first use copies the shared one.</summary>
+    public Material Material
+    {
+        get
+        {
+            if (_instance == null)
+            {
+                _instance = new Material(_shared ?? DefaultMaterial);
+                _shared = _instance;
+            }
+            return _instance;
+        }
+        set => SharedMaterial = value;
+    }
 
-    /// <summary>Static geometry may be merged with its neighbours when the scene activates.</summary>
+    /// <summary>Never moves, so it may be merged with other static geometry when the scene starts.</summary>
     public bool IsStatic { get; set; }
+
+    /// <summary>Whether any camera drew it last frame (set by the renderer).</summary>
+    public bool Visible { get; internal set; }
+
+    /// <summary>World-space bounds.</summary>
+    public (Vector3 Min, Vector3 Max) Bounds
+    {
+        get
+        {
+            var data = PrimitiveMeshes.Get(Mesh);
+            return Frustum.TransformBounds(data.BoundsMin, data.BoundsMax, Transform.LocalToWorldMatrix);
+        }
+    }
+
+    /// <summary>The material drawn with (a default white one when none was set).</summary>
+    internal Material DrawMaterial => _shared ?? DefaultMaterial;
+
+    public static Material DefaultMaterial => _defaultMaterial ??= new Material("Default-Material");
+
+    /// <summary>Enabled renderers of loaded objects.</summary>
+    public static IReadOnlyList<MeshRenderer> All
+    {
+        get { lock (Registered) return Registered.ToArray(); }
+    }
+
+    internal static void CopyAllTo(List<MeshRenderer> into)
+    {
+        into.Clear();
+        lock (Registered)
+            into.AddRange(Registered);
+    }
+
+    protected override void OnEnable()
+    {
+        lock (Registered)
+            Registered.Add(this);
+    }
+
+    protected override void OnDisable()
+    {
+        lock (Registered)
+            Registered.Remove(this);
+        Visible = false;
+    }
+
+    [ResetStatics]
+    internal static void ResetStatics()
+    {
+        lock (Registered)
+            Registered.Clear();
+        _defaultMaterial = null;
+    }
 }

@@ -1,3 +1,5 @@
+using OverTheFence.Engine;
+
 namespace OverTheFence.Game;
 
 /// <summary>Registers everything the game builds in code: scenes, templates, pictures.</summary>
@@ -9,5 +11,6 @@ public static class GameContent
         GameScenes.RegisterAll();
         SoundLibrary.RegisterResources();
         SoundLibrary.Prewarm();
+        ProceduralTextures.Register();
     }
 }

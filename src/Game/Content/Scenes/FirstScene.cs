@@ -26,9 +26,9 @@ public static class FirstScene
             "which never leave it. Please read and accept the policy to play.",
             36, TextAnchor.UpperLeft).Stretch(60, 330, 60, 160).Localized("UI_POLICY_TEXT");
 
-        var policy = Ui.Button(window, "PolicyLinkButton", "Privacy Policy", controller.PolicyLink, 420, 80).Anchor(0.3f, 0).Pos(0, 250).Localized("UI_POLICY_LINK");
+        var policy = Ui.Button(window, "PolicyLinkButton", "Privacy Policy", controller.PolicyLink, 390, 80).Anchor(0.27f, 0).Pos(0, 250).Localized("UI_POLICY_LINK");
         policy.GameObject.AddComponent<LinkButton>().url = GameLinks.PrivacyPolicy;
-        var terms = Ui.Button(window, "TermsLinkButton", "Terms of Use", controller.TermsLink, 420, 80).Anchor(0.7f, 0).Pos(0, 250).Localized("UI_TERMS_LINK");
+        var terms = Ui.Button(window, "TermsLinkButton", "Terms of Use", controller.TermsLink, 390, 80).Anchor(0.73f, 0).Pos(0, 250).Localized("UI_TERMS_LINK");
         terms.GameObject.AddComponent<LinkButton>().url = GameLinks.TermsOfUse;
         foreach (var b in new[] { policy, terms }) b.GetComponent<Image>()!.Color = new Color(0.25f, 0.32f, 0.45f);
 

@@ -23,7 +23,7 @@ public static class MainMenuScene
         Ui.Text(canvas, "Subtitle", "What is the neighbor hiding?", 44, TextAnchor.MiddleLeft, new Color(0.85f, 0.9f, 1f, 0.9f))
             .Anchor(0, 1).Pivot(0, 1).Size(1100, 70).Pos(116, -250).Localized("UI_SUBTITLE");
 
-        var column = Ui.Rect(canvas, "Buttons").Anchor(0, 0.5f).Pivot(0, 0.5f).Size(560, 620).Pos(110, -60);
+        var column = Ui.Rect(canvas, "Buttons").Anchor(0, 0.5f).Pivot(0, 0.5f).Size(560, 620).Pos(110, -150);
         menu._bigPlayButton = Ui.Button(column, "BigPlayButton", "Play", null, 520, 130).Anchor(0, 1).Pivot(0, 1).Pos(0, 0)
             .Key(InputBindings.Submit).Localized("UI_PLAY");
         menu._bigPlayButton.GetComponentInChildren<Text>()!.FontSize = 56;

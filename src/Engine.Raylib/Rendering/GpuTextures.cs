@@ -1,0 +1,137 @@
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace OverTheFence.Engine.Raylib;
+
+/// <summary>
+/// GPU copies of engine textures, uploaded on first use and again when a texture's version
+/// moves. The UI renderer draws sprites and the minimap through <see cref="Get"/>.
+/// </summary>
+public static class GpuTextures
+{
+    private sealed class Entry
+    {
+        public Texture2D Gpu;
+        public RenderTexture2D Target;
+        public bool IsTarget;
+        public int Version;
+        public int Width, Height;
+    }
+
+    private static readonly Dictionary<Texture, Entry> Entries = new(ReferenceEqualityComparer.Instance);
+    private static Texture2D _white;
+
+    /// <summary>The GPU texture for <paramref name="texture"/>; a 1×1 white texture for null.</summary>
+    public static Texture2D Get(Texture? texture)
+    {
+        if (texture == null)
+            return White;
+        if (texture is RenderTexture rt)
+            return GetTarget(rt).Texture;
+        if (!Entries.TryGetValue(texture, out var e))
+        {
+            e = new Entry { Gpu = Upload(texture), Version = texture.Version, Width = texture.Width, Height = texture.Height };
+            Entries[texture] = e;
+        }
+        else if (e.Version != texture.Version)
+        {
+            UpdatePixels(e.Gpu, texture);
+            e.Version = texture.Version;
+        }
+        return e.Gpu;
+    }
+
+    /// <summary>Render textures are stored upside down: draw them with a negative source height.</summary>
+    public static bool IsFlipped(Texture? texture) => texture is RenderTexture;
+
+    internal static RenderTexture2D GetTarget(RenderTexture texture)
+    {
+        if (!Entries.TryGetValue(texture, out var e))
+        {
+            var target = RL.LoadRenderTexture(texture.Width, texture.Height);
+            RL.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+            RL.SetTextureWrap(target.Texture, TextureWrap.Clamp);
+            e = new Entry { Target = target, Gpu = target.Texture, IsTarget = true, Width = texture.Width, Height = texture.Height };
+            Entries[texture] = e;
+        }
+        return e.Target;
+    }
+
+    internal static Texture2D White
+    {
+        get
+        {
+            if (_white.Id == 0)
+                _white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            return _white;
+        }
+    }
+
+    /// <summary>Frees GPU copies of textures nobody draws any more (call after a scene change).</summary>
+    internal static void Release(Func<Texture, bool> keep)
+    {
+        foreach (var texture in Entries.Keys.ToArray())
+        {
+            if (keep(texture))
+                continue;
+            Unload(Entries[texture]);
+            Entries.Remove(texture);
+        }
+    }
+
+    internal static void UnloadAll()
+    {
+        foreach (var e in Entries.Values)
+            Unload(e);
+        Entries.Clear();
+        _white = default;
+    }
+
+    private static void Unload(Entry e)
+    {
+        if (e.IsTarget)
+            RL.UnloadRenderTexture(e.Target);
+        else
+            RL.UnloadTexture(e.Gpu);
+    }
+
+    private static unsafe Texture2D Upload(Texture texture)
+    {
+        Texture2D gpu;
+        fixed (byte* data = texture.Pixels)
+        {
+            var image = new Raylib_cs.Image
+            {
+                Data = data,
+                Width = texture.Width,
+                Height = texture.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            gpu = RL.LoadTextureFromImage(image);
+        }
+        bool repeat = texture.WrapMode == TextureWrapMode.Repeat;
+        if (repeat && texture.FilterMode == FilterMode.Bilinear && IsPowerOfTwo(texture.Width) && IsPowerOfTwo(texture.Height))
+        {
+            // Tiled surfaces seen at a slant shimmer without mipmaps.
+            RL.GenTextureMipmaps(ref gpu);
+            RL.SetTextureFilter(gpu, TextureFilter.Trilinear);
+        }
+        else
+        {
+            RL.SetTextureFilter(gpu, texture.FilterMode == FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
+        }
+        RL.SetTextureWrap(gpu, repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
+        return gpu;
+    }
+
+    private static unsafe void UpdatePixels(Texture2D gpu, Texture texture)
+    {
+        fixed (byte* data = texture.Pixels)
+            RL.UpdateTexture(gpu, data);
+        if (gpu.Mipmaps > 1)
+            RL.GenTextureMipmaps(ref gpu);
+    }
+
+    private static bool IsPowerOfTwo(int v) => v > 0 && (v & (v - 1)) == 0;
+}

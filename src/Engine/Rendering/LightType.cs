@@ -1,0 +1,7 @@
+namespace OverTheFence.Engine;
+
+public enum LightType
+{
+    Directional,
+    Point,
+}

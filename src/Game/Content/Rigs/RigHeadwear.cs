@@ -1,0 +1,9 @@
+namespace OverTheFence.Game;
+
+public enum RigHeadwear
+{
+    None,
+    Hair,
+    Cap,
+    PoliceHat,
+}
