@@ -505,6 +505,24 @@ public sealed class NavMeshData
         return true;
     }
 
+    /// <summary>How many of the four cells meeting at (or within a few centimetres of) a point have walkable ground near its height.</summary>
+    internal int WalkableCellsAround(Vector3 p)
+    {
+        const float e = 0.03f;
+        int count = 0;
+        float reach = Settings.StepHeight + 0.1f;
+        for (int k = 0; k < 4; k++)
+        {
+            int x = (int)MathF.Floor((p.X + ((k & 1) == 0 ? -e : e) - OriginX) / CellSize);
+            int z = (int)MathF.Floor((p.Z + ((k & 2) == 0 ? -e : e) - OriginZ) / CellSize);
+            if (x < 0 || z < 0 || x >= Width || z >= Depth) continue;
+            int col = x + z * Width;
+            for (int s = ColStart[col]; s < ColStart[col + 1]; s++)
+                if (Walkable(s) && MathF.Abs(SpanY[s] - p.Y) <= reach) { count++; break; }
+        }
+        return count;
+    }
+
     /// <summary>A walkable span in one of the cells touching a point (corners lie on cell seams), nearest in height.</summary>
     internal int WalkableSpanNear(Vector3 p)
     {

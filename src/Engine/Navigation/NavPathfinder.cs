@@ -220,7 +220,8 @@ internal sealed class NavPathfinder
         for (int i = 1; i < pts.Count; i++)
         {
             if (i == pts.Count - 1) { pts[write++] = pts[i]; break; }
-            if (!_mesh.ClearLine(pts[anchor], pts[i + 1]))
+            // A corner that wraps round the corner of an obstacle (three of its four cells open) is a real one.
+            if (_mesh.WalkableCellsAround(pts[i]) == 3 || !_mesh.ClearLine(pts[anchor], pts[i + 1]))
             {
                 pts[write++] = pts[i];
                 anchor = i;
