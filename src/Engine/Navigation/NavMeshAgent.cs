@@ -287,8 +287,9 @@ public sealed class NavMeshAgent : Behaviour
         if (!EnsurePlaced()) { _velocity = _desired = Vector3.Zero; return; }
         var data = _placedOn!;
 
-        // Game code moved the object (a teleport, a scripted walk): carry on from there.
-        if (_link == null && UpdatePosition && _written && Vector3.DistanceSquared(Transform.Position, _lastWritten) > 1e-6f)
+        // Game code moved the object (a teleport, a scripted walk): carry on from there. A centimetre of slack
+        // lets a kinematic body hand the pose back with rounding.
+        if (_link == null && UpdatePosition && _written && Vector3.DistanceSquared(Transform.Position, _lastWritten) > 1e-4f)
         {
             if (PlaceFromTransform(data))
             {
