@@ -16,6 +16,7 @@ internal sealed class NavMeshSystem : IEngineSystem
     private readonly List<NavMeshAgent> _agents = new();
     private readonly List<OffMeshLink> _links = new();
     private readonly List<NavMeshObstacle> _obstacles = new();
+    private readonly List<NavMeshAgent> _frameAgents = new();
 
     public int Order => 100;
 
@@ -94,16 +95,18 @@ internal sealed class NavMeshSystem : IEngineSystem
         if (_agents.Count == 0 && _links.Count == 0 && _obstacles.Count == 0) return;
         var data = NavMesh.Data;
         if (data == null) return;
-        foreach (var o in _obstacles.ToArray()) o.Sync();
-        foreach (var l in _links.ToArray()) l.Sync();
-        var agents = _agents.ToArray();
-        foreach (var a in agents)
+        // Nothing below runs game code, so the lists cannot change under the loops.
+        for (int i = 0; i < _obstacles.Count; i++) _obstacles[i].Sync();
+        for (int i = 0; i < _links.Count; i++) _links[i].Sync();
+        _frameAgents.Clear();
+        _frameAgents.AddRange(_agents);
+        foreach (var a in _frameAgents)
         {
             try { a.Simulate(dt); }
             catch (Exception e) { Log.Exception(e, $"NavMeshAgent on {a.GameObject.Name}"); }
         }
-        Separate(agents, dt);
-        foreach (var a in agents)
+        Separate(_frameAgents);
+        foreach (var a in _frameAgents)
         {
             a.SettleVelocity(dt);
             a.WriteTransform(dt, snap: false);
@@ -111,14 +114,14 @@ internal sealed class NavMeshSystem : IEngineSystem
     }
 
     /// <summary>Agents that overlap push each other apart over the surface: rough, but nobody walks through anybody.</summary>
-    private static void Separate(NavMeshAgent[] agents, float _)
+    private static void Separate(List<NavMeshAgent> agents)
     {
         const float maxPush = 0.25f;
-        for (int i = 0; i < agents.Length; i++)
+        for (int i = 0; i < agents.Count; i++)
         {
             var a = agents[i];
             if (!a.IsOnNavMesh || a.IsOnOffMeshLink || !a.UpdatePosition) continue;
-            for (int j = i + 1; j < agents.Length; j++)
+            for (int j = i + 1; j < agents.Count; j++)
             {
                 var b = agents[j];
                 if (!b.IsOnNavMesh || b.IsOnOffMeshLink || !b.UpdatePosition) continue;

@@ -204,4 +204,60 @@ public class NavMeshAgentTests
         host.Step(5);
         Assert.Single(Log.Lines, l => l.Text.Contains("not close enough to the navigation mesh"));
     }
+
+    [Fact]
+    public void AMovedObstacleCutsWhereItIsNow()
+    {
+        using var host = new GameHost();
+        NavMeshObstacle door = null!;
+        host.LoadBuilder(_ =>
+        {
+            TwoRooms();
+            var go = new GameObject("default");
+            go.Transform.Position = new Vector3(2.5f, 1f, 0f);
+            door = go.AddComponent<NavMeshObstacle>();
+            door.Size = new Vector3(1f, 2f, 0.1f);
+            door.Carving = true;
+        });
+        var path = new NavMeshPath();
+        host.Step();
+        Assert.False(NavMesh.SamplePosition(new Vector3(2.5f, 0, 0), out _, 0.1f));
+
+        // Swung open: the leaf now stands along the wall, out of the opening.
+        door.Transform.Position = new Vector3(2f, 1f, 0.6f);
+        door.Transform.Rotation = QuaternionUtil.Euler(0, 90, 0);
+        host.Step();
+
+        Assert.True(NavMesh.SamplePosition(new Vector3(2.5f, 0, 0), out _, 0.1f));
+        Assert.False(NavMesh.SamplePosition(new Vector3(2f, 0, 0.6f), out _, 0.1f));
+        NavMesh.CalculatePath(new Vector3(-6, 0, -6), new Vector3(-6, 0, 6), path);
+        Assert.Equal(NavMeshPathStatus.Complete, path.Status);
+    }
+
+    [Fact]
+    public void AnAgentCanCrossLinksByItselfWhenAskedTo()
+    {
+        using var host = new GameHost();
+        NavMeshAgent agent = null!;
+        host.LoadBuilder(_ =>
+        {
+            Floor(-5, -5, 5, 0);
+            Floor(-5, 3, 5, 8);
+            var start = new GameObject("Start");
+            start.Transform.Position = new Vector3(0, 0, -0.5f);
+            var end = new GameObject("End");
+            end.Transform.Position = new Vector3(0, 0, 3.5f);
+            var link = new GameObject("Link").AddComponent<OffMeshLink>();
+            link.StartTransform = start.Transform;
+            link.EndTransform = end.Transform;
+            agent = Agent("Jumper", new Vector3(2, 0, -3));
+            agent.AutoTraverseOffMeshLink = true;
+        });
+        var target = new Vector3(2, 0, 6);
+
+        agent.SetDestination(target);
+
+        Assert.True(host.RunUntil(() => Vector3.Distance(Flat(agent.Transform.Position), Flat(target)) < 0.1f, 10f));
+        Assert.False(agent.IsOnOffMeshLink);
+    }
 }

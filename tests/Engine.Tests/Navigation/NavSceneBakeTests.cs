@@ -101,4 +101,26 @@ public class NavSceneBakeTests
         Assert.True(agent.SetDestination(new Vector3(-6, 0, 6)));
         Assert.Equal(NavMeshPathStatus.Complete, agent.PathStatus);
     }
+
+    [Fact]
+    public void TheMeshFollowsTheActiveSceneAndKeptAgentsFindTheirFeetOnIt()
+    {
+        using var host = new GameHost();
+        NavMeshAgent keeper = null!;
+        host.LoadBuilder(_ =>
+        {
+            Floor(-5, -5, 5, 5);
+            keeper = Agent("Keeper", Vector3.Zero);
+            EngineObject.DontDestroyOnLoad(keeper.GameObject);
+        }, "Low");
+        var low = NavMesh.Data;
+        Assert.True(keeper.IsOnNavMesh);
+
+        host.LoadBuilder(_ => Floor(-5, -5, 5, 5, top: 0.3f), "Raised");
+
+        Assert.NotSame(low, NavMesh.Data);
+        Assert.True(NavMesh.SamplePosition(new Vector3(0, 0.3f, 0), out var hit, 0.05f));
+        Assert.True(keeper.SetDestination(new Vector3(3, 0.3f, 3)));
+        Assert.True(host.RunUntil(() => Vector3.Distance(keeper.Transform.Position, new Vector3(3, 0.3f, 3)) < 0.1f, 5f));
+    }
 }
