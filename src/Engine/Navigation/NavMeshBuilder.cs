@@ -66,9 +66,10 @@ public static class NavMeshBuilder
 
         // Merge each column's solids and keep the tops an agent can stand on.
         var colStart = new int[columns + 1];
-        var spanY = new List<float>(columns);
-        var spanCeil = new List<float>(columns);
-        var spanCol = new List<int>(columns);
+        int guess = Math.Min(columns, 1 << 20);
+        var spanY = new List<float>(guess);
+        var spanCeil = new List<float>(guess);
+        var spanCol = new List<int>(guess);
         var merged = new List<Interval>(8);
         for (int c = 0; c < columns; c++)
         {
@@ -142,7 +143,7 @@ public static class NavMeshBuilder
     {
         float cs = settings.CellSize;
         float minNormalY = MathF.Cos(settings.MaxSlope * MathF.PI / 180f);
-        var result = new List<Interval>(width * depth * 2);
+        var result = new List<Interval>((int)Math.Min((long)width * depth + 1024, 1 << 20));
         foreach (var original in boxes)
         {
             var box = Thicken(original, cs);
