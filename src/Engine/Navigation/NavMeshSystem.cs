@@ -32,11 +32,17 @@ internal sealed class NavMeshSystem : IEngineSystem
         SceneManager.SceneBuilt += OnSceneBuilt;
     }
 
-    public void Register(NavMeshAgent a) { if (!_agents.Contains(a)) _agents.Add(a); }
+    public void Register(NavMeshAgent a) { EnsureInLoop(); if (!_agents.Contains(a)) _agents.Add(a); }
     public void Unregister(NavMeshAgent a) => _agents.Remove(a);
-    public void Register(OffMeshLink l) { if (!_links.Contains(l)) _links.Add(l); }
+    public void Register(OffMeshLink l) { EnsureInLoop(); if (!_links.Contains(l)) _links.Add(l); }
     public void Unregister(OffMeshLink l) => _links.Remove(l);
-    public void Register(NavMeshObstacle o) { if (!_obstacles.Contains(o)) _obstacles.Add(o); }
+    public void Register(NavMeshObstacle o) { EnsureInLoop(); if (!_obstacles.Contains(o)) _obstacles.Add(o); }
+
+    /// <summary>Puts the system back in the loop should anything have taken the loop's systems away.</summary>
+    private void EnsureInLoop()
+    {
+        if (!GameLoop.Systems.Contains(this)) GameLoop.AddSystem(this);
+    }
     public void Unregister(NavMeshObstacle o) => _obstacles.Remove(o);
 
     /// <summary>Runs on the thread that built the scene: the objects are still dormant and belong to that thread.</summary>
