@@ -90,7 +90,10 @@ public sealed class NavMeshData
 
     // ---------- polygons ----------
 
-    private int[] _seedKeys = Array.Empty<int>(), _seeds = Array.Empty<int>(), _grid = Array.Empty<int>();
+    private int[] _seeds = Array.Empty<int>(), _grid = Array.Empty<int>();
+    private readonly int[] _bucketCount = new int[256];
+
+    private int Bucket(int span) => 255 - Math.Min((int)SpanDist[span], 255);
 
     /// <summary>
     /// Covers a tile's walkable cells with rectangles. Seeds go from the most open cells (furthest from an edge)
@@ -102,21 +105,26 @@ public sealed class NavMeshData
         int tx0 = tile % TilesX * TileSize, tz0 = tile / TilesX * TileSize;
         int tx1 = Math.Min(Width, tx0 + TileSize), tz1 = Math.Min(Depth, tz0 + TileSize);
         if (_grid.Length < TileSize * TileSize) _grid = new int[TileSize * TileSize];
+        // Bucket the walkable cells by distance from the edge (capped), most open first.
+        Array.Clear(_bucketCount);
         int n = 0;
         for (int z = tz0; z < tz1; z++)
             for (int x = tx0; x < tx1; x++)
             {
                 int col = x + z * Width;
                 for (int s = ColStart[col]; s < ColStart[col + 1]; s++)
-                {
-                    if (!Walkable(s)) continue;
-                    if (n == _seeds.Length) { Array.Resize(ref _seeds, Math.Max(64, n * 2)); Array.Resize(ref _seedKeys, _seeds.Length); }
-                    _seeds[n] = s;
-                    _seedKeys[n] = -(SpanDist[s] * 65536 + n % 65536);
-                    n++;
-                }
+                    if (Walkable(s)) { _bucketCount[Bucket(s)]++; n++; }
             }
-        Array.Sort(_seedKeys, _seeds, 0, n);
+        if (_seeds.Length < n) _seeds = new int[Math.Max(n, TileSize * TileSize)];
+        int acc = 0;
+        for (int b = 0; b < _bucketCount.Length; b++) { int c = _bucketCount[b]; _bucketCount[b] = acc; acc += c; }
+        for (int z = tz0; z < tz1; z++)
+            for (int x = tx0; x < tx1; x++)
+            {
+                int col = x + z * Width;
+                for (int s = ColStart[col]; s < ColStart[col + 1]; s++)
+                    if (Walkable(s)) _seeds[_bucketCount[Bucket(s)]++] = s;
+            }
         for (int i = 0; i < n; i++)
         {
             int s = _seeds[i];
@@ -290,21 +298,33 @@ public sealed class NavMeshData
             TilePolys[t].Clear();
         }
         foreach (int t in tiles) DecomposeTile(t);
-        var touched = new HashSet<int>();
         foreach (int t in tiles)
         {
-            int tx = t % TilesX, tz = t / TilesX;
-            touched.Add(t);
-            if (tx > 0) touched.Add(t - 1);
-            if (tx < TilesX - 1) touched.Add(t + 1);
-            if (tz > 0) touched.Add(t - TilesX);
-            if (tz < TilesZ - 1) touched.Add(t + TilesX);
-        }
-        foreach (int t in touched)
             foreach (int id in TilePolys[t]) ComputeEdges(Polys[id]);
+            // Next door, only the polygons along the shared side saw anything change.
+            int tx = t % TilesX, tz = t / TilesX;
+            if (tx > 0) RefreshSide(t - 1, 0, tiles);
+            if (tx < TilesX - 1) RefreshSide(t + 1, 2, tiles);
+            if (tz > 0) RefreshSide(t - TilesX, 1, tiles);
+            if (tz < TilesZ - 1) RefreshSide(t + TilesX, 3, tiles);
+        }
         foreach (var link in Links) ResolveLink(link);
         _edgeVersion++;
         Version++;
+    }
+
+    /// <summary>Recomputes the edges of the polygons of <paramref name="tile"/> that lie along its side facing <paramref name="dir"/>.</summary>
+    private void RefreshSide(int tile, int dir, HashSet<int> rebuilt)
+    {
+        if (rebuilt.Contains(tile)) return;
+        int tx0 = tile % TilesX * TileSize, tz0 = tile / TilesX * TileSize;
+        int tx1 = Math.Min(Width, tx0 + TileSize), tz1 = Math.Min(Depth, tz0 + TileSize);
+        foreach (int id in TilePolys[tile])
+        {
+            var p = Polys[id];
+            bool onSide = dir switch { 0 => p.X1 == tx1, 2 => p.X0 == tx0, 1 => p.Z1 == tz1, _ => p.Z0 == tz0 };
+            if (onSide) ComputeEdges(p);
+        }
     }
 
     // ---------- points ----------
