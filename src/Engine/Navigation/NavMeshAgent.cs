@@ -284,6 +284,8 @@ public sealed class NavMeshAgent : Behaviour
 
     private void SimulateStep(float dt)
     {
+        // Paused (time scale 0): hold everything, velocity included, so nothing reads a pause as arrival.
+        if (dt <= 0f) return;
         if (!EnsurePlaced()) { _velocity = _desired = Vector3.Zero; return; }
         var data = _placedOn!;
 
@@ -311,7 +313,7 @@ public sealed class NavMeshAgent : Behaviour
         if (_replanAfterLink) { _replanAfterLink = false; Plan(); }
         else if (_hasPath && data.Version != _pathVersion) Plan();
 
-        if (!_hasPath || IsStopped || dt <= 0f)
+        if (!_hasPath || IsStopped)
         {
             Coast(dt, data);
             return;

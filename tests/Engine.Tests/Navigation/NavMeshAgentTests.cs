@@ -41,6 +41,27 @@ public class NavMeshAgentTests
     }
 
     [Fact]
+    public void APauseFreezesTheAgentWithoutLookingLikeArrival()
+    {
+        using var host = new GameHost();
+        NavMeshAgent agent = null!;
+        host.LoadBuilder(_ => { Floor(-20, -5, 20, 5); agent = Agent("Walker", new Vector3(-15, 0, 0)); });
+        agent.SetDestination(new Vector3(15, 0, 0));
+        host.RunSeconds(1f);
+        var velocity = agent.Velocity;
+        var position = agent.Transform.Position;
+
+        Time.TimeScale = 0f;
+        host.Step(30);
+
+        Assert.Equal(position, agent.Transform.Position);
+        Assert.Equal(velocity, agent.Velocity);
+        Time.TimeScale = 1f;
+        host.Step(5);
+        Assert.True(agent.Transform.Position.X > position.X);
+    }
+
+    [Fact]
     public void AgentAcceleratesAndBrakesInsteadOfJumpingToSpeed()
     {
         using var host = new GameHost();
