@@ -213,6 +213,23 @@ public class NavMeshAgentTests
     }
 
     [Fact]
+    public void WarpPutsTheAgentOnTheMeshNearThePointAndDropsItsPath()
+    {
+        using var host = new GameHost();
+        NavMeshAgent agent = null!;
+        host.LoadBuilder(_ => { TwoRooms(); agent = Agent("Walker", new Vector3(-6, 0, -6)); agent.BaseOffset = 0.5f; });
+        agent.SetDestination(new Vector3(6, 0, -6));
+        host.Step(10);
+
+        Assert.True(agent.Warp(new Vector3(-6, 1.2f, 6)));
+        Assert.Equal(new Vector3(-6, 0.5f, 6), agent.Transform.Position, new Vec3Tolerance(0.01f));
+        Assert.False(agent.HasPath);
+        Assert.False(agent.Warp(new Vector3(40, 0, 40)));
+        host.Step(5);
+        Assert.Equal(new Vector3(-6, 0.5f, 6), agent.Transform.Position, new Vec3Tolerance(0.01f));
+    }
+
+    [Fact]
     public void AgentFarFromTheMeshReportsInsteadOfThrowing()
     {
         using var host = new GameHost();
