@@ -321,6 +321,7 @@ public sealed class NavMeshAgent : Behaviour
 
         if (AdvanceCorners()) return;
         if (_corner >= _path.CornerCount || RemainingDistance <= StoppingDistance) { Arrive(); return; }
+        CutCorner(data);
 
         var target = _path.GetCorner(_corner);
         float toCorner = FlatDistance(_position, target);
@@ -361,6 +362,18 @@ public sealed class NavMeshAgent : Behaviour
     {
         _speedNow = 0f;
         _velocity = _desired = Vector3.Zero;
+    }
+
+    /// <summary>
+    /// Nearing a corner, head for the one after it as soon as the straight way there is clear: the agent rounds
+    /// corners in a short diagonal instead of a sharp turn, and never leaves the walkable surface doing so.
+    /// </summary>
+    private void CutCorner(NavMeshData data)
+    {
+        if (_corner + 1 >= _path.CornerCount || _path.LinkAt(_corner) != null) return;
+        float lookAhead = MathF.Max(0.3f, _speedNow * 0.3f);
+        if (FlatDistance(_position, _path.GetCorner(_corner)) > lookAhead) return;
+        if (data.ClearLine(_position, _path.GetCorner(_corner + 1))) _corner++;
     }
 
     /// <summary>Steps past reached corners; true when that put the agent on a jump link.</summary>
