@@ -18,11 +18,12 @@ public class NavMeshAgentTests
         Assert.True(agent.HasPath);
         Assert.Equal(NavMeshPathStatus.Complete, agent.PathStatus);
         float topSpeed = 0f;
-        bool crossedInDoorway = false;
+        bool crossedInDoorway = false, alwaysOnMesh = true;
         float lastZ = agent.Transform.Position.Z;
         bool arrived = host.RunUntil(() =>
         {
             var p = agent.Transform.Position;
+            alwaysOnMesh &= NavMesh.SamplePosition(p, out _, 0.02f);
             if (lastZ < 0 && p.Z >= 0) crossedInDoorway = p.X is > 2.1f and < 2.9f;
             lastZ = p.Z;
             topSpeed = MathF.Max(topSpeed, agent.Velocity.Length());
@@ -31,6 +32,7 @@ public class NavMeshAgentTests
 
         Assert.True(arrived);
         Assert.True(crossedInDoorway);
+        Assert.True(alwaysOnMesh);
         Assert.InRange(topSpeed, 2.5f, 3.05f);
         Assert.InRange(Vector3.Distance(Flat(agent.Transform.Position), Flat(target)), 0f, 0.4f);
         Assert.Equal(0f, agent.Transform.Position.Y, 0.01f);
