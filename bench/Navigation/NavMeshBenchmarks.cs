@@ -48,6 +48,14 @@ public class NavMeshBenchmarks
         return _path.CornerCount;
     }
 
+    /// <summary>A target off the mesh (outside the building): the search must find the nearest reachable point.</summary>
+    [Benchmark]
+    public int PartialPathToAPointOffTheMesh()
+    {
+        _mesh.CalculatePath(GroundCorner, new Vector3(40f, 0f, 25f), _path);
+        return _path.CornerCount;
+    }
+
     /// <summary>A door's cut made and taken away again: what a lock opening costs at run time.</summary>
     [Benchmark]
     public int CarveAndRestoreADoorway()

@@ -388,6 +388,87 @@ public sealed class NavMeshData
         return _pathfinder.FindPath(from, to, path);
     }
 
+    // ---------- islands ----------
+
+    private int[] _island = Array.Empty<int>();
+    private int _islandVersion = -1;
+    private bool _islandsExact;
+    private (float D, int Tile)[] _tileOrder = Array.Empty<(float, int)>();
+
+    /// <summary>
+    /// Whether one polygon can reach another, from the islands the mesh falls into (walking plus usable two-way
+    /// links); null when a usable one-way link makes islands say too little.
+    /// </summary>
+    internal bool? Reachable(int from, int to)
+    {
+        EnsureIslands();
+        if (!_islandsExact) return null;
+        return to >= 0 && _island[from] == _island[to];
+    }
+
+    private void EnsureIslands()
+    {
+        if (_islandVersion == Version && _island.Length == Polys.Count) return;
+        _islandVersion = Version;
+        if (_island.Length != Polys.Count) _island = new int[Polys.Count];
+        for (int i = 0; i < _island.Length; i++) _island[i] = i;
+        foreach (var p in Polys)
+            if (p.Alive)
+                foreach (var e in p.Edges) Union(p.Id, e.To);
+        _islandsExact = true;
+        foreach (var link in Links)
+        {
+            if (!link.Connects) continue;
+            if (link.Bidirectional) Union(link.StartPoly, link.EndPoly);
+            else _islandsExact = false;
+        }
+        for (int i = 0; i < _island.Length; i++) _island[i] = Find(i);
+    }
+
+    private int Find(int i)
+    {
+        while (_island[i] != i) { _island[i] = _island[_island[i]]; i = _island[i]; }
+        return i;
+    }
+
+    private void Union(int a, int b)
+    {
+        a = Find(a); b = Find(b);
+        if (a != b) _island[Math.Max(a, b)] = Math.Min(a, b);
+    }
+
+    /// <summary>The polygon of <paramref name="poly"/>'s island nearest a point (tiles searched nearest first).</summary>
+    internal int NearestPolyConnectedTo(int poly, Vector3 point, out Vector3 nearest)
+    {
+        EnsureIslands();
+        int island = _island[poly];
+        if (_tileOrder.Length != TilePolys.Length) _tileOrder = new (float, int)[TilePolys.Length];
+        float span = TileSize * CellSize;
+        for (int t = 0; t < TilePolys.Length; t++)
+        {
+            float x0 = OriginX + t % TilesX * span, z0 = OriginZ + t / TilesX * span;
+            float dx = MathF.Max(0, MathF.Max(x0 - point.X, point.X - (x0 + span)));
+            float dz = MathF.Max(0, MathF.Max(z0 - point.Z, point.Z - (z0 + span)));
+            _tileOrder[t] = (dx * dx + dz * dz, t);
+        }
+        Array.Sort(_tileOrder, (a, b) => a.D.CompareTo(b.D));
+        int best = -1;
+        float bestD = float.MaxValue;
+        nearest = point;
+        foreach (var (tileD, tile) in _tileOrder)
+        {
+            if (tileD > bestD) break;
+            foreach (int id in TilePolys[tile])
+            {
+                if (_island[id] != island) continue;
+                var q = ClosestPointOnPoly(Polys[id], point, out _);
+                float d = Vector3.DistanceSquared(q, point);
+                if (d < bestD) { bestD = d; best = id; nearest = q; }
+            }
+        }
+        return best;
+    }
+
     // ---------- walking on the surface ----------
 
     /// <summary>

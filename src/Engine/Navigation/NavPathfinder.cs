@@ -53,6 +53,27 @@ internal sealed class NavPathfinder
             return true;
         }
 
+        // Known unreachable: aim straight for the nearest point of the start's own island instead of
+        // searching all of it.
+        bool partial = false;
+        if (m.Reachable(startPoly, endPoly) == false)
+        {
+            int near = m.NearestPolyConnectedTo(startPoly, to, out var nearPos);
+            if (near >= 0)
+            {
+                partial = true;
+                endPoly = near;
+                endPos = nearPos;
+                if (m.ClearLine(startPos, endPos))
+                {
+                    path.Begin(NavMeshPathStatus.Partial);
+                    path.AddCorner(startPos);
+                    path.AddCorner(endPos);
+                    return true;
+                }
+            }
+        }
+
         m.EnsureFlatEdges();
         int n = m.Polys.Count;
         if (_stamp.Length < n) Grow(n);
@@ -118,7 +139,7 @@ internal sealed class NavPathfinder
         _route.Reverse();
         _routeVia.Reverse();
 
-        path.Begin(found ? NavMeshPathStatus.Complete : NavMeshPathStatus.Partial);
+        path.Begin(found && !partial ? NavMeshPathStatus.Complete : NavMeshPathStatus.Partial);
         BuildCorners(startPos, goalPos, path);
         return true;
     }
