@@ -105,7 +105,8 @@ public sealed class NavMeshData
         int tx0 = tile % TilesX * TileSize, tz0 = tile / TilesX * TileSize;
         int tx1 = Math.Min(Width, tx0 + TileSize), tz1 = Math.Min(Depth, tz0 + TileSize);
         if (_grid.Length < TileSize * TileSize) _grid = new int[TileSize * TileSize];
-        // Bucket the walkable cells by distance from the edge (capped), most open first.
+        // Bucket the walkable cells by distance from the edge (capped), most open first; within a bucket, from the
+        // tile's far corner back, so rectangles grown on all sides meet the tile's seams late.
         Array.Clear(_bucketCount);
         int n = 0;
         for (int z = tz0; z < tz1; z++)
@@ -118,11 +119,11 @@ public sealed class NavMeshData
         if (_seeds.Length < n) _seeds = new int[Math.Max(n, TileSize * TileSize)];
         int acc = 0;
         for (int b = 0; b < _bucketCount.Length; b++) { int c = _bucketCount[b]; _bucketCount[b] = acc; acc += c; }
-        for (int z = tz0; z < tz1; z++)
-            for (int x = tx0; x < tx1; x++)
+        for (int z = tz1 - 1; z >= tz0; z--)
+            for (int x = tx1 - 1; x >= tx0; x--)
             {
                 int col = x + z * Width;
-                for (int s = ColStart[col]; s < ColStart[col + 1]; s++)
+                for (int s = ColStart[col + 1] - 1; s >= ColStart[col]; s--)
                     if (Walkable(s)) _seeds[_bucketCount[Bucket(s)]++] = s;
             }
         for (int i = 0; i < n; i++)
