@@ -105,8 +105,8 @@ public sealed class NavMeshData
         int tx0 = tile % TilesX * TileSize, tz0 = tile / TilesX * TileSize;
         int tx1 = Math.Min(Width, tx0 + TileSize), tz1 = Math.Min(Depth, tz0 + TileSize);
         if (_grid.Length < TileSize * TileSize) _grid = new int[TileSize * TileSize];
-        // Bucket the walkable cells by distance from the edge (capped), most open first; within a bucket, from the
-        // tile's far corner back, so rectangles grown on all sides meet the tile's seams late.
+        // Bucket the walkable cells by distance from the edge (capped), most open first. Within a bucket they go
+        // from the tile's far corner back: of the orders tried, it left the fewest polygons on the test levels.
         Array.Clear(_bucketCount);
         int n = 0;
         for (int z = tz0; z < tz1; z++)
