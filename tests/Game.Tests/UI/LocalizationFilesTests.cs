@@ -114,4 +114,21 @@ public class LocalizationFilesTests
             }
         }
     }
+
+    [Fact]
+    public void PopupAndTutorialTextsFitTheirOneLine()
+    {
+        string[] popups =
+        {
+            "SELF_FROZEN", "SELF_SHOCKED", "USE_LOCKED", "NO_BATTERIES", "OUT_OF_BULLETS", "INVENTORY_FULL", "NEED_VALVE",
+            "ELECTRO_FIELD", "FIELD_SHUTDOWN", "ACCES_DENEID", "KEY_ACTIVATED", "KEY_ACTIVATED_ALREADY", "NEED_KEY", "MAP_LIMIT",
+            "SOMEONE_IN_BASEMENT", "GLOBUS_TEXT", "DRAGON_TEXT", "DRAGON_HAND_TEXT",
+        };
+        foreach (var lang in new[] { Load("English"), Load("Russian") })
+        {
+            var text = lang.textKeyValueList.ToDictionary(e => e.key, e => e.value);
+            foreach (var key in popups) Assert.True(text[key].Length <= 60, $"{lang.languageString} {key}: {text[key]}");
+            foreach (var key in text.Keys.Where(k => k.StartsWith("TUTOR_"))) Assert.True(text[key].Length <= 32, $"{lang.languageString} {key}");
+        }
+    }
 }
