@@ -123,7 +123,7 @@ public sealed class AudioController : Behaviour
     {
         var c = Instance;
         if (!c.IsAlive() || !c.mainSource.IsAlive()) return;
-        if (play) c.mainSource.Play();
+        if (play) { if (!c.mainSource.IsPlaying) c.mainSource.Play(); } // a running track goes on, it does not restart
         else c.mainSource.Stop();
     }
 

@@ -19,7 +19,11 @@ public sealed class MainMenu : Behaviour
         _continue?.OnClick.AddListener(ContinueClick);
         _bigPlayButton?.OnClick.AddListener(BigPlayButton);
         _quitButton?.OnClick.AddListener(Quit);
+        foreach (var b in new[] { _playButton, _continue, _bigPlayButton, _quitButton })
+            b?.OnClick.AddListener(ClickSound);
     }
+
+    private static void ClickSound() => AudioController.PlaySound(Clips.Button);
 
     protected override void Start()
     {

@@ -31,6 +31,8 @@ public static class BasementLevel
 
     public static void Build(Scene scene)
     {
+        SceneKit.Services();
+        SceneKit.Settings();
         var b = new LevelBuilder(scene, LevelPalette.Basement());
         var look = new GameObject("LevelLook").AddComponent<LevelLook>();
         look.Ambient = new Color(0.34f, 0.36f, 0.42f);

@@ -20,6 +20,8 @@ public static class YardLevel
 
     public static void Build(Scene scene)
     {
+        SceneKit.Services();
+        SceneKit.Settings();
         var b = new LevelBuilder(scene, LevelPalette.Yard());
         var look = new GameObject("LevelLook").AddComponent<LevelLook>();
         look.Ambient = new Color(0.55f, 0.6f, 0.65f);

@@ -10,6 +10,7 @@ public static class MainMenuScene
     public static void Build(Scene scene)
     {
         SceneKit.Services();
+        SceneKit.Settings();
         SceneKit.UiCamera("MenuCamera", new Color(0.12f, 0.17f, 0.24f));
 
         var canvas = Ui.Canvas("MenuCanvas");
