@@ -35,7 +35,9 @@ public sealed class RaylibPlatform
             return 3;
         }
         SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        // No multisampling: at the high graphics level the 3D view is drawn straight into the
+        // window, and four samples a pixel doubled the frame time on a software renderer.
+        var flags = ConfigFlags.ResizableWindow;
         if (_options.VSync) flags |= ConfigFlags.VSyncHint;
         SetConfigFlags(flags);
         InitWindow(_options.Width, _options.Height, _options.Title);

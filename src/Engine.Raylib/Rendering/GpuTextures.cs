@@ -113,9 +113,10 @@ public static class GpuTextures
         bool repeat = texture.WrapMode == TextureWrapMode.Repeat;
         if (repeat && texture.FilterMode == FilterMode.Bilinear && IsPowerOfTwo(texture.Width) && IsPowerOfTwo(texture.Height))
         {
-            // Tiled surfaces seen at a slant shimmer without mipmaps.
+            // Tiled surfaces seen at a slant shimmer without mipmaps; blending between
+            // levels (trilinear) doubles the texture cost on a software renderer.
             RL.GenTextureMipmaps(ref gpu);
-            RL.SetTextureFilter(gpu, TextureFilter.Trilinear);
+            RL.SetTextureFilter(gpu, TextureFilter.Bilinear);
         }
         else
         {

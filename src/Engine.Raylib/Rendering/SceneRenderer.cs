@@ -23,6 +23,7 @@ public sealed class SceneRenderer : IDisposable
     private LitShader? _shader;
     private Mesh[] _primitives = Array.Empty<Mesh>();
     private readonly StaticBatcher _batcher = new();
+    private readonly DynamicBatcher _dynamic = new();
     private readonly ParticleRenderer _particles = new();
     private readonly EffectsOverlay _effects = new();
     private readonly FrameLighting _lighting = new();
@@ -32,11 +33,13 @@ public sealed class SceneRenderer : IDisposable
     private RenderTexture2D _scene;
     private int _sceneWidth, _sceneHeight;
     private bool _rebuildStatic = true;
+    private int _frame;
     private bool _disposed;
     private readonly Stopwatch _clock = Stopwatch.StartNew();
 
     /// <summary>Draw calls of the last frame (merged batches count once).</summary>
-    public int DrawCalls { get; private set; }
+    public int DrawCalls => _drawCalls + _dynamic.DrawCalls;
+    private int _drawCalls;
     public int StaticBatchCount => _batcher.Batches.Count;
     public int MergedRenderers => _batcher.MergedCount;
 
@@ -68,12 +71,18 @@ public sealed class SceneRenderer : IDisposable
         {
             _batcher.Validate();
         }
-        DrawCalls = 0;
+        _drawCalls = 0;
+        _frame++;
+        _dynamic.BeginFrame();
         var cameras = Camera.AllCameras;
         if (cameras.Count == 0)
             return;
-        var (sw, sh) = QualitySettings.RenderSize(screenWidth, screenHeight);
-        EnsureSceneTarget(sw, sh);
+        // At full resolution window cameras draw straight into the window: an extra
+        // full-screen copy costs a few milliseconds on a software renderer.
+        bool direct = QualitySettings.ResolutionDivisor == 1;
+        var (sw, sh) = direct ? (RL.GetRenderWidth(), RL.GetRenderHeight()) : QualitySettings.RenderSize(screenWidth, screenHeight);
+        if (!direct)
+            EnsureSceneTarget(sw, sh);
         var lights = Light.All;
         bool sceneUsed = false;
         var windowCameras = new List<Camera>();
@@ -82,8 +91,11 @@ public sealed class SceneRenderer : IDisposable
             if (!cam.IsAlive())
                 continue;
             int tw, th;
+            bool toTexture = true;
             if (cam.TargetTexture != null)
             {
+                if (cam.RenderInterval > 1 && (_frame + cam.GetHashCode()) % cam.RenderInterval != 0)
+                    continue;
                 var target = GpuTextures.GetTarget(cam.TargetTexture);
                 RL.BeginTextureMode(target);
                 tw = cam.TargetTexture.Width;
@@ -91,7 +103,10 @@ public sealed class SceneRenderer : IDisposable
             }
             else
             {
-                RL.BeginTextureMode(_scene);
+                if (direct)
+                    toTexture = false;
+                else
+                    RL.BeginTextureMode(_scene);
                 if (!sceneUsed)
                     RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
                 sceneUsed = true;
@@ -107,12 +122,16 @@ public sealed class SceneRenderer : IDisposable
             {
                 Log.Exception(e, "drawing camera " + cam.Name);
             }
-            RL.EndTextureMode();
+            if (toTexture)
+                RL.EndTextureMode();
+            else
+                RestoreWindow2D(sw, sh, screenWidth, screenHeight);
         }
         if (!sceneUsed)
             return;
-        RL.DrawTexturePro(_scene.Texture, new Rectangle(0, 0, sw, -sh), new Rectangle(0, 0, screenWidth, screenHeight),
-            Vector2.Zero, 0, new Raylib_cs.Color(255, 255, 255, 255));
+        if (!direct)
+            RL.DrawTexturePro(_scene.Texture, new Rectangle(0, 0, sw, -sh), new Rectangle(0, 0, screenWidth, screenHeight),
+                Vector2.Zero, 0, new Raylib_cs.Color(255, 255, 255, 255));
         float time = (float)_clock.Elapsed.TotalSeconds;
         foreach (var cam in windowCameras)
         {
@@ -122,6 +141,15 @@ public sealed class SceneRenderer : IDisposable
         }
         // Commit the effects before the overlays and the UI draw.
         Rlgl.DrawRenderBatchActive();
+    }
+
+    /// <summary>Puts raylib's 2D drawing state back after drawing 3D straight into the window.</summary>
+    private static void RestoreWindow2D(int renderWidth, int renderHeight, int screenWidth, int screenHeight)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(0, 0, renderWidth, renderHeight);
+        Rlgl.SetMatrixProjection(Raymath.MatrixOrtho(0, screenWidth, screenHeight, 0, 0, 1));
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
     }
 
     /// <summary>Saves the window's current picture (3D and UI) as a PNG; false when it could not.</summary>
@@ -209,6 +237,10 @@ public sealed class SceneRenderer : IDisposable
             var (min, max) = r.Bounds;
             if (!frustum.Intersects(min, max))
                 continue;
+            var extent = max - min;
+            float size = MathF.Max(extent.X, MathF.Max(extent.Y, extent.Z));
+            if (cam.PixelsAcross(size, Vector3.Distance(camPos, (min + max) * 0.5f), vh) < cam.MinimumPixelSize)
+                continue;
             r.Visible = true;
             var m = r.DrawMaterial;
             bool highlighted = m.GetFloat(Material.OutlineWidth) > 0;
@@ -219,9 +251,13 @@ public sealed class SceneRenderer : IDisposable
                 _transparent.Add((Vector3.DistanceSquared(camPos, (min + max) * 0.5f), r));
                 continue;
             }
-            DrawRenderer(r, m, r.Transform.LocalToWorldMatrix, unlit: false,
-                emissionBoost: highlighted ? HighlightGlow(m) : Vector3.Zero);
+            if (!highlighted && DynamicBatcher.CanBatch(m, r.Mesh))
+                _dynamic.Add(r, m, r.Transform.LocalToWorldMatrix, shader);
+            else
+                DrawRenderer(r, m, r.Transform.LocalToWorldMatrix, unlit: false,
+                    emissionBoost: highlighted ? HighlightGlow(m) : Vector3.Zero);
         }
+        _dynamic.Flush(shader);
 
         if (_outlined.Count > 0)
             DrawOutlines();
@@ -330,7 +366,7 @@ public sealed class SceneRenderer : IDisposable
         var m = batch.Material;
         _shader!.SetObject(m.Color, GpuTextures.Get(m.MainTexture), FrameLighting.Rgb(m.Emission), m.GetFloat(Material.Tiling), Vector3.One, unlit: false);
         RL.DrawMesh(batch.Mesh, _shader.Material, Matrix4x4.Identity);
-        DrawCalls++;
+        _drawCalls++;
         foreach (var member in batch.Members)
             member.Renderer.Visible = true;
     }
@@ -349,7 +385,7 @@ public sealed class SceneRenderer : IDisposable
         RL.DrawMesh(_primitives[(int)r.Mesh], _shader.Material, Matrix4x4.Transpose(world));
         if (mirrored)
             Rlgl.SetCullFace(RlCullBack);
-        DrawCalls++;
+        _drawCalls++;
     }
 
     /// <summary>
@@ -373,7 +409,7 @@ public sealed class SceneRenderer : IDisposable
             var inflate = Matrix4x4.CreateScale(Vector3.One + 2 * width * Vector3.One / Vector3.Max(size, new Vector3(0.01f)));
             _shader!.SetObject(colour.Shade(0.75f + 0.5f * pulse), GpuTextures.White, Vector3.Zero, 0, Vector3.One, unlit: true);
             RL.DrawMesh(_primitives[(int)r.Mesh], _shader.Material, Matrix4x4.Transpose(inflate * r.Transform.LocalToWorldMatrix));
-            DrawCalls++;
+            _drawCalls++;
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(RlCullBack);
@@ -418,6 +454,7 @@ public sealed class SceneRenderer : IDisposable
         _disposed = true;
         SceneManager.SceneActivated -= OnSceneActivated;
         _batcher.Dispose();
+        _dynamic.Dispose();
         _particles.Dispose();
         if (_scene.Id != 0)
             RL.UnloadRenderTexture(_scene);

@@ -28,6 +28,24 @@ public class Camera : Behaviour
     public ViewportRect Rect { get; set; } = ViewportRect.Full;
     public CameraEffects Effects { get; } = new();
 
+    /// <summary>
+    /// A camera with a <see cref="TargetTexture"/> redraws it every this many frames (1 = every
+    /// frame). A map that follows the player reads fine at a half or a third of the frame rate.
+    /// </summary>
+    public int RenderInterval { get; set; } = 1;
+
+    /// <summary>Objects smaller than this many pixels on screen are not drawn.</summary>
+    public float MinimumPixelSize { get; set; } = 1f;
+
+    /// <summary>Approximate size on screen, in pixels, of something <paramref name="size"/> metres across at <paramref name="distance"/>.</summary>
+    public float PixelsAcross(float size, float distance, int viewportHeight)
+    {
+        if (Orthographic)
+            return size * viewportHeight / (2f * MathF.Max(1e-4f, OrthographicSize));
+        float tan = MathF.Tan(Math.Clamp(FieldOfView, 0.1f, 179f) * MathF.PI / 360f);
+        return size * viewportHeight / (2f * tan * MathF.Max(1e-3f, distance));
+    }
+
     /// <summary>Width over height of the last picture drawn (the window's until then).</summary>
     public float Aspect { get; set; } = 16f / 9f;
 

@@ -83,6 +83,8 @@ public static class ShowcaseScene
         mc.BackgroundColor = new Color(0.1f, 0.12f, 0.15f);
         mc.CullingMask = ~(1 << CeilingLayer);
         mc.TargetTexture = new RenderTexture(256, 256, "MiniMap");
+        mc.RenderInterval = 2;
+        mc.MinimumPixelSize = 2f;
 
         var director = camRig.AddComponent<ShowcaseDirector>();
         director.Camera = c;
