@@ -51,9 +51,10 @@ public sealed class RaylibPlatform
         if (_options.Fullscreen) ToggleBorderlessWindowed();
         Application.IsHeadless = false;
         Input.Source = new RaylibInputSource();
+        using var audio = RaylibAudioOutput.Install();
 
-        using var scene = new SceneRenderer();
-        using var ui = new UiRenderer();
+        var scene = new SceneRenderer();
+        var ui = new UiRenderer();
 
         int appliedFps = int.MinValue;
         bool cursorLocked = false, focused = true;
@@ -133,6 +134,9 @@ public sealed class RaylibPlatform
         }
 
         GameLoop.BroadcastQuit();
+        // GPU resources go before the context does.
+        ui.Dispose();
+        scene.Dispose();
         CloseWindow();
         return 0;
     }

@@ -36,6 +36,8 @@ public static class Program
             Console.Error.WriteLine($"unknown scene '{start}'");
             return 2;
         }
+        // Started straight on the loading screen, it loads the yard, as a new game would.
+        if (start == ConstNames.LOADING_SCENE && SceneController.loadedLevelName.Length == 0) SceneController.loadedLevelName = ConstNames.LEVEL_1;
         SceneManager.LoadScene(start);
 
         int code = options.Headless ? RunHeadless(options) : new RaylibPlatform(new PlatformOptions

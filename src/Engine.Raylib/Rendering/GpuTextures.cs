@@ -100,7 +100,7 @@ public static class GpuTextures
         Texture2D gpu;
         fixed (byte* data = texture.Pixels)
         {
-            var image = new Image
+            var image = new Raylib_cs.Image
             {
                 Data = data,
                 Width = texture.Width,

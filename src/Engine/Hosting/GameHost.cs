@@ -18,7 +18,7 @@ public sealed class GameHost : IDisposable
         GameLoop.BindMainThread();
         FrameTime = frameTime;
         _ownsDataDir = dataDir is null;
-        DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "otf-tests", $"{Environment.ProcessId}-{Interlocked.Increment(ref s_counter)}-{Guid.NewGuid():N}"[..40]);
+        DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "otf-tests", $"{Environment.ProcessId}-{Interlocked.Increment(ref s_counter)}-{Guid.NewGuid():N}");
         Directory.CreateDirectory(DataDir);
         Application.PersistentDataPath = DataDir;
         Application.IsHeadless = true;

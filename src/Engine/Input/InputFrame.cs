@@ -2,31 +2,31 @@ using System.Numerics;
 
 namespace OverTheFence.Engine;
 
-public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }
-
-public struct Touch
-{
-    public int FingerId;
-    public Vector2 Position;
-    public Vector2 DeltaPosition;
-    public TouchPhase Phase;
-}
-
-/// <summary>What an input source reports for one frame. Screen positions are in pixels, origin top-left.</summary>
+/// <summary>
+/// What an input source reports for one frame. Screen positions are pixels, origin bottom-left, +Y up;
+/// the mouse delta likewise (+Y = moved up). Touches need only id and position: <see cref="Input"/>
+/// works out the phases from one frame to the next (a touch reported as Ended or Canceled counts as lifted).
+/// </summary>
 public sealed class InputFrame
 {
     public readonly HashSet<Key> KeysHeld = new();
+    /// <summary>Left, right, middle.</summary>
     public readonly bool[] MouseButtons = new bool[3];
     public Vector2 MousePosition;
     public Vector2 MouseDelta;
     public float Scroll;
     public bool MousePresent = true;
     public readonly List<Touch> Touches = new();
-    /// <summary>Analog axes a source drives directly (gamepad sticks, scripted tests), added to the keyboard's.</summary>
+    /// <summary>Analog axes a source drives directly (scripted tests): "Horizontal"/"Vertical" count as a stick, others add.</summary>
     public readonly Dictionary<string, float> Axes = new();
-    /// <summary>Named buttons a source holds (gamepad or scripted), in addition to virtual buttons.</summary>
+    /// <summary>Named buttons a source holds (scripted), read like virtual buttons.</summary>
     public readonly HashSet<string> Buttons = new();
     public string TypedText = "";
+    public bool GamepadConnected;
+    public readonly HashSet<GamepadButton> GamepadButtons = new();
+    public Vector2 LeftStick;
+    public Vector2 RightStick;
+    public bool WindowFocused = true;
 
     public void Clear()
     {
@@ -38,6 +38,9 @@ public sealed class InputFrame
         Axes.Clear();
         Buttons.Clear();
         TypedText = "";
+        GamepadConnected = false;
+        GamepadButtons.Clear();
+        LeftStick = RightStick = Vector2.Zero;
     }
 
     public void CopyTo(InputFrame other)
@@ -53,11 +56,10 @@ public sealed class InputFrame
         foreach (var (k, v) in Axes) other.Axes[k] = v;
         other.Buttons.UnionWith(Buttons);
         other.TypedText = TypedText;
+        other.GamepadConnected = GamepadConnected;
+        other.GamepadButtons.UnionWith(GamepadButtons);
+        other.LeftStick = LeftStick;
+        other.RightStick = RightStick;
+        other.WindowFocused = WindowFocused;
     }
-}
-
-/// <summary>Fills one frame of input (the window backend, or a script in tests).</summary>
-public interface IInputSource
-{
-    void Poll(InputFrame frame);
 }

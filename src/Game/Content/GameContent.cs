@@ -9,6 +9,8 @@ public static class GameContent
     {
         GameOptions.Current = options;
         GameScenes.RegisterAll();
+        SoundLibrary.RegisterResources();
+        SoundLibrary.Prewarm();
         ProceduralTextures.Register();
     }
 }

@@ -32,7 +32,7 @@ public static class MyConstants
     public static string? VendorTask { get; private set; }
     public static int BlasterMagazine { get; } = 4;
     public static int ShockerMagazine { get; } = 1;
-    public static Dictionary<Clips, object> AudioClips { get; private set; } = new();
+    public static Dictionary<Clips, AudioClip?> AudioClips { get; private set; } = new();
     public static int InventoryLimit { get; } = 10;
 
     /// <summary>The localized text of a key, or null while no localization component exists.
@@ -64,7 +64,7 @@ public static class MyConstants
         Quests = new Dictionary<int, QuestData>();
         TextHints = null;
         VendorTask = null;
-        AudioClips = new Dictionary<Clips, object>();
+        AudioClips = new Dictionary<Clips, AudioClip?>();
         LocalizedText = _ => null;
     }
 }

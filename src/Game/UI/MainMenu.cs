@@ -8,17 +8,31 @@ public sealed class MainMenu : Behaviour
     /// <summary>Resets the inventory files for a new game; the inventory installs it.</summary>
     public static Action? ResetInventoryFiles;
 
+    public Button? _playButton;
+    public Button? _continue;
+    public Button? _bigPlayButton;
+    public Button? _quitButton;
+
+    protected override void Awake()
+    {
+        _playButton?.OnClick.AddListener(PlayNewGame);
+        _continue?.OnClick.AddListener(ContinueClick);
+        _bigPlayButton?.OnClick.AddListener(BigPlayButton);
+        _quitButton?.OnClick.AddListener(Quit);
+    }
+
     protected override void Start()
     {
         Application.TargetFrameRate = 60;
+        AudioController.SetMusic(GameState.Menu);
+        Input.CursorLocked = false;
     }
 
     public bool CanContinue => PlayerPrefs.HasKey(ConstNames.CURRENT_QUEST);
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.N)) PlayNewGame();
-        else if (Input.GetKeyDown(Key.C) && CanContinue) ContinueClick();
+        if (_continue is not null) _continue.Interactable = CanContinue;
     }
 
     /// <summary>Wipes the progress (keeping the settings), resets the inventory and starts the yard level.</summary>

@@ -6,6 +6,12 @@ namespace OverTheFence.Game;
 public sealed class PolicyWindow : Behaviour
 {
     public GameObject? policyWindow;
+    public Button? startButton;
+
+    protected override void Awake()
+    {
+        startButton?.OnClick.AddListener(StartGame);
+    }
 
     protected override void Start()
     {
@@ -15,11 +21,6 @@ public sealed class PolicyWindow : Behaviour
             return;
         }
         policyWindow?.SetActive(true);
-    }
-
-    protected override void Update()
-    {
-        if (Input.GetKeyDown(Key.Enter)) StartGame();
     }
 
     public void StartGame()

@@ -63,20 +63,44 @@ public class SceneFlowTests
     }
 
     [Fact]
-    public void TheTapIsAcceptedOnlyOnceTheLoadIsReady()
+    public void ThePromptAndTapPanelAppearOnlyOnceTheLoadIsReady()
     {
         using var host = GameTestHost.Create();
         SceneController.loadedLevelName = "SimpleGameLevel";
         host.Load("LoadScene");
         var loading = EngineObject.FindObjectOfType<LoadingController>()!;
-        TapPanel.RaiseClick(); // too early: the panel is not there yet
+        var centre = new System.Numerics.Vector2(640, 360);
+        Assert.False(loading.TapShown);
+        Assert.False(loading.tapPanel!.ActiveSelf);
+        host.Input.Click(centre); // nothing to tap yet
+        host.Step(2);
         Assert.False(loading.clicked);
-        Assert.True(host.RunUntil(() => loading.tapShown, 5f));
-        Assert.True(loading.progress >= 0.9f);
-        Assert.Equal("LoadScene", SceneManager.ActiveScene.Name);
-        TapPanel.RaiseClick();
-        TapPanel.RaiseClick();
-        host.Step();
+        Assert.True(host.RunUntil(() => loading.TapShown, 5f));
+        Assert.True(loading.asyncOperatopn!.Progress >= 0.9f);
+        Assert.False(loading.progressBar!.ActiveSelf);
+        host.Step(30);
+        Assert.Equal("LoadScene", SceneManager.ActiveScene.Name); // waits for the player
+        host.Input.Click(centre);
+        host.Step(4);
         Assert.Equal("SimpleGameLevel", SceneManager.ActiveScene.Name);
+    }
+
+    [Fact]
+    public void ThePromptPulsesBetweenFaintAndFull()
+    {
+        using var host = GameTestHost.Create();
+        SceneController.loadedLevelName = "SimpleGameLevel";
+        host.Load("LoadScene");
+        var loading = EngineObject.FindObjectOfType<LoadingController>()!;
+        Assert.True(host.RunUntil(() => loading.TapShown, 5f));
+        float min = 1f, max = 0f;
+        for (int i = 0; i < 60 * 5; i++)
+        {
+            host.Step();
+            min = MathF.Min(min, loading.tapText!.Color.A);
+            max = MathF.Max(max, loading.tapText.Color.A);
+        }
+        Assert.InRange(min, 0.05f, 0.12f);
+        Assert.InRange(max, 0.98f, 1.01f);
     }
 }

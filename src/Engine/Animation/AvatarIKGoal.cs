@@ -1,0 +1,9 @@
+namespace OverTheFence.Engine;
+
+public enum AvatarIKGoal
+{
+    LeftFoot,
+    RightFoot,
+    LeftHand,
+    RightHand,
+}

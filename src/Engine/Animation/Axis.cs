@@ -1,0 +1,8 @@
+namespace OverTheFence.Engine;
+
+public enum Axis
+{
+    X,
+    Y,
+    Z,
+}

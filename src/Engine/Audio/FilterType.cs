@@ -1,0 +1,9 @@
+namespace OverTheFence.Engine;
+
+public enum FilterType
+{
+    None,
+    LowPass,
+    HighPass,
+    BandPass,
+}

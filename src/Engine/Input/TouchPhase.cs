@@ -1,0 +1,3 @@
+namespace OverTheFence.Engine;
+
+public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }

@@ -1,0 +1,10 @@
+namespace OverTheFence.Engine;
+
+internal enum PhysicsEventKind
+{
+    CollisionEnter,
+    CollisionExit,
+    TriggerEnter,
+    TriggerStay,
+    TriggerExit,
+}

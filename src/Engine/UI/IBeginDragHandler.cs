@@ -1,0 +1,3 @@
+namespace OverTheFence.Engine;
+
+public interface IBeginDragHandler : IEventSystemHandler { void OnBeginDrag(PointerEventData eventData); }

@@ -1,0 +1,3 @@
+namespace OverTheFence.Engine;
+
+public interface IDragHandler : IEventSystemHandler { void OnDrag(PointerEventData eventData); }

@@ -1,0 +1,3 @@
+namespace OverTheFence.Engine;
+
+public interface IEndDragHandler : IEventSystemHandler { void OnEndDrag(PointerEventData eventData); }

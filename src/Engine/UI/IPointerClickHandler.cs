@@ -1,0 +1,3 @@
+namespace OverTheFence.Engine;
+
+public interface IPointerClickHandler : IEventSystemHandler { void OnPointerClick(PointerEventData eventData); }

@@ -1,0 +1,3 @@
+namespace OverTheFence.Engine;
+
+public interface IPointerDownHandler : IEventSystemHandler { void OnPointerDown(PointerEventData eventData); }

@@ -1,0 +1,3 @@
+namespace OverTheFence.Engine;
+
+public interface IPointerEnterHandler : IEventSystemHandler { void OnPointerEnter(PointerEventData eventData); }

@@ -1,0 +1,3 @@
+namespace OverTheFence.Engine;
+
+public interface IPointerExitHandler : IEventSystemHandler { void OnPointerExit(PointerEventData eventData); }

@@ -1,0 +1,3 @@
+namespace OverTheFence.Engine;
+
+public interface IPointerUpHandler : IEventSystemHandler { void OnPointerUp(PointerEventData eventData); }

@@ -1,0 +1,3 @@
+namespace OverTheFence.Engine;
+
+public interface IScrollHandler : IEventSystemHandler { void OnScroll(PointerEventData eventData, float amount); }

@@ -1,0 +1,3 @@
+namespace OverTheFence.Engine;
+
+public enum PointerButton { Left, Right, Middle }

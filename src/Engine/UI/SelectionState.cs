@@ -1,0 +1,3 @@
+namespace OverTheFence.Engine;
+
+public enum SelectionState { Normal, Highlighted, Pressed, Disabled }

@@ -1,0 +1,3 @@
+namespace OverTheFence.Engine;
+
+public enum SliderDirection { LeftToRight, RightToLeft, BottomToTop, TopToBottom }

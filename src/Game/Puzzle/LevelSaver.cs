@@ -1,0 +1,76 @@
+using OverTheFence.Engine;
+
+namespace OverTheFence.Game;
+
+/// <summary>Reads and writes puzzle level files: the game's from its resources, the editor's from disk.</summary>
+public static class LevelSaver
+{
+    public const string ResourcePrefix = "Levels/Level_";
+
+    /// <summary>The folder the editor reads and writes; the game's own level assets by default.</summary>
+    public static string EditorFolder { get; set; } = "";
+
+    [ResetStatics]
+    private static void ResetStatics() => EditorFolder = "";
+
+    public static string EditorPath(int id)
+        => Path.Combine(EditorFolder.Length > 0 ? EditorFolder : Path.Combine(Application.AssetsPath, "Levels"), "Level_" + id + ".txt");
+
+    /// <summary>The game's reader: the resource "Levels/Level_" + id, or null.</summary>
+    public static LevelData? LoadFromResources(int id)
+    {
+        var asset = Resources.Load<TextAsset>(ResourcePrefix + id);
+        if (asset is null)
+        {
+            Log.Error("ErrorOnLoadLevel");
+            return null;
+        }
+        var level = LevelFile.TryRead(asset.Bytes, out var error);
+        if (level is null)
+            Log.Error($"Level {id} not loaded: {error}");
+        return level;
+    }
+
+    /// <summary>The editor's reader.</summary>
+    public static LevelData? LoadLevel(int id)
+    {
+        string path = EditorPath(id);
+        if (!File.Exists(path))
+        {
+            Log.Error("Level file not found in " + path);
+            return null;
+        }
+        byte[] bytes;
+        try
+        {
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Level file {path} unreadable: {e.Message}");
+            return null;
+        }
+        var level = LevelFile.TryRead(bytes, out var error);
+        if (level is null)
+            Log.Error($"Level file {path} not loaded: {error}");
+        return level;
+    }
+
+    /// <summary>The editor's writer: creates or replaces the file in one step.</summary>
+    public static bool SaveLevel(LevelData level, int id)
+    {
+        string path = EditorPath(id);
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            SafeFile.WriteAllBytesAtomic(path, LevelFile.Write(level));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Level file {path} not saved: {e.Message}");
+            return false;
+        }
+        Log.Info("Level saved to :" + path);
+        return true;
+    }
+}

@@ -1,0 +1,9 @@
+namespace OverTheFence.Game;
+
+public enum AnalyticsAdAction
+{
+    Loaded,
+    FailedShow,
+    RewardReceived,
+    Show,
+}

@@ -1,0 +1,56 @@
+using OverTheFence.Engine;
+
+namespace OverTheFence.Game;
+
+/// <summary>Starts the second analytics agent once per process and keeps itself across scene changes.</summary>
+public sealed class AnalyticsAgent : Behaviour
+{
+    public const string ObjectName = "AnalyticsAgent";
+
+    private static IAnalyticsAgentService? s_service;
+    private static AnalyticsAgent? s_instance;
+
+    /// <summary>The agent's application key (a scene setting).</summary>
+    public string appKey = "otf-desktop";
+    public bool logging = true;
+
+    public static IAnalyticsAgentService Service
+    {
+        get => s_service ??= new LocalAnalyticsAgentService(Path.Combine(Application.PersistentDataPath, "analytics"));
+        set => s_service = value;
+    }
+
+    public static GameObject CreateObject()
+    {
+        var go = new GameObject(ObjectName);
+        go.AddComponent<AnalyticsAgent>();
+        return go;
+    }
+
+    protected override void Start()
+    {
+        if (s_instance.IsAlive() && s_instance != this)
+        {
+            Destroy(GameObject);
+            return;
+        }
+        s_instance = this;
+        DontDestroyOnLoad(GameObject);
+        try { Service.Start(appKey, logging); }
+        catch { /* the agent is optional */ }
+    }
+
+    protected override void OnApplicationQuit()
+    {
+        if (s_instance != this) return;
+        try { Service.Stop(); } catch { }
+    }
+
+    [ResetStatics]
+    private static void ResetStatics()
+    {
+        if (s_service is IDisposable d) d.Dispose();
+        s_service = null;
+        s_instance = null;
+    }
+}

@@ -1,0 +1,8 @@
+namespace OverTheFence.Game;
+
+public enum AnalyticsProgressStatus
+{
+    Start,
+    Complete,
+    Fail,
+}

@@ -1,0 +1,8 @@
+namespace OverTheFence.Game;
+
+/// <summary>The crash-reporting backend. Fire-and-forget: it never blocks and never throws.</summary>
+public interface ICrashReportService
+{
+    /// <summary>Reports an error the game caught and carried on from.</summary>
+    void ReportHandled(Exception exception, string? context = null);
+}

@@ -1,0 +1,134 @@
+using OverTheFence.Engine;
+
+namespace OverTheFence.Game;
+
+/// <summary>
+/// The process-wide player of the background music and of the named sound effects. Effects go to source 0, or to
+/// source 1 while source 0 is busy; traps only ever use source 1, and only when it is idle.
+/// </summary>
+public sealed class AudioController : Behaviour
+{
+    public const string ObjectName = "AudioController";
+
+    public static AudioController? Instance { get; private set; }
+
+    /// <summary>Music by game phase: index = <see cref="GameState"/> value.</summary>
+    public AudioClip?[] mainSounds = new AudioClip?[5];
+    public AudioSource? mainSource;
+    public AudioSource?[] SoundSources = new AudioSource?[2];
+    /// <summary>The effect clips; each is named after a <see cref="Clips"/> value.</summary>
+    public List<AudioClip> clips = new();
+
+    /// <summary>Builds the controller with its three sources and the game's synthesised clips.</summary>
+    public static GameObject CreateObject()
+    {
+        var go = new GameObject(ObjectName);
+        var controller = go.AddComponent<AudioController>();
+        var music = new GameObject("MusicSource");
+        music.Transform.SetParent(go.Transform, false);
+        controller.mainSource = music.AddComponent<AudioSource>();
+        controller.mainSource.Loop = true;
+        controller.mainSource.PlayOnAwake = false;
+        controller.mainSource.Volume = 0.8f;
+        for (int i = 0; i < 2; i++)
+        {
+            var fx = new GameObject("SoundSource" + i);
+            fx.Transform.SetParent(go.Transform, false);
+            var source = fx.AddComponent<AudioSource>();
+            source.PlayOnAwake = false;
+            controller.SoundSources[i] = source;
+        }
+        foreach (var name in SoundLibrary.EffectNames)
+            if (SoundLibrary.Effect(name) is { } clip) controller.clips.Add(clip);
+        for (int i = 0; i < controller.mainSounds.Length; i++)
+            controller.mainSounds[i] = SoundLibrary.Track(((GameState)i).ToString());
+        return go;
+    }
+
+    protected override void Awake()
+    {
+        if (Instance.IsAlive() && Instance != this)
+        {
+            Destroy(GameObject);
+            return;
+        }
+        Instance = this;
+        DontDestroyOnLoad(GameObject);
+    }
+
+    protected override void Start()
+    {
+        if (Instance != this) return;
+        if (MyConstants.AudioClips.Count == 0) RegisterClips(clips);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    /// <summary>Fills the effect registry from a clip list, matching clip names to value names, then adds None without a clip.</summary>
+    public static void RegisterClips(IEnumerable<AudioClip> list)
+    {
+        var registry = MyConstants.AudioClips;
+        foreach (var clip in list)
+        {
+            if (clip is null) continue;
+            if (!Enum.TryParse<Clips>(clip.Name, ignoreCase: false, out var value) || !Enum.IsDefined(value) || value == Clips.None
+                || value.ToString() != clip.Name)
+            {
+                Log.Warning($"AudioController: clip \"{clip.Name}\" names no sound effect");
+                continue;
+            }
+            if (!registry.TryAdd(value, clip)) Log.Warning($"AudioController: sound effect {value} listed twice");
+        }
+        registry[Clips.None] = null;
+    }
+
+    /// <summary>Plays a named effect once, if sounds are on.</summary>
+    public static void PlaySound(Clips clip)
+    {
+        var c = Instance;
+        if (!c.IsAlive() || !SettingsMy.Sounds) return;
+        if (!MyConstants.AudioClips.TryGetValue(clip, out var audio) || audio is null) return;
+        var first = c.SoundSources.Length > 0 ? c.SoundSources[0] : null;
+        var second = c.SoundSources.Length > 1 ? c.SoundSources[1] : null;
+        var source = first.IsAlive() && first.IsPlaying && second.IsAlive() ? second : first;
+        if (source.IsAlive()) source.PlayOneShot(audio);
+    }
+
+    /// <summary>Plays a trap's clip once on source 1, only if sounds are on and that source is idle.</summary>
+    public static void PlayTrapSound(AudioClip? clip)
+    {
+        var c = Instance;
+        if (!c.IsAlive() || !SettingsMy.Sounds || clip is null) return;
+        var source = c.SoundSources.Length > 1 ? c.SoundSources[1] : null;
+        if (!source.IsAlive() || source.IsPlaying) return;
+        source.PlayOneShot(clip);
+    }
+
+    /// <summary>Puts the phase's track on the music source and starts it when music is on.</summary>
+    public static void SetMusic(GameState state)
+    {
+        var c = Instance;
+        if (!c.IsAlive() || !c.mainSource.IsAlive()) return;
+        int i = (int)state;
+        if (i >= 0 && i < c.mainSounds.Length) c.mainSource.Clip = c.mainSounds[i];
+        if (SettingsMy.Music) c.mainSource.Play();
+    }
+
+    /// <summary>Starts or stops the music source.</summary>
+    public static void PlayMusic(bool play)
+    {
+        var c = Instance;
+        if (!c.IsAlive() || !c.mainSource.IsAlive()) return;
+        if (play) c.mainSource.Play();
+        else c.mainSource.Stop();
+    }
+
+    /// <summary>The music source, for components that swap the track for a while (the pursuit vignette).</summary>
+    public static AudioSource? MusicSource => Instance.IsAlive() ? Instance.mainSource : null;
+
+    [ResetStatics]
+    private static void ResetStatics() => Instance = null;
+}

@@ -1,0 +1,52 @@
+using System.Diagnostics;
+
+namespace OverTheFence.Game.Tests.Smoke;
+
+/// <summary>Starts the real executable in a window under a virtual display, one scene at a time.</summary>
+public class WindowSmokeTests
+{
+    private static string? FindXvfbRun()
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':'))
+        {
+            var p = Path.Combine(dir, "xvfb-run");
+            if (File.Exists(p)) return p;
+        }
+        return null;
+    }
+
+    [SkippableTheory]
+    [InlineData("FirstScene")]
+    [InlineData("MainMenu")]
+    [InlineData("LoadScene")]
+    [InlineData("SimpleGameLevel")]
+    [InlineData("Level_2")]
+    public void EachSceneOpensRunsAndQuitsCleanly(string scene)
+    {
+        var xvfb = FindXvfbRun();
+        Skip.If(xvfb is null, "xvfb-run is not installed (apt-get install -y xvfb)");
+        var game = Path.Combine(AppContext.BaseDirectory, "OverTheFence.dll");
+        var data = Path.Combine(Path.GetTempPath(), "otf-smoke", Guid.NewGuid().ToString("N"));
+        var shots = Path.Combine(data, "shots");
+        try
+        {
+            var psi = new ProcessStartInfo(xvfb!) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet", game, "--scene", scene,
+                         "--data-dir", data, "--screenshot-dir", shots, "--quit-after", "4" })
+                psi.ArgumentList.Add(a);
+            using var p = Process.Start(psi)!;
+            var stdout = p.StandardOutput.ReadToEndAsync();
+            var stderr = p.StandardError.ReadToEndAsync();
+            Assert.True(p.WaitForExit(90_000), "the game did not quit in time");
+            var output = stdout.Result + stderr.Result;
+            Assert.True(p.ExitCode == 0, $"exit code {p.ExitCode}\n{output}");
+            Assert.DoesNotContain("[Error]", output);
+            var png = Assert.Single(Directory.GetFiles(shots, "*.png"));
+            Assert.True(new FileInfo(png).Length > 2000, "the screenshot is suspiciously small");
+        }
+        finally
+        {
+            try { Directory.Delete(data, true); } catch { }
+        }
+    }
+}
