@@ -11,7 +11,8 @@ namespace OverTheFence.Game;
 /// </summary>
 public class HumanoidRig : Behaviour
 {
-    private const float BlendSpeed = 8f;
+    /// <summary>Pose changes take 1/this seconds.</summary>
+    private const float BlendSpeed = 5f;
 
     private Transform? _hips, _spine, _neck, _shoulderL, _shoulderR, _elbowL, _elbowR, _hipL, _hipR, _kneeL, _kneeR;
     private readonly List<(MeshRenderer Renderer, Color Colour)> _parts = new();
@@ -19,7 +20,8 @@ public class HumanoidRig : Behaviour
     private float _hipsHeight, _legLength;
     private float _phase, _poseTime;
     private RigPose _shownPose;
-    private RigAngles _current;
+    private RigAngles _current, _from;
+    private float _blend = 1f;
     private bool _hasPose;
 
     public RigLook Look { get; private set; } = new();
@@ -30,8 +32,14 @@ public class HumanoidRig : Behaviour
     /// <summary>Walking speed factor of the stride (1 = the pose's normal pace).</summary>
     public float StrideSpeed { get; set; } = 1f;
 
-    /// <summary>Reads the pose from elsewhere (an animator); null keeps <see cref="Pose"/>.</summary>
+    /// <summary>Reads the pose from elsewhere; null keeps <see cref="Pose"/> unless an animator drives the rig.</summary>
     public Func<RigPose?>? Driver { get; set; }
+
+    /// <summary>
+    /// The animator on the rig's object (or above it), found at start. While it exists it chooses
+    /// the pose; while it is switched off the figure holds still, as a frozen character should.
+    /// </summary>
+    public Animator? Animator { get; set; }
 
     /// <summary>When false the figure holds still in its last pose (a frozen or disabled animator).</summary>
     public bool Animate { get; set; } = true;
@@ -188,23 +196,45 @@ public class HumanoidRig : Behaviour
         return r;
     }
 
+    protected override void Start()
+    {
+        Animator ??= GetComponentInParent<Animator>(includeInactive: true);
+    }
+
     protected override void LateUpdate()
     {
         SyncSkinTexture();
         if (!_hasPose || !Animate)
             return;
-        var wanted = Driver?.Invoke() ?? Pose;
+        float playback = 1f;
+        RigPose wanted;
+        if (Driver?.Invoke() is { } driven)
+            wanted = driven;
+        else if (Animator.IsAlive())
+        {
+            if (!Animator!.IsActiveAndEnabled)
+                return;
+            wanted = RigPoseResolver.Resolve(Animator);
+            playback = Math.Max(0f, Animator.Speed);
+        }
+        else
+            wanted = Pose;
         if (wanted != _shownPose)
         {
+            // Cross-fade from wherever the limbs are now; the new pose then plays at full swing.
             _shownPose = wanted;
             _poseTime = 0;
+            _from = _current;
+            _blend = 0;
         }
         float dt = Time.DeltaTime;
-        _poseTime += dt;
-        _phase += dt * RigPoses.StrideRate(wanted) * StrideSpeed * MathF.Tau;
+        _poseTime += dt * playback;
+        _blend = Math.Min(1f, _blend + dt * BlendSpeed);
+        _phase += dt * playback * RigPoses.StrideRate(wanted) * StrideSpeed * MathF.Tau;
         if (_phase > MathF.Tau * 1000) _phase -= MathF.Tau * 1000;
         var target = RigPoses.Evaluate(wanted, _phase, _poseTime, _legLength);
-        _current = RigAngles.Lerp(_current, target, Math.Clamp(dt * BlendSpeed, 0f, 1f));
+        float w = _blend * _blend * (3 - 2 * _blend);
+        _current = w >= 1f ? target : RigAngles.Lerp(_from, target, w);
         ApplyAngles(_current);
     }
 
