@@ -117,4 +117,28 @@ public class CameraTests
         cam.OrthographicSize = 15;
         Assert.Equal(expected, cam.PixelsAcross(size, distance, height), 1);
     }
+
+    [Fact]
+    public void Frost_glow_eases_in_while_enabled_and_goes_when_disabled()
+    {
+        using var host = new GameHost();
+        Camera cam = null!;
+        FrostGlowEffect frost = null!;
+        host.LoadBuilder(_ =>
+        {
+            var go = new GameObject("FirstPersonCharacter");
+            cam = go.AddComponent<Camera>();
+            frost = go.AddComponent<FrostGlowEffect>();
+            frost.Enabled = false;
+        });
+        host.Step();
+        Assert.Equal(0, cam.Effects.FrostGlow);
+        frost.Enabled = true;
+        host.RunSeconds(0.2f);
+        Assert.InRange(cam.Effects.FrostGlow, 0.3f, 0.7f);
+        host.RunSeconds(0.5f);
+        Assert.Equal(1f, cam.Effects.FrostGlow);
+        frost.Enabled = false;
+        Assert.Equal(0f, cam.Effects.FrostGlow);
+    }
 }
