@@ -8,7 +8,7 @@ namespace OverTheFence.Engine.Raylib;
 internal sealed class ParticleRenderer : IDisposable
 {
     private readonly List<ParticleEmitter> _emitters = new();
-    private Texture2D _dot;
+    private Texture? _dotTexture;
 
     public int Drawn { get; private set; }
 
@@ -18,8 +18,8 @@ internal sealed class ParticleRenderer : IDisposable
         Drawn = 0;
         if (_emitters.Count == 0)
             return;
-        if (_dot.Id == 0)
-            _dot = GpuTextures.Get(Icons.SoftDot(32));
+        _dotTexture ??= Icons.SoftDot(32);
+        var dot = GpuTextures.Get(_dotTexture);
         var t = camera.Transform;
         var right = t.Right;
         var up = t.Up;
@@ -32,7 +32,7 @@ internal sealed class ParticleRenderer : IDisposable
                 RL.BeginBlendMode(BlendMode.Additive);
             else
                 SceneRenderer.BeginKeepOpaqueBlend();
-            Rlgl.SetTexture(_dot.Id);
+            Rlgl.SetTexture(dot.Id);
             Rlgl.Begin((int)DrawMode.Quads);
             foreach (var e in _emitters)
             {
@@ -74,6 +74,6 @@ internal sealed class ParticleRenderer : IDisposable
 
     public void Dispose()
     {
-        _dot = default; // owned by GpuTextures
+        _dotTexture = null; // its GPU copy belongs to GpuTextures
     }
 }

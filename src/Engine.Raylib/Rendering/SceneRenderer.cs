@@ -62,10 +62,13 @@ public sealed class SceneRenderer : IDisposable
         MeshRenderer.CopyAllTo(_renderers);
         foreach (var r in _renderers)
             r.Visible = false;
+        GpuTextures.NextFrame();
         if (_rebuildStatic)
         {
             _rebuildStatic = false;
             _batcher.Rebuild(_renderers);
+            // What the previous scene alone used is not needed now.
+            GpuTextures.ReleaseUnused(frames: 120);
         }
         else
         {
