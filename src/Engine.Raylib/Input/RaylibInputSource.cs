@@ -8,7 +8,7 @@ using RlPad = Raylib_cs.GamepadButton;
 namespace OverTheFence.Engine.Raylib;
 
 /// <summary>
-/// Keyboard, mouse and the first gamepad from the window, turned into the engine's y-up screen space.
+/// Keyboard, mouse and the first gamepad from the window (screen positions as raylib gives them: origin top-left, y down).
 /// raylib also reports a held mouse button as touch point 0 on the desktop; that is the mouse, so no
 /// touches are reported here (the mouse is its own pointer).
 /// </summary>
@@ -61,11 +61,8 @@ public sealed class RaylibInputSource : IInputSource
         foreach (var (key, rl) in s_keys)
             if (IsKeyDown(rl)) frame.KeysHeld.Add(key);
 
-        int h = GetScreenHeight();
-        var mouse = GetMousePosition();
-        var delta = GetMouseDelta();
-        frame.MousePosition = new Vector2(mouse.X, h - mouse.Y);
-        frame.MouseDelta = new Vector2(delta.X, -delta.Y);
+        frame.MousePosition = GetMousePosition();
+        frame.MouseDelta = GetMouseDelta();
         frame.Scroll = GetMouseWheelMove();
         frame.MouseButtons[0] = IsMouseButtonDown(MouseButton.Left);
         frame.MouseButtons[1] = IsMouseButtonDown(MouseButton.Right);

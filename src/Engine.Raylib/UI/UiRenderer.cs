@@ -9,14 +9,13 @@ namespace OverTheFence.Engine.Raylib;
 
 /// <summary>
 /// Draws every UI canvas on top of the 3D view, at the window's size: rounded rectangles, sprites (with
-/// fills and preserved aspect), texts in the UI font, clipped to scroll views. The engine's UI space is
-/// y-up; raylib's screen is y-down, so every point is flipped here.
+/// fills and preserved aspect), texts in the UI font, clipped to scroll views. Layout space is y-up;
+/// the RectTransform's screen matrix already turns it into raylib's y-down window pixels.
 /// </summary>
 public sealed class UiRenderer : IDisposable
 {
     private readonly UiFonts _fonts;
     private readonly UiTextureCache _textures = new();
-    private int _screenH;
     private ERect? _clip;
 
     public UiRenderer()
@@ -27,7 +26,6 @@ public sealed class UiRenderer : IDisposable
 
     public void Render(int screenWidth, int screenHeight)
     {
-        _screenH = screenHeight;
         _clip = null;
         UiTraversal.ForEachGraphic(Draw);
         if (_clip != null) EndScissorMode();
@@ -56,7 +54,7 @@ public sealed class UiRenderer : IDisposable
         _clip = clip;
         if (clip is { } c)
         {
-            int x = (int)MathF.Floor(c.XMin), y = (int)MathF.Floor(_screenH - c.YMax);
+            int x = (int)MathF.Floor(c.XMin), y = (int)MathF.Floor(c.YMin);
             BeginScissorMode(x, y, (int)MathF.Ceiling(c.Width), (int)MathF.Ceiling(c.Height));
         }
     }
@@ -110,7 +108,7 @@ public sealed class UiRenderer : IDisposable
         var tl = Vector2.Transform(new Vector2(local.XMin, local.YMax), m);
         var tr = Vector2.Transform(new Vector2(local.XMax, local.YMax), m);
         float w2 = Vector2.Distance(tl, tr), h2 = Vector2.Distance(tl, bl);
-        var origin = Flip(tl);
+        var origin = tl;
 
         if (tex is { } t)
         {
@@ -121,7 +119,7 @@ public sealed class UiRenderer : IDisposable
                 var info = new NPatchInfo { Source = new Rectangle(src.X, src.Y, src.Z, src.W), Left = b, Top = b, Right = b, Bottom = b, Layout = NPatchLayout.NinePatch };
                 DrawTextureNPatch(t, info, dest, Vector2.Zero, 0, tint);
             }
-            else DrawTexturePro(t, new Rectangle(src.X, src.Y, src.Z, src.W), dest, Vector2.Zero, -rotation, tint);
+            else DrawTexturePro(t, new Rectangle(src.X, src.Y, src.Z, src.W), dest, Vector2.Zero, rotation, tint);
             return;
         }
 
@@ -131,7 +129,7 @@ public sealed class UiRenderer : IDisposable
             if (img.OutlineWidth > 0 && MathF.Abs(rotation) <= 0.01f)
                 DrawRectangleLinesEx(new Rectangle(origin.X, origin.Y, w2, h2), img.OutlineWidth * scale, tint);
             else
-                DrawRectanglePro(new Rectangle(origin.X, origin.Y, w2, h2), Vector2.Zero, -rotation, tint);
+                DrawRectanglePro(new Rectangle(origin.X, origin.Y, w2, h2), Vector2.Zero, rotation, tint);
             return;
         }
         float roundness = Math.Clamp(radius * 2 / MathF.Min(w2, h2), 0, 1);
@@ -204,9 +202,9 @@ public sealed class UiRenderer : IDisposable
 
     private void Emit(Vector2 a, Vector2 b, Vector2 c, Matrix3x2 m, Func<Vector2, Vector2>? uv)
     {
-        var pa = Flip(Vector2.Transform(a, m));
-        var pb = Flip(Vector2.Transform(b, m));
-        var pc = Flip(Vector2.Transform(c, m));
+        var pa = Vector2.Transform(a, m);
+        var pb = Vector2.Transform(b, m);
+        var pc = Vector2.Transform(c, m);
         // raylib culls clockwise triangles (on the y-down screen): emit counter-clockwise.
         float cross = (pb.X - pa.X) * (pc.Y - pa.Y) - (pb.Y - pa.Y) * (pc.X - pa.X);
         if (cross > 0) { (pb, pc) = (pc, pb); (b, c) = (c, b); }
@@ -234,21 +232,28 @@ public sealed class UiRenderer : IDisposable
         float px = layout.FontSize * scale;
         if (px < 1) return;
         var font = _fonts.For(px, txt.Bold);
-        var tint = ToRl(color);
+        if (txt.ShadowColor is { } sc)
+        {
+            var shadow = sc with { A = sc.A * color.A };
+            DrawLines(layout, m, txt.ShadowOffset, font, px, rotation, ToRl(shadow));
+        }
+        DrawLines(layout, m, Vector2.Zero, font, px, rotation, ToRl(color));
+    }
+
+    private void DrawLines(TextLayout layout, Matrix3x2 m, Vector2 offset, Raylib_cs.Font font, float px, float rotation, RlColor tint)
+    {
         foreach (var line in layout.Lines)
         {
             if (line.Text.Length == 0) continue;
-            var top = Flip(Vector2.Transform(new Vector2(line.X, line.Top), m));
+            var top = Vector2.Transform(new Vector2(line.X, line.Top) + offset, m);
             if (MathF.Abs(rotation) < 0.01f)
                 DrawTextEx(font, line.Text, new Vector2(MathF.Round(top.X), MathF.Round(top.Y)), px, UiFonts.Spacing, tint);
             else
-                DrawTextPro(font, line.Text, top, Vector2.Zero, -rotation, px, UiFonts.Spacing, tint);
+                DrawTextPro(font, line.Text, top, Vector2.Zero, rotation, px, UiFonts.Spacing, tint);
         }
     }
 
     // ---- helpers -------------------------------------------------------------------------------------
-
-    private Vector2 Flip(Vector2 p) => new(p.X, _screenH - p.Y);
 
     private static RlColor ToRl(EColor c)
     {

@@ -4,7 +4,7 @@ namespace OverTheFence.Engine;
 
 /// <summary>
 /// What the player is doing this frame, read by game code. Positions are screen pixels, origin
-/// bottom-left, +Y up.
+/// top-left, +Y down (the window's own convention); the look axes and the stick are +Y up.
 /// <list type="bullet">
 /// <item>Axes "Horizontal", "Vertical": the movement stick, from the on-screen joystick, WASD/arrows
 /// (half deflection = walking, Shift = full deflection) or the left gamepad stick; the strongest wins.</item>
@@ -132,13 +132,18 @@ public static class Input
         Vertical => MoveVector().Y,
         HorizontalLook => LookVector().X,
         VerticalLook => LookVector().Y,
-        "Mouse X" => s_now.MouseDelta.X,
-        "Mouse Y" => s_now.MouseDelta.Y,
+        "Mouse X" => s_now.MouseDelta.X * MouseLookScale,
+        "Mouse Y" => -s_now.MouseDelta.Y * MouseLookScale,
         "Mouse ScrollWheel" => s_now.Scroll,
         _ => s_virtualAxes.GetValueOrDefault(name) + s_frameDeltas.GetValueOrDefault(name) + s_now.Axes.GetValueOrDefault(name),
     };
 
-    public static float GetAxisRaw(string name) => GetAxis(name);
+    /// <summary>Like <see cref="GetAxis"/>, but the movement axes snap to −1, 0 or 1.</summary>
+    public static float GetAxisRaw(string name)
+    {
+        float v = GetAxis(name);
+        return name is Horizontal or Vertical ? (MathF.Abs(v) > 0.01f ? MathF.Sign(v) : 0f) : v;
+    }
 
     /// <summary>The movement stick as a vector (length at most 1).</summary>
     public static Vector2 MoveVector()
@@ -170,7 +175,7 @@ public static class Input
         var v = new Vector2(s_frameDeltas.GetValueOrDefault(HorizontalLook), s_frameDeltas.GetValueOrDefault(VerticalLook));
         v += new Vector2(s_virtualAxes.GetValueOrDefault(HorizontalLook), s_virtualAxes.GetValueOrDefault(VerticalLook));
         v += new Vector2(s_now.Axes.GetValueOrDefault(HorizontalLook), s_now.Axes.GetValueOrDefault(VerticalLook));
-        if (CursorLocked) v += s_now.MouseDelta * MouseLookScale;
+        if (CursorLocked) v += new Vector2(s_now.MouseDelta.X, -s_now.MouseDelta.Y) * MouseLookScale;
         v += DeadZone(s_now.RightStick) * GamepadLookSpeed * Time.UnscaledDeltaTime;
         if (InvertY) v.Y = -v.Y;
         return v;
@@ -238,13 +243,18 @@ public static class Input
     public static bool GetMouseButtonDown(int button) => button is >= 0 and < 3 && s_now.MouseButtons[button] && !s_prev.MouseButtons[button];
     public static bool GetMouseButtonUp(int button) => button is >= 0 and < 3 && !s_now.MouseButtons[button] && s_prev.MouseButtons[button];
     public static Vector2 MousePosition => s_now.MousePosition;
-    /// <summary>Mouse movement this frame in pixels (+Y up).</summary>
+    /// <summary>Mouse movement this frame in pixels (+Y down).</summary>
     public static Vector2 MouseDelta => s_now.MouseDelta;
     /// <summary>Wheel movement this frame (positive = away from the player).</summary>
     public static float MouseScroll => s_now.Scroll;
     public static bool MousePresent => s_now.MousePresent;
-    /// <summary>The mouse position in viewport coordinates (0..1 across the screen).</summary>
-    public static Vector2 MouseViewportPosition => new(s_now.MousePosition.X / Screen.Width, s_now.MousePosition.Y / Screen.Height);
+    /// <summary>The mouse position in viewport coordinates: 0..1 across the screen, (0,0) bottom-left.</summary>
+    public static Vector2 MouseViewportPosition => ToViewport(s_now.MousePosition);
+
+    /// <summary>A screen position (pixels, y down) in viewport coordinates (0..1, (0,0) bottom-left, y up).</summary>
+    public static Vector2 ToViewport(Vector2 screen) => Screen.Width > 0 && Screen.Height > 0
+        ? new Vector2(screen.X / Screen.Width, 1f - screen.Y / Screen.Height)
+        : Vector2.Zero;
 
     public static int TouchCount => s_touches.Count;
     public static Touch GetTouch(int index) => s_touches[index];

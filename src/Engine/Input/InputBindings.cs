@@ -3,8 +3,8 @@ namespace OverTheFence.Engine;
 /// <summary>
 /// The desktop and gamepad bindings. A HUD control answers to a binding by its
 /// <see cref="Selectable.KeyAction"/>: the key then presses that control as a finger would. When one
-/// input appears in several bindings (left mouse: fire, else throw), the first binding in table order
-/// with a control on screen gets it.
+/// input appears in several bindings (left mouse: fire, else throw, else pick up), the first binding in
+/// table order with a usable control on screen gets it.
 /// </summary>
 public static class InputBindings
 {
@@ -41,9 +41,10 @@ public static class InputBindings
         {
             new InputBinding(Jump, "Jump", "Прыжок").Key(Key.Space).Pad(GamepadButton.A),
             new InputBinding(Sit, "Sit / stand", "Присесть / встать").Key(Key.C).Pad(GamepadButton.B),
-            new InputBinding(PickUp, "Pick up", "Поднять").Key(Key.F).Pad(GamepadButton.X),
+            // Left mouse and RT: fire when a weapon's button shows, else throw what is held, else pick up.
             new InputBinding(Fire, "Fire / recharge", "Выстрел / зарядка").Mouse(PointerButton.Left).Pad(GamepadButton.RightTrigger),
             new InputBinding(Throw, "Throw (hold for a strong throw)", "Бросок (удерживать для сильного)").Mouse(PointerButton.Left).Pad(GamepadButton.RightTrigger),
+            new InputBinding(PickUp, "Pick up", "Поднять").Key(Key.F).Mouse(PointerButton.Left).Pad(GamepadButton.X).Pad(GamepadButton.RightTrigger),
             new InputBinding(Action, "Use (door, valve, note, shop …)", "Действие (дверь, вентиль, записка, магазин …)").Key(Key.E).Pad(GamepadButton.Y),
             new InputBinding(Lock, "Lock / unlock", "Замок").Key(Key.R).Pad(GamepadButton.RightBumper),
             new InputBinding(Tasks, "Tasks", "Задания").Key(Key.Tab).Pad(GamepadButton.Back),

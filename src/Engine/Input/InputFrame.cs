@@ -3,8 +3,8 @@ using System.Numerics;
 namespace OverTheFence.Engine;
 
 /// <summary>
-/// What an input source reports for one frame. Screen positions are pixels, origin bottom-left, +Y up;
-/// the mouse delta likewise (+Y = moved up). Touches need only id and position: <see cref="Input"/>
+/// What an input source reports for one frame. Screen positions are pixels, origin top-left, +Y down;
+/// the mouse delta likewise (+Y = moved down). Touches need only id and position: <see cref="Input"/>
 /// works out the phases from one frame to the next (a touch reported as Ended or Canceled counts as lifted).
 /// </summary>
 public sealed class InputFrame

@@ -7,7 +7,7 @@ namespace OverTheFence.Engine;
 /// <see cref="LeftStick"/>, <see cref="TouchDown"/>) lasts until changed. Gestures (<see cref="Tap(Vector2,int)"/>,
 /// <see cref="Drag"/>, <see cref="Click(Vector2,int)"/>, <see cref="PressKey"/>) are queued and play one step
 /// per frame, each after the previous one; <see cref="PendingSteps"/> tells when they are done.
-/// Positions are screen pixels, origin bottom-left, +Y up.
+/// Positions are screen pixels, origin top-left, +Y down.
 /// </summary>
 public sealed class ScriptedInput : IInputSource
 {
@@ -45,7 +45,7 @@ public sealed class ScriptedInput : IInputSource
     public void HoldPad(GamepadButton b) => _pad.Add(b);
     public void ReleasePad(GamepadButton b) => _pad.Remove(b);
     public void MoveMouse(Vector2 position) { _mouseDelta += position - MousePosition; MousePosition = position; }
-    /// <summary>Relative mouse motion for the next frame (mouse look), +Y up.</summary>
+    /// <summary>Relative mouse motion for the next frame (mouse look), +Y down.</summary>
     public void LookBy(Vector2 pixels) => _mouseDelta += pixels;
     public void MouseDown(int button = 0) => _mouse[button] = true;
     public void MouseUp(int button = 0) => _mouse[button] = false;

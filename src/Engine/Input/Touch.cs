@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace OverTheFence.Engine;
 
-/// <summary>One finger this frame. Positions are screen pixels, origin bottom-left, +Y up.</summary>
+/// <summary>One finger this frame. Positions are screen pixels, origin top-left, +Y down.</summary>
 public struct Touch
 {
     public int FingerId;

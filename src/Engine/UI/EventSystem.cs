@@ -15,7 +15,7 @@ public sealed class EventSystem : IEngineSystem
     private static EventSystem? s_current;
 
     private readonly Dictionary<int, PointerEventData> _pointers = new();
-    private readonly Dictionary<InputBinding, List<(Selectable control, PointerEventData data)>> _keyPresses = new();
+    private readonly Dictionary<InputBinding, List<(GameObject target, PointerEventData data)>> _keyPresses = new();
 
     /// <summary>The event system of the game loop (created and installed on first use).</summary>
     public static EventSystem Current
@@ -44,6 +44,8 @@ public sealed class EventSystem : IEngineSystem
     {
         _pointers.Clear();
         _keyPresses.Clear();
+        _selected = null;
+        _lastNav = Vector2.Zero;
         DragThreshold = 10f;
     }
 
@@ -52,6 +54,7 @@ public sealed class EventSystem : IEngineSystem
         // Objects of the old scene are gone; pointer state must not point at them.
         _pointers.Clear();
         _keyPresses.Clear();
+        _selected = null;
     }
 
     /// <summary>True when the pointer (mouse by default, or a finger id) is over a raycast-target UI object.</summary>
@@ -85,6 +88,7 @@ public sealed class EventSystem : IEngineSystem
             _pointers.Remove(id);
         }
         ProcessBindings();
+        ProcessNavigation();
     }
 
     private PointerEventData Pointer(int id)
@@ -192,7 +196,9 @@ public sealed class EventSystem : IEngineSystem
         if (!p.Dragging)
         {
             var moved = p.Position - p.PressPosition;
-            if (moved.Length() < DragThreshold) return;
+            float threshold = DragThreshold;
+            foreach (var t in p.PointerDrag.GetComponents<IDragThreshold>()) threshold = MathF.Min(threshold, t.DragThreshold);
+            if (moved == Vector2.Zero || moved.Length() < threshold) return;
             var target = p.PointerDrag;
             while (target != null && !AcceptsDrag(target, moved))
                 target = GetHandler<IDragHandler>(target.Transform.Parent?.GameObject);
@@ -281,12 +287,11 @@ public sealed class EventSystem : IEngineSystem
         foreach (var (binding, presses) in _keyPresses.ToArray())
         {
             if (Input.ActionHeld(binding)) continue;
-            foreach (var (control, data) in presses)
+            foreach (var (target, data) in presses)
             {
-                if (!control.IsAlive()) continue;
-                var go = control.GameObject;
-                Execute<IPointerUpHandler>(go, h => h.OnPointerUp(data));
-                if (control.IsInteractable()) Execute<IPointerClickHandler>(go, h => h.OnPointerClick(data));
+                if (!target.IsAlive()) continue;
+                Execute<IPointerUpHandler>(target, h => h.OnPointerUp(data));
+                if (CanUse(target)) Execute<IPointerClickHandler>(target, h => h.OnPointerClick(data));
             }
             _keyPresses.Remove(binding);
         }
@@ -297,18 +302,28 @@ public sealed class EventSystem : IEngineSystem
             if (!Input.ActionDown(binding) || _keyPresses.ContainsKey(binding)) continue;
             var inputs = DownInputs(binding);
             if (inputs.All(claimed.Contains)) continue;
-            var control = FindControl(binding.Name);
-            if (control == null) continue;
+            if (FindTarget(binding.Name) is not var (target, gesture, swipeSpeed)) continue;
             claimed.UnionWith(inputs);
+            var centre = target.GetComponent<RectTransform>()?.ScreenRect.Center ?? Vector2.Zero;
             var data = new PointerEventData(PointerEventData.KeyboardPointerId)
             {
                 Button = PointerButton.Left,
-                Position = control.GetComponent<RectTransform>()?.ScreenRect.Center ?? Vector2.Zero,
+                Position = centre,
+                PressPosition = centre,
                 EligibleForClick = true,
+                PointerPress = target,
             };
-            data.PressPosition = data.Position;
-            Execute<IPointerDownHandler>(control.GameObject, h => h.OnPointerDown(data));
-            _keyPresses[binding] = new List<(Selectable, PointerEventData)> { (control, data) };
+            Execute<IPointerDownHandler>(target, h => h.OnPointerDown(data));
+            if (gesture == KeyGesture.SwipeOut)
+            {
+                data.Delta = new Vector2(0, -swipeSpeed); // upwards on the screen
+                data.Position = centre + data.Delta;
+                data.EligibleForClick = false;
+                Execute<IPointerExitHandler>(target, h => h.OnPointerExit(data));
+                Execute<IPointerUpHandler>(target, h => h.OnPointerUp(data));
+                continue;
+            }
+            _keyPresses[binding] = new List<(GameObject, PointerEventData)> { (target, data) };
         }
     }
 
@@ -322,24 +337,154 @@ public sealed class EventSystem : IEngineSystem
         return list;
     }
 
-    /// <summary>
-    /// The control a finger would press for this binding: interactable, on screen, and the top-most thing
-    /// at its centre (a blocking panel over it blocks the key too).
-    /// </summary>
-    private static Selectable? FindControl(string action)
+    /// <summary>A control can be used when it is shown and, if it is a selectable, interactable.</summary>
+    private static bool CanUse(GameObject go)
     {
-        Selectable? best = null;
-        Dictionary<GameObject, int>? order = null;
+        if (!go.ActiveInHierarchy) return false;
+        var sel = go.GetComponent<Selectable>();
+        if (sel != null) return sel.IsInteractable();
+        CanvasGroup.Evaluate(go, out _, out bool interactable, out _);
+        return interactable;
+    }
+
+    /// <summary>
+    /// The object a finger would press for this binding: usable, on an enabled canvas, and the top-most
+    /// thing at its centre (a blocking panel over it blocks the key too). Later in drawing order wins.
+    /// </summary>
+    private static (GameObject target, KeyGesture gesture, float swipeSpeed)? FindTarget(string action)
+    {
+        var candidates = new List<(GameObject, KeyGesture, float)>();
         foreach (var s in Selectable.AllEnabled)
+            if (s.KeyAction == action) candidates.Add((s.GameObject, KeyGesture.Tap, 0));
+        foreach (var k in UiKeyBinding.AllEnabled)
+            if (k.Action == action && k.IsActiveAndEnabled) candidates.Add((k.GameObject, k.Gesture, k.SwipeSpeed));
+
+        (GameObject, KeyGesture, float)? best = null;
+        Dictionary<GameObject, int>? order = null;
+        foreach (var c in candidates)
         {
-            if (s.KeyAction != action || !s.IsInteractable()) continue;
-            var rt = s.GetComponent<RectTransform>();
+            var go = c.Item1;
+            if (!CanUse(go)) continue;
+            var rt = go.GetComponent<RectTransform>();
             if (rt == null || rt.GetComponentInParent<Canvas>() is not { } canvas || !canvas.IsActiveAndEnabled) continue;
             var hit = UiTraversal.RaycastTop(rt.ScreenRect.Center);
-            if (hit != null && !IsSelfOrChild(hit, s.GameObject)) continue;
-            if (best == null) { best = s; continue; }
+            if (hit != null && !IsSelfOrChild(hit, go)) continue;
+            if (best == null) { best = c; continue; }
             order ??= UiTraversal.DrawIndex();
-            if (order.GetValueOrDefault(s.GameObject) > order.GetValueOrDefault(best.GameObject)) best = s;
+            if (order.GetValueOrDefault(go) > order.GetValueOrDefault(best.Value.Item1)) best = c;
+        }
+        return best;
+    }
+
+    // ---- menu navigation ------------------------------------------------------------------------
+
+    private Selectable? _selected;
+    private Vector2 _lastNav;
+    private float _navRepeatAt;
+    private Vector2 _lastMouse;
+
+    /// <summary>
+    /// The control chosen with the arrow keys, the d-pad or the left stick while no pointer capture is
+    /// wanted (menus); Enter or the gamepad's A button clicks it. Moving the mouse clears it.
+    /// </summary>
+    public Selectable? Selected
+    {
+        get => _selected.IsAlive() && _selected!.IsInteractable() ? _selected : null;
+        set => _selected = value;
+    }
+
+    private void ProcessNavigation()
+    {
+        if (Input.MousePosition != _lastMouse)
+        {
+            _lastMouse = Input.MousePosition;
+            _selected = null;
+        }
+        if (Input.WantCursorLock) { _selected = null; return; }
+
+        var dir = NavigationDirection();
+        if (dir != Vector2.Zero)
+        {
+            var current = Selected;
+            if (current == null) _selected = FirstSelectable();
+            else if (!current.OnMove(dir)) _selected = Neighbour(current, dir) ?? current;
+        }
+        if (Selected is { } sel && (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.KeypadEnter) || Input.GetGamepadButtonDown(GamepadButton.A)))
+        {
+            var data = new PointerEventData(PointerEventData.KeyboardPointerId - 1)
+            {
+                Button = PointerButton.Left,
+                Position = sel.GetComponent<RectTransform>()?.ScreenRect.Center ?? Vector2.Zero,
+                EligibleForClick = true,
+            };
+            var go = sel.GameObject;
+            Execute<IPointerDownHandler>(go, h => h.OnPointerDown(data));
+            Execute<IPointerUpHandler>(go, h => h.OnPointerUp(data));
+            if (sel.IsInteractable()) Execute<IPointerClickHandler>(go, h => h.OnPointerClick(data));
+        }
+    }
+
+    /// <summary>One step per press, repeating while held (after 0.4 s, then every 0.12 s).</summary>
+    private Vector2 NavigationDirection()
+    {
+        var v = Vector2.Zero;
+        // Screen directions: +Y is down.
+        if (Input.GetKey(Key.Up) || Input.GetGamepadButton(GamepadButton.DpadUp)) v.Y -= 1;
+        if (Input.GetKey(Key.Down) || Input.GetGamepadButton(GamepadButton.DpadDown)) v.Y += 1;
+        if (Input.GetKey(Key.Right) || Input.GetGamepadButton(GamepadButton.DpadRight)) v.X += 1;
+        if (Input.GetKey(Key.Left) || Input.GetGamepadButton(GamepadButton.DpadLeft)) v.X -= 1;
+        var stick = Input.LeftStick;
+        if (v == Vector2.Zero && stick.Length() > 0.6f)
+            v = MathF.Abs(stick.X) > MathF.Abs(stick.Y) ? new Vector2(MathF.Sign(stick.X), 0) : new Vector2(0, -MathF.Sign(stick.Y));
+        if (v.X != 0 && v.Y != 0) v.Y = 0;
+        float now = Time.UnscaledTime;
+        if (v == Vector2.Zero) { _lastNav = v; return v; }
+        if (v != _lastNav) { _lastNav = v; _navRepeatAt = now + 0.4f; return v; }
+        if (now >= _navRepeatAt) { _navRepeatAt = now + 0.12f; return v; }
+        return Vector2.Zero;
+    }
+
+    /// <summary>Controls a finger could press now (interactable, and the top-most thing at their centre).</summary>
+    private static List<(Selectable s, Vector2 centre)> Reachable()
+    {
+        var list = new List<(Selectable, Vector2)>();
+        foreach (var s in Selectable.AllEnabled)
+        {
+            if (!s.IsInteractable() || s.GetComponent<RectTransform>() is not { } rt) continue;
+            var c = rt.ScreenRect.Center;
+            var hit = UiTraversal.RaycastTop(c);
+            if (hit == null || !IsSelfOrChild(hit, s.GameObject)) continue;
+            list.Add((s, c));
+        }
+        return list;
+    }
+
+    private static Selectable? FirstSelectable()
+    {
+        Selectable? best = null;
+        float bestScore = float.MaxValue;
+        foreach (var (s, c) in Reachable())
+        {
+            float score = c.Y * 4 + c.X; // top first, then left
+            if (score < bestScore) { bestScore = score; best = s; }
+        }
+        return best;
+    }
+
+    private static Selectable? Neighbour(Selectable from, Vector2 dir)
+    {
+        var origin = from.GetComponent<RectTransform>()!.ScreenRect.Center;
+        Selectable? best = null;
+        float bestScore = float.MaxValue;
+        foreach (var (s, c) in Reachable())
+        {
+            if (s == from) continue;
+            var d = c - origin;
+            float along = Vector2.Dot(d, dir);
+            if (along <= 1f) continue;
+            float across = MathF.Abs(d.X * dir.Y - d.Y * dir.X);
+            float score = along + across * 2;
+            if (score < bestScore) { bestScore = score; best = s; }
         }
         return best;
     }

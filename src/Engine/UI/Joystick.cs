@@ -8,8 +8,10 @@ namespace OverTheFence.Engine;
 /// <see cref="HorizontalAxis"/> and <see cref="VerticalAxis"/> ("Horizontal", "Vertical"). Releasing,
 /// hiding or disabling the stick recentres it and zeroes the axes.
 /// </summary>
-public sealed class Joystick : Behaviour, IPointerDownHandler, IDragHandler, IPointerUpHandler
+public sealed class Joystick : Behaviour, IPointerDownHandler, IDragHandler, IPointerUpHandler, IDragThreshold
 {
+    public float DragThreshold => 0;
+
     private int _pointer = int.MinValue;
 
     public string HorizontalAxis { get; set; } = Input.Horizontal;

@@ -4,7 +4,8 @@ namespace OverTheFence.Engine;
 
 /// <summary>
 /// What a pointer (the mouse, one finger, or a key that stands in for a finger) is doing, handed to the
-/// UI handler interfaces. Positions are screen pixels, origin bottom-left, +Y up.
+/// UI handler interfaces. Positions are screen pixels, origin top-left, +Y down (as <see cref="Input.MousePosition"/>);
+/// convert with <see cref="RectTransform.ScreenToLocal"/>.
 /// </summary>
 public sealed class PointerEventData
 {
@@ -37,10 +38,8 @@ public sealed class PointerEventData
     internal GameObject? ClickTarget;
     internal bool Down;
 
-    /// <summary>Position in viewport coordinates (0..1 across the screen in x and y).</summary>
-    public Vector2 ViewportPosition => Screen.Width > 0 && Screen.Height > 0
-        ? new Vector2(Position.X / Screen.Width, Position.Y / Screen.Height)
-        : Vector2.Zero;
+    /// <summary>Position in viewport coordinates: 0..1 across the screen, (0,0) bottom-left, as camera viewports are.</summary>
+    public Vector2 ViewportPosition => Input.ToViewport(Position);
 
     internal PointerEventData(int pointerId) { PointerId = pointerId; }
 }

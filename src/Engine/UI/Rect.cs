@@ -3,7 +3,8 @@ using System.Numerics;
 namespace OverTheFence.Engine;
 
 /// <summary>
-/// An axis-aligned rectangle in UI space: pixels (or canvas units), origin bottom-left, +Y up.
+/// An axis-aligned rectangle. In a RectTransform's own space +Y is up; on the screen (pixels, origin
+/// top-left) +Y is down. Either way XMin/YMin are the smallest coordinates.
 /// </summary>
 public readonly struct Rect : IEquatable<Rect>
 {
@@ -41,7 +42,7 @@ public readonly struct Rect : IEquatable<Rect>
         return new Rect(x0, y0, MathF.Max(0, x1 - x0), MathF.Max(0, y1 - y0));
     }
 
-    /// <summary>Point at normalised coordinates inside the rectangle ((0,0) bottom-left, (1,1) top-right).</summary>
+    /// <summary>Point at normalised coordinates inside the rectangle ((0,0) at the minimum corner, (1,1) at the maximum).</summary>
     public Vector2 PointAt(Vector2 normalized) => new(X + Width * normalized.X, Y + Height * normalized.Y);
 
     public bool Equals(Rect o) => X == o.X && Y == o.Y && Width == o.Width && Height == o.Height;

@@ -4,7 +4,8 @@ namespace OverTheFence.Engine;
 
 /// <summary>
 /// Places a UI object inside its parent's rectangle. Units are canvas units (reference pixels at
-/// 1920×1080), +Y up. The anchors are fractions of the parent's rectangle ((0,0) bottom-left, (1,1)
+/// 1920×1080), +Y up inside the layout; screen values (<see cref="ScreenRect"/>, <see cref="ScreenToLocal"/>)
+/// are window pixels, origin top-left, +Y down, like every pointer position. The anchors are fractions of the parent's rectangle ((0,0) bottom-left, (1,1)
 /// top-right); when both anchors coincide the object has the fixed size <see cref="SizeDelta"/>, when
 /// they differ it stretches with the parent and <see cref="SizeDelta"/> is added to the stretched size.
 /// <see cref="AnchoredPosition"/> is the offset of the pivot from the anchor reference point. The
@@ -27,7 +28,7 @@ public sealed class RectTransform : Component
     /// <summary>Current width and height in canvas units.</summary>
     public Vector2 Size => Rect.Size;
 
-    /// <summary>Maps this object's own space to screen pixels (row-vector convention: p * M).</summary>
+    /// <summary>Maps this object's own space (y up) to screen pixels (y down); row-vector convention: p * M.</summary>
     public Matrix3x2 LocalToScreen => ComputeLayout().ToScreen;
 
     /// <summary>
@@ -54,7 +55,7 @@ public sealed class RectTransform : Component
         }
     }
 
-    /// <summary>The four screen corners: bottom-left, top-left, top-right, bottom-right.</summary>
+    /// <summary>The four screen corners of the rectangle: its bottom-left, top-left, top-right and bottom-right.</summary>
     public void GetScreenCorners(Span<Vector2> corners) => Corners(ComputeLayout(), corners);
 
     /// <summary>True when the screen point lies inside the (possibly rotated or scaled) rectangle.</summary>
@@ -89,7 +90,7 @@ public sealed class RectTransform : Component
         }
     }
 
-    /// <summary>The rotation about Z in degrees, as drawn on screen.</summary>
+    /// <summary>The rotation on screen in degrees, clockwise (a positive Z rotation of the object turns it counter-clockwise, so this is its negative).</summary>
     public float ScreenRotation
     {
         get
@@ -109,7 +110,7 @@ public sealed class RectTransform : Component
         {
             float sf = canvas.ScaleFactor;
             var size = new Vector2(Screen.Width, Screen.Height) / sf;
-            return new Layout(new Rect(0, 0, size.X, size.Y), Vector2.Zero, Matrix3x2.CreateScale(sf));
+            return new Layout(new Rect(0, 0, size.X, size.Y), Vector2.Zero, CanvasToScreen(sf));
         }
 
         Rect parentRect;
@@ -123,15 +124,20 @@ public sealed class RectTransform : Component
         else
         {
             parentRect = new Rect(0, 0, Screen.Width, Screen.Height);
-            parentToScreen = Matrix3x2.Identity;
+            parentToScreen = CanvasToScreen(1);
         }
 
         Place(parentRect, AnchorMin, AnchorMax, Pivot, AnchoredPosition, SizeDelta, out var local, out var pivotPos);
         var scale = Transform.LocalScale;
-        float angle = Transform.LocalEulerAngles.Z * Mathf.Deg2Rad;
+        // UI objects only turn about Z; read the angle from the quaternion so Euler ambiguities cannot flip it.
+        var q = Transform.LocalRotation;
+        float angle = 2f * MathF.Atan2(q.Z, q.W);
         var toParent = Matrix3x2.CreateScale(scale.X, scale.Y) * Matrix3x2.CreateRotation(angle) * Matrix3x2.CreateTranslation(pivotPos);
         return new Layout(local, pivotPos, toParent * parentToScreen);
     }
+
+    /// <summary>Canvas space (origin bottom-left, y up) to the window (origin top-left, y down).</summary>
+    private static Matrix3x2 CanvasToScreen(float scale) => new(scale, 0, 0, -scale, 0, Screen.Height);
 
     /// <summary>
     /// The layout rule: the child's rectangle (in its own space, origin at its pivot) and its pivot's

@@ -3,7 +3,8 @@ namespace OverTheFence.Engine;
 /// <summary>
 /// Base of the controls: an interactable flag, colour tint by state, and an optional
 /// <see cref="KeyAction"/>: the name of an entry of <see cref="InputBindings"/> whose key or gamepad
-/// button presses this control exactly as a finger would (down, then up and click).
+/// button presses this control exactly as a finger would (down, then up and click). Other UI objects
+/// answer to keys through <see cref="UiKeyBinding"/>.
 /// </summary>
 public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler
 {
@@ -31,10 +32,16 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
 
     public bool IsPressed => _pointersDown.Count > 0;
 
+    /// <summary>Chosen by keyboard or gamepad navigation in menus (see <see cref="EventSystem.Selected"/>).</summary>
+    public bool IsSelected => EventSystem.Current.Selected == this;
+
+    /// <summary>A navigation step (screen direction, +Y down) while this control is selected; true when it used it (a slider does).</summary>
+    internal virtual bool OnMove(System.Numerics.Vector2 direction) => false;
+
     public SelectionState CurrentState =>
         !IsInteractable() ? SelectionState.Disabled
         : IsPressed ? SelectionState.Pressed
-        : _hovered ? SelectionState.Highlighted
+        : _hovered || IsSelected ? SelectionState.Highlighted
         : SelectionState.Normal;
 
     protected override void Awake()

@@ -58,6 +58,16 @@ public sealed class Slider : Selectable, IDragHandler, IBeginDragHandler, IDragD
         if (eventData.Button == PointerButton.Left && IsInteractable()) SetFromPointer(eventData.Position);
     }
 
+    internal override bool OnMove(Vector2 direction)
+    {
+        float along = Horizontal ? direction.X : -direction.Y;
+        if (along == 0 || !IsInteractable()) return false;
+        if (Reversed) along = -along;
+        float step = WholeNumbers ? 1 : (MaxValue - MinValue) * 0.1f;
+        Value += MathF.Sign(along) * step;
+        return true;
+    }
+
     public bool AcceptsDrag(Vector2 initialMove) =>
         Horizontal ? MathF.Abs(initialMove.X) >= MathF.Abs(initialMove.Y) * 0.5f
                    : MathF.Abs(initialMove.Y) >= MathF.Abs(initialMove.X) * 0.5f;

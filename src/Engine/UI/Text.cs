@@ -16,6 +16,10 @@ public sealed class Text : Graphic
     public bool Bold { get; set; }
     /// <summary>When above 0 the size shrinks down to this value until the text fits its rectangle.</summary>
     public float AutoSizeMin { get; set; }
+    /// <summary>A drop shadow drawn under the text (keeps HUD lines readable over a bright view); none when null.</summary>
+    public Color? ShadowColor { get; set; }
+    /// <summary>Shadow offset in canvas units (+Y up, so (2, −2) falls to the lower right).</summary>
+    public System.Numerics.Vector2 ShadowOffset { get; set; } = new(2, -2);
 
     private (string, Rect, float, TextAnchor, bool, bool, float, IFontMetrics)? _cacheKey;
     private TextLayout? _cache;

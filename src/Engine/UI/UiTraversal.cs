@@ -15,8 +15,8 @@ public static class UiTraversal
     {
         var go = t.GameObject;
         if (!go.ActiveInHierarchy) return;
-        foreach (var g in go.GetComponents<Graphic>())
-            if (g.Enabled) visit(g);
+        // One graphic per object is the rule; GetComponent keeps the per-frame walk allocation-free.
+        if (go.GetComponent<Graphic>() is { Enabled: true } g) visit(g);
         for (int i = 0; i < t.ChildCount; i++) Visit(t.GetChild(i), visit);
     }
 
@@ -48,9 +48,7 @@ public static class UiTraversal
                 if (h != null) return h;
             }
         }
-        foreach (var g in go.GetComponents<Graphic>())
-            if (g.Raycast(p)) return go;
-        return null;
+        return go.GetComponent<Graphic>() is { } g && g.Raycast(p) ? go : null;
     }
 
     /// <summary>Index of each graphic's object in drawing order (later = on top).</summary>

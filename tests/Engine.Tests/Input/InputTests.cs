@@ -27,7 +27,8 @@ public class InputTests
             host.LoadBuilder(_ => stick = Ui.Joystick(Ui.Canvas("HUD"), "Joystick").Anchor(UiAnchor.BottomLeft).Pos(100, 100));
             var centre = ScriptedInput.CentreOf(stick!);
             host.Input.PressAt(centre);
-            host.Input.Then(() => host.Input.TouchMove(0, centre + dir * stick!.Radius * deflection));
+            var onScreen = new Vector2(dir.X, -dir.Y); // the stick is y-up, the screen y-down
+            host.Input.Then(() => host.Input.TouchMove(0, centre + onScreen * stick!.Radius * deflection));
             host.Input.Wait(2);
             while (host.Input.PendingSteps > 0) host.Step();
             byStick = new Vector2(Input.GetAxis("Horizontal"), Input.GetAxis("Vertical"));
@@ -105,8 +106,13 @@ public class InputTests
         float total = 0;
         host.Input.Drag(new Vector2(900, 300), new Vector2(1100, 300), frames: 10);
         for (int i = 0; i < 16; i++) { host.Step(); total += Input.GetAxis("Horizontal_M"); }
-        // the first 10 px go to the drag threshold; the rest arrives in reference pixels (×1.5 at 720p)
-        Assert.InRange(total, 180 * 1.5f - 1, 200 * 1.5f + 1);
+        // all of the finger's 200 px arrive, in reference pixels (×1.5 at 720p)
+        Assert.Equal(200 * 1.5f, total, 2);
+
+        float up = 0;
+        host.Input.Drag(new Vector2(900, 500), new Vector2(900, 400), frames: 5); // finger up the screen
+        for (int i = 0; i < 10; i++) { host.Step(); up += Input.GetAxis("Vertical_M"); }
+        Assert.Equal(100 * 1.5f, up, 2);
 
         host.Input.LookBy(new Vector2(100, 50));
         host.Step();
@@ -117,7 +123,7 @@ public class InputTests
         host.Input.LookBy(new Vector2(100, 50));
         host.Step();
         Assert.Equal(100 * Input.MouseLookScale, Input.GetAxis("Horizontal_M"), 3);
-        Assert.Equal(-50 * Input.MouseLookScale, Input.GetAxis("Vertical_M"), 3);
+        Assert.Equal(50 * Input.MouseLookScale, Input.GetAxis("Vertical_M"), 3); // moved down, inverted: up
     }
 
     [Fact]

@@ -117,7 +117,7 @@ public class ControlTests
             list.MovementType = ScrollMovementType.Clamped;
         });
         var centre = UiFixture.Centre(list!);
-        host.Input.Drag(centre, centre + new Vector2(0, 300), frames: 3);
+        host.Input.Drag(centre, centre - new Vector2(0, 300), frames: 3); // finger up the screen
         host.Play();
         float afterRelease = list!.Content!.AnchoredPosition.Y;
         host.RunSeconds(3);
@@ -151,19 +151,87 @@ public class ControlTests
     }
 
     [Theory]
-    [InlineData(true, "fire")]
-    [InlineData(false, "throw")]
-    public void LeftMouseFiresWhenTheFireButtonShowsElseThrows(bool fireShown, string expected)
+    [InlineData(true, true, "fire")]
+    [InlineData(false, true, "throw")]
+    [InlineData(false, false, "pick up")]
+    public void LeftMouseFiresElseThrowsElsePicksUp(bool fireShown, bool throwUsable, string expected)
     {
         var log = new List<string>();
         using var host = UiFixture.Host(c =>
         {
-            Ui.Button(c, "ThrowMapObj", "Throw", () => log.Add("throw")).Key(InputBindings.Throw).Anchor(UiAnchor.Right);
+            Ui.Button(c, "PushPull", "Pick up", () => log.Add("pick up")).Key(InputBindings.PickUp).Anchor(UiAnchor.Bottom);
+            Ui.Button(c, "ThrowMapObj", "Throw", () => log.Add("throw")).Key(InputBindings.Throw).Anchor(UiAnchor.Right).Interactable = throwUsable;
             Ui.Button(c, "FireBtn", "Fire", () => log.Add("fire")).Key(InputBindings.Fire).Anchor(UiAnchor.Left).Active(fireShown);
         });
         Input.CursorLocked = true;
         host.Input.Click(new Vector2(960, 540));
         host.Play();
         Assert.Equal(new[] { expected }, log);
+    }
+
+    private sealed class Slot : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler, IPointerExitHandler
+    {
+        public readonly List<string> Events = new();
+        public void OnPointerDown(PointerEventData e) => Events.Add("down");
+        public void OnPointerUp(PointerEventData e) => Events.Add("up");
+        public void OnPointerClick(PointerEventData e) => Events.Add("click");
+        public void OnPointerExit(PointerEventData e) => Events.Add($"exit {e.Delta.Y}");
+    }
+
+    [Fact]
+    public void NumberKeysTapASlotAndCtrlNumberSwipesItOut()
+    {
+        Slot? slot = null;
+        using var host = UiFixture.Host(c =>
+        {
+            var img = Ui.Image(c, "Slot1", null);
+            slot = img.GameObject.AddComponent<Slot>();
+            img.GameObject.AddComponent<UiKeyBinding>().Action = InputBindings.Slot(1);
+            var drop = img.GameObject.AddComponent<UiKeyBinding>();
+            drop.Action = InputBindings.Drop(1);
+            drop.Gesture = KeyGesture.SwipeOut;
+        });
+        host.Input.PressKey(Key.D1, frames: 2);
+        host.Play();
+        Assert.Equal(new[] { "down", "up", "click" }, slot!.Events);
+
+        slot.Events.Clear();
+        host.Input.Hold(Key.LeftControl);
+        host.Input.PressKey(Key.D1);
+        host.Play();
+        Assert.Equal(new[] { "down", "exit -100", "up" }, slot.Events);
+    }
+
+    [Fact]
+    public void ArrowsAndTheDpadWalkAMenuAndEnterOrAClicks()
+    {
+        var log = new List<string>();
+        Slider? volume = null;
+        using var host = UiFixture.Host(c =>
+        {
+            Ui.Button(c, "Continue", "Continue", () => log.Add("continue")).Pos(0, 200);
+            Ui.Button(c, "NewGame", "New game", () => log.Add("new")).Pos(0, 50);
+            volume = Ui.Slider(c, "Volume", 0, 1, 0.5f).Pos(0, -100);
+            Ui.Button(c, "Quit", "Quit", () => log.Add("quit")).Pos(0, -250).Interactable = false;
+        });
+        var es = EventSystem.Current;
+        host.Input.PressKey(Key.Down);      // nothing selected yet: the top control
+        host.Input.PressKey(Key.Down);
+        host.Input.PressKey(Key.Enter);
+        host.Play();
+        Assert.Equal("NewGame", es.Selected!.Name);
+        Assert.Equal(new[] { "new" }, log);
+
+        host.Input.Then(() => host.Input.HoldPad(GamepadButton.DpadDown));
+        host.Input.Then(() => host.Input.ReleasePad(GamepadButton.DpadDown));
+        host.Input.PressKey(Key.Right);
+        host.Input.PressKey(Key.Down);      // the quit button cannot be used: the slider stays selected
+        host.Play();
+        Assert.Equal("Volume", es.Selected!.Name);
+        Assert.Equal(0.6f, volume!.Value, 3);
+
+        Input.CursorLocked = true;          // playing: arrows move the player, not the menu
+        host.Step();
+        Assert.Null(es.Selected);
     }
 }

@@ -39,7 +39,7 @@ public class LayoutTests
         using var host = UiFixture.Host(c => jump = Ui.Button(c, "Jump", "", null, 180, 180).Anchor(UiAnchor.BottomRight).Pos(-40, 40), 1280, 720);
         var r = jump!.Rect().ScreenRect;
         Assert.Equal(1280 - 40 * 2f / 3 - 120, r.XMin, 2);
-        Assert.Equal(40 * 2f / 3, r.YMin, 2);
+        Assert.Equal(720 - 40 * 2f / 3, r.YMax, 2); // the screen's y runs down from the top
         Assert.Equal(120, r.Width, 2);
 
         jump.Transform.LocalScale = new Vector3(1.1f, 1.1f, 1);
@@ -57,5 +57,53 @@ public class LayoutTests
         bar.Transform.LocalEulerAngles = new Vector3(0, 0, 90);
         Assert.False(bar.Rect().ContainsScreenPoint(centre + new Vector2(150, 0)));
         Assert.True(bar.Rect().ContainsScreenPoint(centre + new Vector2(0, 150)));
+    }
+
+    [Fact]
+    public void AGridPlacesActiveChildrenInSiblingOrderAndGrowsItsContent()
+    {
+        var slots = new List<Image>();
+        RectTransform? content = null;
+        using var host = UiFixture.Host(c =>
+        {
+            Ui.ScrollView(c, "Inventory", 600, 200, 0, 200, out content, horizontal: true, vertical: false);
+            var grid = content.GameObject.AddComponent<GridLayoutGroup>();
+            grid.CellSize = new Vector2(150, 150);
+            grid.Spacing = new Vector2(10, 0);
+            grid.Rows = 1;
+            grid.Padding = new Vector4(5, 0, 5, 5);
+            grid.FitContent = true;
+            for (int i = 0; i < 4; i++) slots.Add(Ui.Image(content, "Slot" + i, null));
+        });
+        float X(int i) => slots[i].Rect().ScreenRect.XMin - content!.ScreenRect.XMin;
+        Assert.Equal(new[] { 5f, 165f, 325f, 485f }, Enumerable.Range(0, 4).Select(X));
+        Assert.Equal(5 + 4 * 150 + 3 * 10 + 5, content!.Rect.Width, 2);
+
+        slots[1].GameObject.SetActive(false);
+        slots[0].Transform.SetSiblingIndex(3);
+        host.Step();
+        Assert.Equal(new[] { 325f, 5f, 165f }, new[] { 0, 2, 3 }.Select(X));
+        Assert.Equal(5 + 3 * 150 + 2 * 10 + 5, content.Rect.Width, 2);
+        Assert.Equal(5, slots[2].Rect().ScreenRect.YMin - content.ScreenRect.YMin, 2);
+    }
+
+    [Fact]
+    public void CanvasesDrawBySortOrderAndChildrenOverTheirParentsInSiblingOrder()
+    {
+        using var host = new GameHost();
+        host.LoadBuilder(_ =>
+        {
+            var top = Ui.Canvas("Popup", sortOrder: 5);
+            Ui.Image(top, "PopupPanel", null);
+            var hud = Ui.Canvas("HUD");
+            var panel = Ui.Image(hud, "Panel", null);
+            Ui.Image(panel, "Icon", null);
+            Ui.Text(panel, "Label", "x");
+            Ui.Image(hud, "Hidden", null).Active(false);
+            Ui.Image(hud, "Last", null);
+        });
+        var order = new List<string>();
+        UiTraversal.ForEachGraphic(g => order.Add(g.Name));
+        Assert.Equal(new[] { "Panel", "Icon", "Label", "Last", "PopupPanel" }, order);
     }
 }

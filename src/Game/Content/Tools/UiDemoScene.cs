@@ -14,11 +14,14 @@ public static class UiDemoScene
         cam.AddComponent<Camera>().BackgroundColor = new Color(0.13f, 0.17f, 0.24f);
 
         var canvas = Ui.Canvas("UiDemoCanvas");
+        Ui.FullScreen(canvas, "Backdrop", new Color(0.13f, 0.17f, 0.24f)).RaycastTarget = false;
         var driver = canvas.GameObject.AddComponent<DemoDriver>();
 
         var title = Ui.Text(canvas, "Title", "UI toolkit — Демонстрация интерфейса", 60, TextAnchor.MiddleCenter)
             .Anchor(new Vector2(0, 1), new Vector2(1, 1)).Pivot(0.5f, 1).Size(0, 110);
         title.Bold = true;
+        title.ShadowColor = new Color(0, 0, 0, 0.6f);
+        title.ShadowOffset = new Vector2(3, -3);
 
         // Left column: buttons, toggles, sliders.
         var left = Ui.Panel(canvas, "Controls", new Vector2(0.02f, 0.2f), new Vector2(0.31f, 0.89f));
@@ -84,12 +87,15 @@ public static class UiDemoScene
         apple.PreserveAspect = true;
         driver.Spin = Ui.Image(right, "Spinner", null, 70, 16, new Color(0.9f, 0.9f, 0.95f)).Anchor(0.5f, 1).Pos(0, -225).Transform;
 
-        var list = Ui.ScrollView(right, "List", 500, 330, 500, 12 * 64, out var content).Anchor(0.5f, 0).Pos(0, 20);
+        var list = Ui.ScrollView(right, "List", 500, 330, 500, 0, out var content).Anchor(0.5f, 0).Pos(0, 20);
         list.MovementType = ScrollMovementType.Elastic;
+        var column = content.GameObject.AddComponent<VerticalLayoutGroup>();
+        column.Spacing = 8;
+        column.Padding = new Vector4(10, 4, 10, 4);
+        column.FitContent = true;
         for (int i = 0; i < 12; i++)
         {
-            var row = Ui.Image(content, "Row" + i, null, 480, 56, i % 2 == 0 ? new Color(0.2f, 0.25f, 0.33f) : new Color(0.16f, 0.2f, 0.27f))
-                .Anchor(0, 1).Pos(10, -4 - 64 * i);
+            var row = Ui.Image(content, "Row" + i, null, 480, 56, i % 2 == 0 ? new Color(0.2f, 0.25f, 0.33f) : new Color(0.16f, 0.2f, 0.27f));
             row.CornerRadius = 10;
             Ui.Text(row, "Text", $"Row {i + 1} — Строка {i + 1}", 28, TextAnchor.MiddleLeft).Stretch(20, 0, 10, 0);
         }
@@ -155,8 +161,8 @@ public static class UiDemoScene
             if (Spin != null) Spin.LocalEulerAngles = new Vector3(0, 0, t * -120f);
             if (Readout != null)
                 Readout.Value = string.Create(System.Globalization.CultureInfo.InvariantCulture,
-                    $"Move · Движение: {Input.GetAxis("Horizontal"):0.00}, {Input.GetAxis("Vertical"):0.00}\n" +
-                    $"Look · Обзор: {Input.GetAxis("Horizontal_M"):0.0}, {Input.GetAxis("Vertical_M"):0.0}   Jump · Прыжок: {(Input.GetButton("Jump") ? "held · нажат" : "—")}");
+                    $"Move · Движение: {Input.GetAxis("Horizontal"):0.00;-0.00;0.00}, {Input.GetAxis("Vertical"):0.00;-0.00;0.00}\n" +
+                    $"Look · Обзор: {Input.GetAxis("Horizontal_M"):0.0;-0.0;0.0}, {Input.GetAxis("Vertical_M"):0.0;-0.0;0.0}   Jump · Прыжок: {(Input.GetButton("Jump") ? "held · нажат" : "—")}");
         }
     }
 }
