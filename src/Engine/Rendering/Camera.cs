@@ -19,7 +19,8 @@ public class Camera : Behaviour
     public float NearClip { get; set; } = 0.05f;
     public float FarClip { get; set; } = 500f;
     public Color BackgroundColor { get; set; } = new(0.19f, 0.3f, 0.47f, 1f);
-    public CameraClearFlags ClearFlags { get; set; } = CameraClearFlags.Skybox;
+    /// <summary>Solid background by default (menus, loading screens); outdoor views use <see cref="CameraClearFlags.Skybox"/>.</summary>
+    public CameraClearFlags ClearFlags { get; set; } = CameraClearFlags.SolidColor;
     public float Depth { get; set; }
     /// <summary>Layers drawn, one bit per layer (all by default).</summary>
     public int CullingMask { get; set; } = -1;

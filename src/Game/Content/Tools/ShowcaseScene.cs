@@ -72,6 +72,7 @@ public static class ShowcaseScene
         cam.Transform.SetParent(camRig.Transform, false);
         var c = cam.AddComponent<Camera>();
         c.FieldOfView = 55;
+        c.ClearFlags = CameraClearFlags.Skybox;
         var map = new GameObject("MiniMapCam");
         map.Transform.Position = new Vector3(0, 30, 4);
         map.Transform.Rotation = QuaternionUtil.Euler(90, 0, 0);
