@@ -34,6 +34,7 @@ public sealed class SceneRenderer : IDisposable
     private int _sceneWidth, _sceneHeight;
     private bool _rebuildStatic = true;
     private int _frame;
+    private bool _sceneHasLights;
     private bool _disposed;
     private readonly Stopwatch _clock = Stopwatch.StartNew();
 
@@ -67,6 +68,7 @@ public sealed class SceneRenderer : IDisposable
         {
             _rebuildStatic = false;
             _batcher.Rebuild(_renderers);
+            _sceneHasLights = EngineObject.FindObjectsOfType<Light>(includeInactive: true).Count > 0;
             // What the previous scene alone used is not needed now.
             GpuTextures.ReleaseUnused(frames: 120);
         }
@@ -214,7 +216,7 @@ public sealed class SceneRenderer : IDisposable
 
         var shader = _shader!;
         shader.Invalidate();
-        _lighting.Gather(lights, camPos);
+        _lighting.Gather(lights, camPos, _sceneHasLights || lights.Count > 0);
         // A top-down map drowns in distance fog; only perspective views get it.
         shader.SetFrame(_lighting, camPos, fog: !cam.Orthographic);
 

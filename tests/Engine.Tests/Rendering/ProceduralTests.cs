@@ -57,6 +57,19 @@ public class ProceduralTests
     }
 
     [Fact]
+    public void Hud_sprites_are_registered_without_replacing_others()
+    {
+        using var host = new GameHost();
+        var mine = new Sprite(new Texture(4, 4, "Fire"));
+        Resources.Register("Sprites/Fire", () => mine);
+        Icons.RegisterHudSprites();
+        Assert.Same(mine, Resources.Load<Sprite>("Sprites/Fire"));
+        var key = Resources.Load<Sprite>("Sprites/Key-256");
+        Assert.Equal(256, key!.Width);
+        Assert.Equal("Key-256", key.Name);
+    }
+
+    [Fact]
     public void Icon_shapes_are_solid_inside_clear_outside_and_soft_at_the_edge()
     {
         var c = new IconCanvas(64);
