@@ -44,7 +44,7 @@ public class HumanoidRig : Behaviour
     /// <summary>When false the figure holds still in its last pose (a frozen or disabled animator).</summary>
     public bool Animate { get; set; } = true;
 
-    /// <summary>The torso's renderer: the one whose material texture stands for the whole figure.</summary>
+    /// <summary>The torso's renderer, the first of the figure's renderers; a texture set on any part's material spreads to all.</summary>
     public MeshRenderer? SkinRenderer { get; private set; }
 
     /// <summary>The texture of <see cref="SkinRenderer"/> as built; any other texture there is spread over every part.</summary>
@@ -84,10 +84,11 @@ public class HumanoidRig : Behaviour
         _hipsHeight = _legLength + 0.02f * k;
 
         _hips = Pivot("Hips", Transform, new Vector3(0, _hipsHeight, 0));
-        Part("Pelvis", _hips, new Vector3(0, 0.02f * k, 0), new Vector3(0.36f * b, 0.16f * k, 0.22f * b), look.Pants);
+        // The torso comes first, so looking for "the renderer" among the children finds it.
         _spine = Pivot("Spine", _hips, new Vector3(0, 0.08f * k, 0));
         float torsoH = 0.5f * k, torsoW = 0.44f * b, torsoD = 0.24f * b + look.Belly;
         SkinRenderer = Part("Torso", _spine, new Vector3(0, torsoH / 2, look.Belly / 2), new Vector3(torsoW, torsoH, torsoD), look.Shirt);
+        Part("Pelvis", _hips, new Vector3(0, 0.02f * k, 0), new Vector3(0.36f * b, 0.16f * k, 0.22f * b), look.Pants);
         Part("Collar", _spine, new Vector3(0, torsoH - 0.02f * k, 0), new Vector3(torsoW * 0.55f, 0.05f * k, torsoD * 0.8f), look.Shirt.Shade(0.8f));
 
         _neck = Pivot("Neck", _spine, new Vector3(0, torsoH + 0.02f * k, 0));
@@ -133,6 +134,7 @@ public class HumanoidRig : Behaviour
         sr.SharedMaterial = new Material(new Color(0f, 0f, 0f, 0.28f), "Shadow");
 
         _current = RigPoses.Evaluate(RigPose.Idle, 0, 0, _legLength);
+        _appliedTexture = BaseTexture;
         _hasPose = true;
         ApplyAngles(_current);
     }
@@ -238,29 +240,39 @@ public class HumanoidRig : Behaviour
         ApplyAngles(_current);
     }
 
-    /// <summary>Spreads a swapped skin texture (frozen) over every part, and restores the colours after.</summary>
+    /// <summary>
+    /// Spreads a texture swapped on any part (the frozen look) over every part, and puts the
+    /// clothes' colours back when the base texture returns.
+    /// </summary>
     private void SyncSkinTexture()
     {
-        if (SkinRenderer == null || !SkinRenderer.IsAlive())
-            return;
-        var texture = SkinRenderer.SharedMaterial.MainTexture;
-        if (ReferenceEquals(texture, _appliedTexture))
+        Texture? texture = null;
+        bool changed = false;
+        foreach (var (r, _) in _parts)
+        {
+            if (!r.IsAlive())
+                continue;
+            var t = r.SharedMaterial.MainTexture;
+            if (!ReferenceEquals(t, _appliedTexture))
+            {
+                texture = t;
+                changed = true;
+                break;
+            }
+        }
+        if (!changed)
             return;
         _appliedTexture = texture;
         bool swapped = texture != null && !ReferenceEquals(texture, BaseTexture);
         foreach (var (r, colour) in _parts)
         {
-            if (!r.IsAlive() || r == SkinRenderer)
+            if (!r.IsAlive())
                 continue;
             var m = r.SharedMaterial;
             m.MainTexture = texture;
             // A swapped texture shows as itself; tinting it with the clothes would hide it.
             m.Color = swapped ? new Color(1f, 1f, 1f, 1f) : colour;
         }
-        if (swapped)
-            SkinRenderer.SharedMaterial.Color = new Color(1f, 1f, 1f, 1f);
-        else
-            SkinRenderer.SharedMaterial.Color = Look.Shirt;
     }
 
     private void ApplyAngles(in RigAngles a)

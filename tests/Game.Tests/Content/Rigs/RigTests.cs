@@ -75,12 +75,15 @@ public class RigTests
         var shoe = parts.First(r => r.Name == "ShoeL");
         var shoeColour = shoe.SharedMaterial.Color;
 
-        rig.SkinRenderer!.Material.MainTexture = ice;
+        // What a character's code finds as "the" renderer of its model.
+        var found = rig.GetComponentInChildren<MeshRenderer>()!;
+        Assert.Same(rig.SkinRenderer, found);
+        parts.First(r => r.Name == "ThighR").Material.MainTexture = ice; // any part will do
         host.Step();
         Assert.All(parts, r => Assert.Same(ice, r.SharedMaterial.MainTexture));
         Assert.Equal(Color.White, shoe.SharedMaterial.Color);
 
-        rig.SkinRenderer.Material.MainTexture = rig.BaseTexture;
+        rig.SkinRenderer!.Material.MainTexture = rig.BaseTexture;
         host.Step();
         Assert.Null(shoe.SharedMaterial.MainTexture);
         Assert.Equal(shoeColour, shoe.SharedMaterial.Color);
