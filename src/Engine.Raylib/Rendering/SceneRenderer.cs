@@ -35,6 +35,7 @@ public sealed class SceneRenderer : IDisposable
     private bool _rebuildStatic = true;
     private int _frame;
     private bool _sceneHasLights;
+    private readonly Dictionary<MeshRenderer, Animator?> _highlightAnimators = new();
     private bool _disposed;
     private readonly Stopwatch _clock = Stopwatch.StartNew();
 
@@ -69,6 +70,7 @@ public sealed class SceneRenderer : IDisposable
             _rebuildStatic = false;
             _batcher.Rebuild(_renderers);
             _sceneHasLights = EngineObject.FindObjectsOfType<Light>(includeInactive: true).Count > 0;
+            _highlightAnimators.Clear();
             // What the previous scene alone used is not needed now.
             GpuTextures.ReleaseUnused(frames: 120);
         }
@@ -260,7 +262,7 @@ public sealed class SceneRenderer : IDisposable
                 _dynamic.Add(r, m, r.Transform.LocalToWorldMatrix, shader);
             else
                 DrawRenderer(r, m, r.Transform.LocalToWorldMatrix, unlit: false,
-                    emissionBoost: highlighted ? HighlightGlow(m) : Vector3.Zero);
+                    emissionBoost: highlighted ? HighlightGlow(r, m) : Vector3.Zero);
         }
         _dynamic.Flush(shader);
 
@@ -399,12 +401,11 @@ public sealed class SceneRenderer : IDisposable
     /// </summary>
     private void DrawOutlines()
     {
-        float time = (float)_clock.Elapsed.TotalSeconds;
-        float pulse = 0.5f + 0.5f * MathF.Sin(time * 5f);
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(RlCullFront);
         foreach (var r in _outlined)
         {
+            float pulse = Pulse(r);
             var m = r.DrawMaterial;
             float width = m.GetFloat(Material.OutlineWidth) * OutlineMetres * (0.8f + 0.4f * pulse);
             var colour = m.HasColor(Material.OutlineColor) ? m.GetColor(Material.OutlineColor) : DefaultOutlineColor;
@@ -420,9 +421,21 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.SetCullFace(RlCullBack);
     }
 
-    private Vector3 HighlightGlow(Material m)
+    /// <summary>
+    /// 0..1 brightness of a highlight now: it pulses while the object's animator has "Blinked"
+    /// on (or when it has no animator), and holds steady otherwise.
+    /// </summary>
+    private float Pulse(MeshRenderer r)
     {
-        float pulse = 0.5f + 0.5f * MathF.Sin((float)_clock.Elapsed.TotalSeconds * 5f);
+        if (!_highlightAnimators.TryGetValue(r, out var animator))
+            _highlightAnimators[r] = animator = r.GetComponentInParent<Animator>(includeInactive: true);
+        bool blinking = !animator.IsAlive() || animator!.GetBool("Blinked");
+        return blinking ? 0.5f + 0.5f * MathF.Sin((float)_clock.Elapsed.TotalSeconds * 5f) : 0.6f;
+    }
+
+    private Vector3 HighlightGlow(MeshRenderer r, Material m)
+    {
+        float pulse = Pulse(r);
         var colour = m.HasColor(Material.OutlineColor) ? m.GetColor(Material.OutlineColor) : DefaultOutlineColor;
         return FrameLighting.Rgb(colour) * (Math.Min(1f, m.GetFloat(Material.OutlineWidth)) * (0.12f + 0.28f * pulse));
     }
