@@ -7,6 +7,7 @@ namespace OverTheFence.Engine.Raylib;
 /// <summary>Draws particles as camera-facing quads through raylib's immediate batch.</summary>
 internal sealed class ParticleRenderer : IDisposable
 {
+    private static readonly bool[] Passes = { false, true };
     private readonly List<ParticleEmitter> _emitters = new();
     private Texture? _dotTexture;
 
@@ -26,7 +27,7 @@ internal sealed class ParticleRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
-        foreach (bool additive in new[] { false, true })
+        foreach (bool additive in Passes)
         {
             if (additive)
                 RL.BeginBlendMode(BlendMode.Additive);

@@ -28,6 +28,9 @@ public sealed class SceneRenderer : IDisposable
     private readonly EffectsOverlay _effects = new();
     private readonly FrameLighting _lighting = new();
     private readonly List<MeshRenderer> _renderers = new();
+    private readonly List<Camera> _cameras = new();
+    private readonly List<Camera> _windowCameras = new();
+    private readonly List<Light> _lights = new();
     private readonly List<(float Distance, MeshRenderer Renderer)> _transparent = new();
     private readonly List<MeshRenderer> _outlined = new();
     private RenderTexture2D _scene;
@@ -81,7 +84,8 @@ public sealed class SceneRenderer : IDisposable
         _drawCalls = 0;
         _frame++;
         _dynamic.BeginFrame();
-        var cameras = Camera.AllCameras;
+        Camera.CopyInDrawingOrder(_cameras);
+        var cameras = _cameras;
         if (cameras.Count == 0)
             return;
         // At full resolution window cameras draw straight into the window: an extra
@@ -90,9 +94,11 @@ public sealed class SceneRenderer : IDisposable
         var (sw, sh) = direct ? (RL.GetRenderWidth(), RL.GetRenderHeight()) : QualitySettings.RenderSize(screenWidth, screenHeight);
         if (!direct)
             EnsureSceneTarget(sw, sh);
-        var lights = Light.All;
+        Light.CopyAllTo(_lights);
+        var lights = _lights;
         bool sceneUsed = false;
-        var windowCameras = new List<Camera>();
+        var windowCameras = _windowCameras;
+        windowCameras.Clear();
         foreach (var cam in cameras)
         {
             if (!cam.IsAlive())
@@ -269,22 +275,22 @@ public sealed class SceneRenderer : IDisposable
         if (_outlined.Count > 0)
             DrawOutlines();
 
-        // Transparent surfaces last, far to near, without writing depth.
+        // Transparent surfaces last, without writing depth: merged ones (large panes, water)
+        // first, then single ones far to near.
+        bool anyTransparentBatch = false;
         foreach (var batch in _batcher.Batches)
-            if (batch.Transparent && (mask & (1 << batch.Layer)) != 0 && frustum.Intersects(batch.Min, batch.Max))
-                _transparent.Add((Vector3.DistanceSquared(camPos, (batch.Min + batch.Max) * 0.5f), null!));
-        if (_transparent.Count > 0)
+            anyTransparentBatch |= batch.Transparent;
+        if (_transparent.Count > 0 || anyTransparentBatch)
         {
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableDepthMask();
             BeginKeepOpaqueBlend();
-            _transparent.Sort((a, b) => b.Distance.CompareTo(a.Distance));
-            foreach (var (_, r) in _transparent)
-                if (r != null)
-                    DrawRenderer(r, r.DrawMaterial, r.Transform.LocalToWorldMatrix, unlit: false, emissionBoost: Vector3.Zero);
             foreach (var batch in _batcher.Batches)
                 if (batch.Transparent && (mask & (1 << batch.Layer)) != 0 && frustum.Intersects(batch.Min, batch.Max))
                     DrawBatch(batch);
+            _transparent.Sort((a, b) => b.Distance.CompareTo(a.Distance));
+            foreach (var (_, r) in _transparent)
+                DrawRenderer(r, r.DrawMaterial, r.Transform.LocalToWorldMatrix, unlit: false, emissionBoost: Vector3.Zero);
             Rlgl.DrawRenderBatchActive();
             RL.EndBlendMode();
             Rlgl.EnableDepthMask();

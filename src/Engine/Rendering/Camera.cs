@@ -83,6 +83,28 @@ public class Camera : Behaviour
         }
     }
 
+    /// <summary>Fills <paramref name="into"/> with the enabled cameras in drawing order, without allocating.</summary>
+    internal static void CopyInDrawingOrder(List<Camera> into)
+    {
+        into.Clear();
+        lock (Registered)
+            foreach (var c in Registered)
+                if (c.IsActiveAndEnabled)
+                    into.Add(c);
+        // Insertion sort keeps equal depths in enabling order; there are only a few cameras.
+        for (int i = 1; i < into.Count; i++)
+        {
+            var c = into[i];
+            int j = i - 1;
+            while (j >= 0 && into[j].Depth > c.Depth)
+            {
+                into[j + 1] = into[j];
+                j--;
+            }
+            into[j + 1] = c;
+        }
+    }
+
     internal static Camera[] SortByDepth(Camera[] cameras)
     {
         // A stable sort: equal depths keep their order.
@@ -153,6 +175,26 @@ public class Camera : Behaviour
         float tan = MathF.Tan(FieldOfView * MathF.PI / 360f);
         var dir = Vector3.Normalize(t.Forward + t.Right * (x * tan * Aspect) + t.Up * (y * tan));
         return (t.Position, dir);
+    }
+
+    /// <summary>
+    /// Window position of a world point in pixels from the top-left corner (as the mouse
+    /// position is given), z the distance along the view.
+    /// </summary>
+    public Vector3 WorldToScreenPoint(Vector3 world)
+    {
+        var v = WorldToViewportPoint(world);
+        var r = Rect;
+        return new Vector3((r.X + v.X * r.Width) * Screen.Width, (1f - (r.Y + v.Y * r.Height)) * Screen.Height, v.Z);
+    }
+
+    /// <summary>The ray through a window point given in pixels from the top-left corner.</summary>
+    public (Vector3 Origin, Vector3 Direction) ScreenPointToRay(Vector2 screen)
+    {
+        var r = Rect;
+        float vx = (screen.X / Screen.Width - r.X) / Math.Max(1e-6f, r.Width);
+        float vy = (1f - screen.Y / Screen.Height - r.Y) / Math.Max(1e-6f, r.Height);
+        return ViewportPointToRay(new Vector2(vx, vy));
     }
 
     protected override void OnEnable()

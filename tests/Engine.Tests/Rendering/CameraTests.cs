@@ -8,7 +8,7 @@ public class CameraTests
     public void Cameras_draw_by_depth_and_main_prefers_the_tagged_one()
     {
         using var host = new GameHost();
-        Camera map = null!, view = null!, overlay = null!, off = null!;
+        Camera map = null!, view = null!, overlay = null!, off = null!, tie = null!;
         host.LoadBuilder(_ =>
         {
             overlay = new GameObject("overlay").AddComponent<Camera>();
@@ -16,17 +16,21 @@ public class CameraTests
             view = new GameObject("view") { Tag = "MainCamera" }.AddComponent<Camera>();
             map = new GameObject("map").AddComponent<Camera>();
             map.Depth = -1;
+            tie = new GameObject("tie").AddComponent<Camera>(); // same depth as the view, enabled after it
             off = new GameObject("off").AddComponent<Camera>();
             off.Depth = -10;
             off.Enabled = false;
         });
 
-        Assert.Equal(new[] { map, view, overlay }, Camera.AllCameras);
+        Assert.Equal(new[] { map, view, tie, overlay }, Camera.AllCameras);
+        var ordered = new List<Camera>();
+        Camera.CopyInDrawingOrder(ordered);
+        Assert.Equal(Camera.AllCameras, ordered);
         Assert.Same(view, Camera.Main);
 
         view.GameObject.SetActive(false);
-        Assert.Same(overlay, Camera.Main); // first enabled in enabling order
-        Assert.Equal(new[] { map, overlay }, Camera.AllCameras);
+        Assert.Same(overlay, Camera.Main); // untagged: the first enabled, in enabling order
+        Assert.Equal(new[] { map, tie, overlay }, Camera.AllCameras);
     }
 
     [Fact]
@@ -64,6 +68,13 @@ public class CameraTests
         var p = cam.WorldToViewportPoint(origin + dir * 7);
         Assert.Equal(x, p.X, 3);
         Assert.Equal(y, p.Y, 3);
+
+        // The same through window pixels, top-left origin like the mouse.
+        cam.Aspect = (float)Screen.Width / Screen.Height;
+        var (o2, d2) = cam.ScreenPointToRay(new Vector2(x * Screen.Width, y * Screen.Height));
+        var s = cam.WorldToScreenPoint(o2 + d2 * 4);
+        Assert.Equal(x * Screen.Width, s.X, 1);
+        Assert.Equal(y * Screen.Height, s.Y, 1);
     }
 
     public static TheoryData<Vector3, Vector3, bool> Boxes => new()
