@@ -16,6 +16,7 @@ public sealed class GameOptions
           --size WxH            window size (default 1280x720)
           --no-vsync            do not wait for the display's refresh
           --debug-walk          free-walk debug mode in a level
+          --camera-at X,Y,Z,YAW,PITCH  look at a level from a fixed viewpoint (screenshots)
           --night               start a level at night (showcase and debug)
         """;
 
@@ -28,6 +29,7 @@ public sealed class GameOptions
     public int Height { get; private set; } = 720;
     public bool NoVsync { get; private set; }
     public bool DebugWalk { get; private set; }
+    public string? CameraAt { get; private set; }
     public bool Night { get; private set; }
     public bool Help { get; private set; }
     public IReadOnlyList<string> Raw { get; private set; } = Array.Empty<string>();
@@ -58,6 +60,7 @@ public sealed class GameOptions
                     break;
                 case "--no-vsync": o.NoVsync = true; break;
                 case "--debug-walk": o.DebugWalk = true; break;
+                case "--camera-at": o.CameraAt = Next(); break;
                 case "--night": o.Night = true; break;
                 case "--help" or "-h": o.Help = true; break;
                 default: throw new ArgumentException($"unknown option {args[i]}");

@@ -14,8 +14,8 @@ public static class GameScenes
         SceneManager.RegisterBuildScene(0, "FirstScene", FirstScene.Build);
         SceneManager.RegisterBuildScene(1, ConstNames.MENU_SCENE, MainMenuScene.Build);
         SceneManager.RegisterBuildScene(2, ConstNames.LOADING_SCENE, LoadingScene.Build);
-        SceneManager.RegisterBuildScene(3, ConstNames.LEVEL_1, PlaceholderLevel.BuildYard);
-        SceneManager.RegisterBuildScene(4, ConstNames.LEVEL_2, PlaceholderLevel.BuildBasement);
+        SceneManager.RegisterBuildScene(3, ConstNames.LEVEL_1, YardLevel.Build);
+        SceneManager.RegisterBuildScene(4, ConstNames.LEVEL_2, BasementLevel.Build);
         ToolSceneAttribute.RegisterAll(typeof(GameScenes).Assembly);
     }
 }

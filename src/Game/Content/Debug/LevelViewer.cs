@@ -1,0 +1,48 @@
+using System.Globalization;
+using System.Numerics;
+using OverTheFence.Engine;
+
+namespace OverTheFence.Game;
+
+/// <summary>
+/// Who looks at a level when it is started for checking: a fixed camera when --camera-at x,y,z,yaw,pitch is given
+/// (screenshots from the viewpoints in docs/levels.md), otherwise the free-walking capsule.
+/// </summary>
+public static class LevelViewer
+{
+    public static void Add(Vector3 spawnBody, float yaw, Color sky)
+    {
+        var at = GameOptions.Current.CameraAt;
+        if (at is not null)
+        {
+            if (TryParsePose(at, out var position, out var viewYaw, out var pitch))
+            {
+                var view = new GameObject("DebugViewpoint") { Tag = "MainCamera" };
+                view.Transform.Position = position;
+                view.Transform.Rotation = QuaternionUtil.Euler(pitch, viewYaw, 0);
+                var cam = view.AddComponent<Camera>();
+                cam.BackgroundColor = sky;
+                return;
+            }
+            Log.Warning($"--camera-at '{at}' is not x,y,z,yaw,pitch; walking from the start instead");
+        }
+        // Until the game's player rig walks the levels, the walker stands in for it outside --debug-walk too.
+        DebugWalker.Create(spawnBody, yaw, sky).GetComponent<DebugWalker>()!.EscapeToMenu = !GameOptions.Current.DebugWalk;
+    }
+
+    /// <summary>Reads "x,y,z,yaw,pitch" (degrees; pitch positive looks down).</summary>
+    public static bool TryParsePose(string text, out Vector3 position, out float yaw, out float pitch)
+    {
+        position = default;
+        yaw = pitch = 0;
+        var parts = text.Replace('\u2212', '-').Split(',');
+        if (parts.Length != 5) return false;
+        var v = new float[5];
+        for (int i = 0; i < 5; i++)
+            if (!float.TryParse(parts[i].Trim(), NumberStyles.Float, CultureInfo.InvariantCulture, out v[i]) || !float.IsFinite(v[i])) return false;
+        position = new Vector3(v[0], v[1], v[2]);
+        yaw = v[3];
+        pitch = Math.Clamp(v[4], -89f, 89f);
+        return true;
+    }
+}

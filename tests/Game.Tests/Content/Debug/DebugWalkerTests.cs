@@ -1,0 +1,78 @@
+using System.Numerics;
+using OverTheFence.Engine;
+
+namespace OverTheFence.Game.Tests.Content.Debug;
+
+/// <summary>The free-walk capsule moves through the real level geometry: stairs, fences, jumps.</summary>
+public class DebugWalkerTests
+{
+    private static (GameHost host, DebugWalker walker) Walker(string scene)
+    {
+        var host = new GameHost();
+        GameScenes.RegisterAll();
+        host.Load(scene);
+        var walker = EngineObject.FindObjectOfType<DebugWalker>();
+        Assert.NotNull(walker);
+        return (host, walker!);
+    }
+
+    public static TheoryData<string, Vector3, float, float, float> Walks => new()
+    {
+        // scene, start (body centre), yaw, seconds holding W, expected height of the body centre afterwards
+        { YardLevel.SceneName, new Vector3(-1.9f, 0.8f, 18.6f), 0, 6, 3.75f },      // hallway stairs up to the upper floor
+        { YardLevel.SceneName, new Vector3(1.75f, 0.8f, 20.5f), 0, 6, -1.95f },     // cellar stairs down
+        { YardLevel.SceneName, new Vector3(0, 0.8f, -12), 0, 3, 0.75f },            // across the street, flat
+        { BasementLevel.SceneName, new Vector3(5, 0.8f, 1.2f), 180, 6, 3.75f },     // basement stairs up to the landing
+    };
+
+    [Theory]
+    [MemberData(nameof(Walks))]
+    public void WalkingForwardFollowsTheFloorsAndStairs(string scene, Vector3 start, float yaw, float seconds, float expectedY)
+    {
+        var (host, walker) = Walker(scene);
+        using var _ = host;
+        walker.Place(start, yaw);
+        host.RunSeconds(0.5f);
+        host.Input.Hold(Key.W);
+        host.RunSeconds(seconds);
+        host.Input.Release(Key.W);
+        host.RunSeconds(0.5f);
+        Assert.InRange(walker.Transform.Position.Y, expectedY - 0.15f, expectedY + 0.15f);
+    }
+
+    [Fact]
+    public void TheNeighborsFenceStopsAWalkAndAStandingJumpDoesNotClearIt()
+    {
+        var (host, walker) = Walker(YardLevel.SceneName);
+        using var _ = host;
+        walker.Place(new Vector3(-6, 0.8f, 4.6f), 0);
+        host.RunSeconds(0.5f);
+        float ground = walker.Transform.Position.Y, peak = ground;
+        host.Input.Hold(Key.W);
+        for (int i = 0; i < 180; i++)
+        {
+            if (i % 40 == 5) host.Input.Tap(Key.Space);
+            host.Step();
+            peak = MathF.Max(peak, walker.Transform.Position.Y);
+        }
+        host.Input.Release(Key.W);
+        Assert.True(walker.Transform.Position.Z < 6, $"walked through the fence to z {walker.Transform.Position.Z}");
+        Assert.InRange(peak - ground, 0.7f, 1.1f);
+    }
+
+    [Fact]
+    public void ADoorLookedAtOpensWithEAndTheWalkGoesThrough()
+    {
+        var (host, walker) = Walker(YardLevel.SceneName);
+        using var _ = host;
+        walker.Place(new Vector3(0, 0.8f, 14.6f), 0);
+        host.RunSeconds(0.3f);
+        host.Input.Hold(Key.W);
+        host.RunSeconds(1.5f);
+        Assert.True(walker.Transform.Position.Z < 16, "the closed front door let the walker through");
+        host.Input.Tap(Key.E);
+        host.RunSeconds(2);
+        host.Input.Release(Key.W);
+        Assert.True(walker.Transform.Position.Z > 17, $"still outside at z {walker.Transform.Position.Z}");
+    }
+}

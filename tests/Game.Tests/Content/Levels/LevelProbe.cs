@@ -1,0 +1,107 @@
+using System.Numerics;
+using OverTheFence.Engine;
+
+namespace OverTheFence.Game.Tests.Content.Levels;
+
+/// <summary>Looks things up in a built level: by name or "Parent/Child" path, and straight lines against solid colliders.</summary>
+internal sealed class LevelProbe
+{
+    private readonly List<GameObject> _all;
+
+    public LevelProbe(Scene scene) => _all = scene.AllObjects().ToList();
+
+    public IEnumerable<GameObject> All => _all;
+
+    public int Count(string name) => _all.Count(o => o.Name == name);
+
+    public GameObject? Find(string path)
+    {
+        var parts = path.Split('/', 2);
+        var first = _all.FirstOrDefault(o => o.Name == parts[0]);
+        if (first is null || parts.Length == 1) return first;
+        return first.Transform.Find(parts[1])?.GameObject;
+    }
+
+    public GameObject Get(string path) => Find(path) ?? throw new Xunit.Sdk.XunitException($"no object '{path}' in the level");
+
+    /// <summary>The first solid collider the segment passes through, other than those under <paramref name="ignore"/>.</summary>
+    public Collider? Blocker(Vector3 from, Vector3 to, params GameObject[] ignore)
+    {
+        foreach (var o in _all)
+        {
+            if (!o.ActiveInHierarchy || ignore.Any(i => o.Transform.IsChildOf(i.Transform))) continue;
+            foreach (var c in o.GetComponents<Collider>())
+                if (!c.IsTrigger && SegmentHitsBox(from, to, c.Bounds.min, c.Bounds.max)) return c;
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// The rules every door, lock and zone follows: trigger-only objects sit on the zone layer; locks are direct
+    /// children of a door pivot; a pivot and its leaf "default" are tagged "Door", the leaf is solid, and only
+    /// passage doors carry the neighbor's trigger volume.
+    /// </summary>
+    public List<string> ConstructionFaults(IReadOnlyCollection<string> passageDoors)
+    {
+        var faults = new List<string>();
+        foreach (var o in _all)
+        {
+            var colliders = o.GetComponents<Collider>();
+            bool triggerOnly = colliders.Count > 0 && colliders.All(c => c.IsTrigger);
+            if (triggerOnly && o.Layer != LevelLayers.Zones) faults.Add($"{o.Name}: trigger-only but on layer {o.Layer}");
+            if ((o.CompareTag("Bolt") || o.CompareTag("AlienLock")) && o.Transform.Parent?.Find("default") is null)
+                faults.Add($"{o.Name}: a lock not on a door pivot");
+            if (o.Transform.Find("default") is { } leaf)
+            {
+                if (!o.CompareTag("Door") || !leaf.GameObject.CompareTag("Door")) faults.Add($"{o.Name}: pivot or leaf not tagged Door");
+                if (leaf.GameObject.GetComponent<BoxCollider>() is not { IsTrigger: false }) faults.Add($"{o.Name}: leaf without a solid collider");
+                bool volume = colliders.Any(c => c.IsTrigger);
+                if (volume != passageDoors.Contains(o.Name)) faults.Add($"{o.Name}: door volume {(volume ? "present" : "missing")}");
+            }
+        }
+        return faults;
+    }
+
+    /// <summary>Checks a lookup table: each path exists, with the tag and layer given (null = any), unique by name if asked.</summary>
+    public List<string> LookupFaults(IEnumerable<(string Path, string? Tag, int? Layer, bool Unique)> table)
+    {
+        var faults = new List<string>();
+        foreach (var (path, tag, layer, unique) in table)
+        {
+            var go = Find(path);
+            if (go is null) { faults.Add($"{path}: missing"); continue; }
+            if (tag is not null && go.Tag != tag) faults.Add($"{path}: tag {go.Tag}, expected {tag}");
+            if (layer is { } l && go.Layer != l) faults.Add($"{path}: layer {go.Layer}, expected {l}");
+            var name = path.Split('/')[^1];
+            if (unique && Count(name) != 1) faults.Add($"{path}: {Count(name)} objects named {name}");
+        }
+        return faults;
+    }
+
+    public static bool Contains(GameObject zone, Vector3 p)
+    {
+        var (min, max) = zone.GetComponent<Collider>()!.Bounds;
+        return p.X >= min.X && p.X <= max.X && p.Y >= min.Y && p.Y <= max.Y && p.Z >= min.Z && p.Z <= max.Z;
+    }
+
+    public static bool SegmentHitsBox(Vector3 a, Vector3 b, Vector3 min, Vector3 max)
+    {
+        float t0 = 0, t1 = 1;
+        var d = b - a;
+        for (int i = 0; i < 3; i++)
+        {
+            float ai = a[i], di = d[i], lo = min[i], hi = max[i];
+            if (MathF.Abs(di) < 1e-6f)
+            {
+                if (ai < lo || ai > hi) return false;
+                continue;
+            }
+            float u = (lo - ai) / di, v = (hi - ai) / di;
+            if (u > v) (u, v) = (v, u);
+            t0 = MathF.Max(t0, u);
+            t1 = MathF.Min(t1, v);
+            if (t0 > t1) return false;
+        }
+        return true;
+    }
+}
