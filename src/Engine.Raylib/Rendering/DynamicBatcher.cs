@@ -35,7 +35,7 @@ internal sealed class DynamicBatcher : IDisposable
 
     /// <summary>Whether a renderer with this material may go into a batch.</summary>
     public static bool CanBatch(Material m, PrimitiveMesh mesh) =>
-        m.Color.A >= 0.99f && m.GetFloat(Material.Tiling) <= 0 && m.GetFloat(Material.OutlineWidth) <= 0
+        m.Color.A >= 0.99f && m.MainTexture is not RenderTexture && m.GetFloat(Material.Tiling) <= 0 && m.GetFloat(Material.OutlineWidth) <= 0
         && PrimitiveMeshes.Get(mesh).VertexCount <= 1024;
 
     public void Add(MeshRenderer r, Material m, Matrix4x4 world, LitShader shader)

@@ -377,7 +377,8 @@ public sealed class SceneRenderer : IDisposable
     private void DrawBatch(StaticBatch batch)
     {
         var m = batch.Material;
-        _shader!.SetObject(m.Color, GpuTextures.Get(m.MainTexture), FrameLighting.Rgb(m.Emission), m.GetFloat(Material.Tiling), Vector3.One, unlit: false);
+        _shader!.SetObject(m.Color, GpuTextures.Get(m.MainTexture), FrameLighting.Rgb(m.Emission), m.GetFloat(Material.Tiling), Vector3.One,
+            unlit: false, flipV: GpuTextures.IsFlipped(m.MainTexture));
         RL.DrawMesh(batch.Mesh, _shader.Material, Matrix4x4.Identity);
         _drawCalls++;
         foreach (var member in batch.Members)
@@ -388,7 +389,7 @@ public sealed class SceneRenderer : IDisposable
     {
         var scale = r.Transform.LossyScale;
         _shader!.SetObject(m.Color, GpuTextures.Get(m.MainTexture), FrameLighting.Rgb(m.Emission) + emissionBoost,
-            m.GetFloat(Material.Tiling), Vector3.Abs(scale), unlit);
+            m.GetFloat(Material.Tiling), Vector3.Abs(scale), unlit, GpuTextures.IsFlipped(m.MainTexture));
         bool mirrored = world.GetDeterminant() < 0;
         if (mirrored)
         {
