@@ -21,6 +21,7 @@ public class HumanoidRig : Behaviour
     private float _phase, _poseTime;
     private RigPose _shownPose;
     private RigAngles _current, _from;
+    private MeshRenderer? _shadow;
     private float _blend = 1f;
     private bool _hasPose;
 
@@ -129,7 +130,7 @@ public class HumanoidRig : Behaviour
         shadow.Transform.SetParent(Transform, false);
         shadow.Transform.LocalPosition = new Vector3(0, 0.012f, 0);
         shadow.Transform.LocalScale = new Vector3(0.75f * b * k, 0.004f, 0.6f * k);
-        var sr = shadow.AddComponent<MeshRenderer>();
+        var sr = _shadow = shadow.AddComponent<MeshRenderer>();
         sr.Mesh = PrimitiveMesh.Cylinder;
         sr.SharedMaterial = new Material(new Color(0f, 0f, 0f, 0.28f), "Shadow");
 
@@ -206,6 +207,9 @@ public class HumanoidRig : Behaviour
     protected override void LateUpdate()
     {
         SyncSkinTexture();
+        // The ground shadow follows the shadows setting (detail level 0 is "off").
+        if (_shadow.IsAlive())
+            _shadow!.Enabled = QualitySettings.Level >= 1;
         if (!_hasPose || !Animate)
             return;
         float playback = 1f;

@@ -91,6 +91,19 @@ public class RigTests
     }
 
     [Fact]
+    public void The_ground_shadow_follows_the_shadows_setting()
+    {
+        var (host, rig, _) = Make();
+        using var __ = host;
+        var shadow = rig.GetComponentsInChildren<MeshRenderer>(includeInactive: true).Single(r => r.Name == "Shadow");
+        host.Step();
+        Assert.True(shadow.Enabled);
+        QualitySettings.Level = 0;
+        host.Step();
+        Assert.False(shadow.Enabled);
+    }
+
+    [Fact]
     public void Looks_keep_the_cast_apart()
     {
         var looks = new[] { RigLook.Neighbor, RigLook.Officer, RigLook.Kid, RigLook.Seller };
