@@ -35,8 +35,12 @@ public sealed class RaylibPlatform
             return 3;
         }
         SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        // No multisampling: at the high graphics level the 3D view is drawn straight into the
+        // window, and four samples a pixel doubled the frame time on a software renderer.
+        var flags = ConfigFlags.ResizableWindow;
+        QualitySettings.VSync = _options.VSync;
         if (_options.VSync) flags |= ConfigFlags.VSyncHint;
+        bool vsync = _options.VSync;
         SetConfigFlags(flags);
         InitWindow(_options.Width, _options.Height, _options.Title);
         if (!IsWindowReady())
@@ -86,6 +90,11 @@ public sealed class RaylibPlatform
             {
                 cursorLocked = wantLock;
                 if (wantLock) DisableCursor(); else EnableCursor();
+            }
+            if (QualitySettings.VSync != vsync)
+            {
+                vsync = QualitySettings.VSync;
+                if (vsync) SetWindowState(ConfigFlags.VSyncHint); else ClearWindowState(ConfigFlags.VSyncHint);
             }
             if (IsKeyPressed(KeyboardKey.F11) || (IsKeyPressed(KeyboardKey.Enter) && (IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt))))
                 ToggleBorderlessWindowed();

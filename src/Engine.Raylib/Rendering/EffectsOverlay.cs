@@ -7,34 +7,34 @@ namespace OverTheFence.Engine.Raylib;
 /// <summary>Camera effects drawn in 2D over a camera's part of the window: vignette, frost, fade.</summary>
 internal sealed class EffectsOverlay
 {
-    private Texture2D _vignette, _frost;
+    // Engine textures, asked for each time: the GPU copy may be let go after a scene change.
+    private Texture? _vignetteTexture, _frostTexture;
 
     public void Draw(CameraEffects fx, Rectangle screenRect, float time)
     {
         if (!fx.AnyActive)
             return;
-        if (_vignette.Id == 0)
-        {
-            _vignette = GpuTextures.Get(Icons.Vignette(256, new Color(1f, 1f, 1f, 1f)));
-            _frost = GpuTextures.Get(FrostTexture(256));
-        }
-        var src = new Rectangle(0, 0, _vignette.Width, _vignette.Height);
+        _vignetteTexture ??= Icons.Vignette(256, new Color(1f, 1f, 1f, 1f));
+        _frostTexture ??= FrostTexture(256);
+        var vignette = GpuTextures.Get(_vignetteTexture);
+        var frost = GpuTextures.Get(_frostTexture);
+        var src = new Rectangle(0, 0, vignette.Width, vignette.Height);
         if (fx.FrostGlow > 0.001f)
         {
             float a = Math.Clamp(fx.FrostGlow, 0f, 1f);
             Fill(screenRect, new Raylib_cs.Color(150, 210, 255, (int)(60 * a)));
             RL.BeginBlendMode(BlendMode.Additive);
             float pulse = 0.85f + 0.15f * MathF.Sin(time * 2.2f);
-            RL.DrawTexturePro(_frost, new Rectangle(0, 0, _frost.Width, _frost.Height), screenRect, Vector2.Zero, 0,
+            RL.DrawTexturePro(frost, new Rectangle(0, 0, frost.Width, frost.Height), screenRect, Vector2.Zero, 0,
                 new Raylib_cs.Color(200, 235, 255, (int)(255 * a * pulse)));
             RL.EndBlendMode();
-            RL.DrawTexturePro(_vignette, src, screenRect, Vector2.Zero, 0, new Raylib_cs.Color(180, 225, 255, (int)(200 * a)));
+            RL.DrawTexturePro(vignette, src, screenRect, Vector2.Zero, 0, new Raylib_cs.Color(180, 225, 255, (int)(200 * a)));
         }
         if (fx.Vignette > 0.001f)
         {
             var c = fx.VignetteColor;
             float a = Math.Clamp(fx.Vignette, 0f, 1f);
-            RL.DrawTexturePro(_vignette, src, screenRect, Vector2.Zero, 0, LitShader.ToRl(new Color(c.R, c.G, c.B, a)));
+            RL.DrawTexturePro(vignette, src, screenRect, Vector2.Zero, 0, LitShader.ToRl(new Color(c.R, c.G, c.B, a)));
         }
         if (fx.Fade > 0.001f)
         {

@@ -18,7 +18,7 @@ internal sealed class FrameLighting
 
     private readonly List<(float Score, Light Light)> _candidates = new();
 
-    public void Gather(IReadOnlyList<Light> lights, Vector3 viewPos)
+    public void Gather(IReadOnlyList<Light> lights, Vector3 viewPos, bool sceneHasLights)
     {
         Light? sun = RenderSettings.Sun;
         if (sun != null && !(sun.IsAlive() && sun.IsActiveAndEnabled))
@@ -44,8 +44,10 @@ internal sealed class FrameLighting
         }
         else
         {
+            // A scene with no light at all still gets a plain sun, so nothing shows up flat and dark;
+            // one lit only by lamps stays as dark as it was made.
             SunDirection = RenderSettings.DefaultSunDirection;
-            SunColor = Vector3.Zero;
+            SunColor = sceneHasLights ? Vector3.Zero : new Vector3(0.85f, 0.83f, 0.78f);
         }
         var ambient = Rgb(RenderSettings.AmbientColor);
         AmbientSky = ambient;

@@ -16,7 +16,10 @@ public static class GpuTextures
         public bool IsTarget;
         public int Version;
         public int Width, Height;
+        public int LastUsed;
     }
+
+    private static int _frame;
 
     private static readonly Dictionary<Texture, Entry> Entries = new(ReferenceEqualityComparer.Instance);
     private static Texture2D _white;
@@ -38,6 +41,7 @@ public static class GpuTextures
             UpdatePixels(e.Gpu, texture);
             e.Version = texture.Version;
         }
+        e.LastUsed = _frame;
         return e.Gpu;
     }
 
@@ -54,6 +58,7 @@ public static class GpuTextures
             e = new Entry { Target = target, Gpu = target.Texture, IsTarget = true, Width = texture.Width, Height = texture.Height };
             Entries[texture] = e;
         }
+        e.LastUsed = _frame;
         return e.Target;
     }
 
@@ -67,16 +72,25 @@ public static class GpuTextures
         }
     }
 
-    /// <summary>Frees GPU copies of textures nobody draws any more (call after a scene change).</summary>
-    internal static void Release(Func<Texture, bool> keep)
+    /// <summary>Counts frames, so textures nobody asks for can be let go.</summary>
+    internal static void NextFrame() => _frame++;
+
+    /// <summary>
+    /// Frees the GPU copies of textures not drawn for <paramref name="frames"/> frames (after a
+    /// scene change). One that is wanted again is simply uploaded again.
+    /// </summary>
+    internal static int ReleaseUnused(int frames)
     {
-        foreach (var texture in Entries.Keys.ToArray())
+        int released = 0;
+        foreach (var (texture, e) in Entries.ToArray())
         {
-            if (keep(texture))
+            if (_frame - e.LastUsed < frames)
                 continue;
-            Unload(Entries[texture]);
+            Unload(e);
             Entries.Remove(texture);
+            released++;
         }
+        return released;
     }
 
     internal static void UnloadAll()
@@ -113,9 +127,10 @@ public static class GpuTextures
         bool repeat = texture.WrapMode == TextureWrapMode.Repeat;
         if (repeat && texture.FilterMode == FilterMode.Bilinear && IsPowerOfTwo(texture.Width) && IsPowerOfTwo(texture.Height))
         {
-            // Tiled surfaces seen at a slant shimmer without mipmaps.
+            // Tiled surfaces seen at a slant shimmer without mipmaps; blending between
+            // levels (trilinear) doubles the texture cost on a software renderer.
             RL.GenTextureMipmaps(ref gpu);
-            RL.SetTextureFilter(gpu, TextureFilter.Trilinear);
+            RL.SetTextureFilter(gpu, TextureFilter.Bilinear);
         }
         else
         {

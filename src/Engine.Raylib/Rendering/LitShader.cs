@@ -13,14 +13,14 @@ internal sealed unsafe class LitShader : IDisposable
     public bool Valid { get; }
 
     private readonly int _sunDir, _sunColor, _ambientSky, _ambientGround, _pointCount, _viewPos, _fogColor, _fogDensity;
-    private readonly int _emission, _tiling, _unlit, _objScale;
+    private readonly int _emission, _tiling, _unlit, _objScale, _flipV;
     private readonly int[] _pointPos = new int[ShaderSources.MaxPointLights];
     private readonly int[] _pointColor = new int[ShaderSources.MaxPointLights];
     private readonly int[] _pointRange = new int[ShaderSources.MaxPointLights];
 
     // Last values sent, so unchanged uniforms cost nothing per draw.
     private Vector3 _lastEmission = new(-1), _lastScale = new(-1);
-    private float _lastTiling = -1, _lastUnlit = -1;
+    private float _lastTiling = -1, _lastUnlit = -1, _lastFlip = -1;
 
     public LitShader()
     {
@@ -45,6 +45,7 @@ internal sealed unsafe class LitShader : IDisposable
         _tiling = Loc("tiling");
         _unlit = Loc("unlit");
         _objScale = Loc("objScale");
+        _flipV = Loc("flipV");
         for (int i = 0; i < ShaderSources.MaxPointLights; i++)
         {
             _pointPos[i] = Loc($"pointPos[{i}]");
@@ -73,8 +74,10 @@ internal sealed unsafe class LitShader : IDisposable
     }
 
     /// <summary>Per-draw values; called before each DrawMesh.</summary>
-    public void SetObject(Color colour, Texture2D texture, Vector3 emission, float tiling, Vector3 objScale, bool unlit)
+    public void SetObject(Color colour, Texture2D texture, Vector3 emission, float tiling, Vector3 objScale, bool unlit, bool flipV = false)
     {
+        float f = flipV ? 1f : 0f;
+        if (f != _lastFlip) { Set(_flipV, f); _lastFlip = f; }
         Material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(colour);
         Material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
         if (emission != _lastEmission) { Set(_emission, emission); _lastEmission = emission; }
@@ -91,6 +94,7 @@ internal sealed unsafe class LitShader : IDisposable
         _lastScale = new Vector3(-1);
         _lastTiling = -1;
         _lastUnlit = -1;
+        _lastFlip = -1;
     }
 
     public static Raylib_cs.Color ToRl(Color c) =>

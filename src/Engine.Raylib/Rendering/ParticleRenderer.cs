@@ -7,8 +7,9 @@ namespace OverTheFence.Engine.Raylib;
 /// <summary>Draws particles as camera-facing quads through raylib's immediate batch.</summary>
 internal sealed class ParticleRenderer : IDisposable
 {
+    private static readonly bool[] Passes = { false, true };
     private readonly List<ParticleEmitter> _emitters = new();
-    private Texture2D _dot;
+    private Texture? _dotTexture;
 
     public int Drawn { get; private set; }
 
@@ -18,21 +19,21 @@ internal sealed class ParticleRenderer : IDisposable
         Drawn = 0;
         if (_emitters.Count == 0)
             return;
-        if (_dot.Id == 0)
-            _dot = GpuTextures.Get(Icons.SoftDot(32));
+        _dotTexture ??= Icons.SoftDot(32);
+        var dot = GpuTextures.Get(_dotTexture);
         var t = camera.Transform;
         var right = t.Right;
         var up = t.Up;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
-        foreach (bool additive in new[] { false, true })
+        foreach (bool additive in Passes)
         {
             if (additive)
                 RL.BeginBlendMode(BlendMode.Additive);
             else
                 SceneRenderer.BeginKeepOpaqueBlend();
-            Rlgl.SetTexture(_dot.Id);
+            Rlgl.SetTexture(dot.Id);
             Rlgl.Begin((int)DrawMode.Quads);
             foreach (var e in _emitters)
             {
@@ -74,6 +75,6 @@ internal sealed class ParticleRenderer : IDisposable
 
     public void Dispose()
     {
-        _dot = default; // owned by GpuTextures
+        _dotTexture = null; // its GPU copy belongs to GpuTextures
     }
 }

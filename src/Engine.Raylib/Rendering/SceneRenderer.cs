@@ -23,20 +23,28 @@ public sealed class SceneRenderer : IDisposable
     private LitShader? _shader;
     private Mesh[] _primitives = Array.Empty<Mesh>();
     private readonly StaticBatcher _batcher = new();
+    private readonly DynamicBatcher _dynamic = new();
     private readonly ParticleRenderer _particles = new();
     private readonly EffectsOverlay _effects = new();
     private readonly FrameLighting _lighting = new();
     private readonly List<MeshRenderer> _renderers = new();
+    private readonly List<Camera> _cameras = new();
+    private readonly List<Camera> _windowCameras = new();
+    private readonly List<Light> _lights = new();
     private readonly List<(float Distance, MeshRenderer Renderer)> _transparent = new();
     private readonly List<MeshRenderer> _outlined = new();
     private RenderTexture2D _scene;
     private int _sceneWidth, _sceneHeight;
     private bool _rebuildStatic = true;
+    private int _frame;
+    private bool _sceneHasLights;
+    private readonly Dictionary<MeshRenderer, Animator?> _highlightAnimators = new();
     private bool _disposed;
     private readonly Stopwatch _clock = Stopwatch.StartNew();
 
     /// <summary>Draw calls of the last frame (merged batches count once).</summary>
-    public int DrawCalls { get; private set; }
+    public int DrawCalls => _drawCalls + _dynamic.DrawCalls;
+    private int _drawCalls;
     public int StaticBatchCount => _batcher.Batches.Count;
     public int MergedRenderers => _batcher.MergedCount;
 
@@ -59,31 +67,48 @@ public sealed class SceneRenderer : IDisposable
         MeshRenderer.CopyAllTo(_renderers);
         foreach (var r in _renderers)
             r.Visible = false;
+        GpuTextures.NextFrame();
         if (_rebuildStatic)
         {
             _rebuildStatic = false;
             _batcher.Rebuild(_renderers);
+            _sceneHasLights = EngineObject.FindObjectsOfType<Light>(includeInactive: true).Count > 0;
+            _highlightAnimators.Clear();
+            // What the previous scene alone used is not needed now.
+            GpuTextures.ReleaseUnused(frames: 120);
         }
         else
         {
             _batcher.Validate();
         }
-        DrawCalls = 0;
-        var cameras = Camera.AllCameras;
+        _drawCalls = 0;
+        _frame++;
+        _dynamic.BeginFrame();
+        Camera.CopyInDrawingOrder(_cameras);
+        var cameras = _cameras;
         if (cameras.Count == 0)
             return;
-        var (sw, sh) = QualitySettings.RenderSize(screenWidth, screenHeight);
-        EnsureSceneTarget(sw, sh);
-        var lights = Light.All;
+        // At full resolution window cameras draw straight into the window: an extra
+        // full-screen copy costs a few milliseconds on a software renderer.
+        bool direct = QualitySettings.ResolutionDivisor == 1;
+        var (sw, sh) = direct ? (RL.GetRenderWidth(), RL.GetRenderHeight()) : QualitySettings.RenderSize(screenWidth, screenHeight);
+        if (!direct)
+            EnsureSceneTarget(sw, sh);
+        Light.CopyAllTo(_lights);
+        var lights = _lights;
         bool sceneUsed = false;
-        var windowCameras = new List<Camera>();
+        var windowCameras = _windowCameras;
+        windowCameras.Clear();
         foreach (var cam in cameras)
         {
             if (!cam.IsAlive())
                 continue;
             int tw, th;
+            bool toTexture = true;
             if (cam.TargetTexture != null)
             {
+                if (cam.RenderInterval > 1 && (_frame + cam.GetHashCode()) % cam.RenderInterval != 0)
+                    continue;
                 var target = GpuTextures.GetTarget(cam.TargetTexture);
                 RL.BeginTextureMode(target);
                 tw = cam.TargetTexture.Width;
@@ -91,7 +116,10 @@ public sealed class SceneRenderer : IDisposable
             }
             else
             {
-                RL.BeginTextureMode(_scene);
+                if (direct)
+                    toTexture = false;
+                else
+                    RL.BeginTextureMode(_scene);
                 if (!sceneUsed)
                     RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
                 sceneUsed = true;
@@ -107,12 +135,16 @@ public sealed class SceneRenderer : IDisposable
             {
                 Log.Exception(e, "drawing camera " + cam.Name);
             }
-            RL.EndTextureMode();
+            if (toTexture)
+                RL.EndTextureMode();
+            else
+                RestoreWindow2D(sw, sh, screenWidth, screenHeight);
         }
         if (!sceneUsed)
             return;
-        RL.DrawTexturePro(_scene.Texture, new Rectangle(0, 0, sw, -sh), new Rectangle(0, 0, screenWidth, screenHeight),
-            Vector2.Zero, 0, new Raylib_cs.Color(255, 255, 255, 255));
+        if (!direct)
+            RL.DrawTexturePro(_scene.Texture, new Rectangle(0, 0, sw, -sh), new Rectangle(0, 0, screenWidth, screenHeight),
+                Vector2.Zero, 0, new Raylib_cs.Color(255, 255, 255, 255));
         float time = (float)_clock.Elapsed.TotalSeconds;
         foreach (var cam in windowCameras)
         {
@@ -122,6 +154,15 @@ public sealed class SceneRenderer : IDisposable
         }
         // Commit the effects before the overlays and the UI draw.
         Rlgl.DrawRenderBatchActive();
+    }
+
+    /// <summary>Puts raylib's 2D drawing state back after drawing 3D straight into the window.</summary>
+    private static void RestoreWindow2D(int renderWidth, int renderHeight, int screenWidth, int screenHeight)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(0, 0, renderWidth, renderHeight);
+        Rlgl.SetMatrixProjection(Raymath.MatrixOrtho(0, screenWidth, screenHeight, 0, 0, 1));
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
     }
 
     /// <summary>Saves the window's current picture (3D and UI) as a PNG; false when it could not.</summary>
@@ -183,7 +224,7 @@ public sealed class SceneRenderer : IDisposable
 
         var shader = _shader!;
         shader.Invalidate();
-        _lighting.Gather(lights, camPos);
+        _lighting.Gather(lights, camPos, _sceneHasLights || lights.Count > 0);
         // A top-down map drowns in distance fog; only perspective views get it.
         shader.SetFrame(_lighting, camPos, fog: !cam.Orthographic);
 
@@ -209,6 +250,10 @@ public sealed class SceneRenderer : IDisposable
             var (min, max) = r.Bounds;
             if (!frustum.Intersects(min, max))
                 continue;
+            var extent = max - min;
+            float size = MathF.Max(extent.X, MathF.Max(extent.Y, extent.Z));
+            if (cam.PixelsAcross(size, Vector3.Distance(camPos, (min + max) * 0.5f), vh) < cam.MinimumPixelSize)
+                continue;
             r.Visible = true;
             var m = r.DrawMaterial;
             bool highlighted = m.GetFloat(Material.OutlineWidth) > 0;
@@ -219,29 +264,33 @@ public sealed class SceneRenderer : IDisposable
                 _transparent.Add((Vector3.DistanceSquared(camPos, (min + max) * 0.5f), r));
                 continue;
             }
-            DrawRenderer(r, m, r.Transform.LocalToWorldMatrix, unlit: false,
-                emissionBoost: highlighted ? HighlightGlow(m) : Vector3.Zero);
+            if (!highlighted && DynamicBatcher.CanBatch(m, r.Mesh))
+                _dynamic.Add(r, m, r.Transform.LocalToWorldMatrix, shader);
+            else
+                DrawRenderer(r, m, r.Transform.LocalToWorldMatrix, unlit: false,
+                    emissionBoost: highlighted ? HighlightGlow(r, m) : Vector3.Zero);
         }
+        _dynamic.Flush(shader);
 
         if (_outlined.Count > 0)
             DrawOutlines();
 
-        // Transparent surfaces last, far to near, without writing depth.
+        // Transparent surfaces last, without writing depth: merged ones (large panes, water)
+        // first, then single ones far to near.
+        bool anyTransparentBatch = false;
         foreach (var batch in _batcher.Batches)
-            if (batch.Transparent && (mask & (1 << batch.Layer)) != 0 && frustum.Intersects(batch.Min, batch.Max))
-                _transparent.Add((Vector3.DistanceSquared(camPos, (batch.Min + batch.Max) * 0.5f), null!));
-        if (_transparent.Count > 0)
+            anyTransparentBatch |= batch.Transparent;
+        if (_transparent.Count > 0 || anyTransparentBatch)
         {
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableDepthMask();
             BeginKeepOpaqueBlend();
-            _transparent.Sort((a, b) => b.Distance.CompareTo(a.Distance));
-            foreach (var (_, r) in _transparent)
-                if (r != null)
-                    DrawRenderer(r, r.DrawMaterial, r.Transform.LocalToWorldMatrix, unlit: false, emissionBoost: Vector3.Zero);
             foreach (var batch in _batcher.Batches)
                 if (batch.Transparent && (mask & (1 << batch.Layer)) != 0 && frustum.Intersects(batch.Min, batch.Max))
                     DrawBatch(batch);
+            _transparent.Sort((a, b) => b.Distance.CompareTo(a.Distance));
+            foreach (var (_, r) in _transparent)
+                DrawRenderer(r, r.DrawMaterial, r.Transform.LocalToWorldMatrix, unlit: false, emissionBoost: Vector3.Zero);
             Rlgl.DrawRenderBatchActive();
             RL.EndBlendMode();
             Rlgl.EnableDepthMask();
@@ -328,9 +377,10 @@ public sealed class SceneRenderer : IDisposable
     private void DrawBatch(StaticBatch batch)
     {
         var m = batch.Material;
-        _shader!.SetObject(m.Color, GpuTextures.Get(m.MainTexture), FrameLighting.Rgb(m.Emission), m.GetFloat(Material.Tiling), Vector3.One, unlit: false);
+        _shader!.SetObject(m.Color, GpuTextures.Get(m.MainTexture), FrameLighting.Rgb(m.Emission), m.GetFloat(Material.Tiling), Vector3.One,
+            unlit: false, flipV: GpuTextures.IsFlipped(m.MainTexture));
         RL.DrawMesh(batch.Mesh, _shader.Material, Matrix4x4.Identity);
-        DrawCalls++;
+        _drawCalls++;
         foreach (var member in batch.Members)
             member.Renderer.Visible = true;
     }
@@ -339,7 +389,7 @@ public sealed class SceneRenderer : IDisposable
     {
         var scale = r.Transform.LossyScale;
         _shader!.SetObject(m.Color, GpuTextures.Get(m.MainTexture), FrameLighting.Rgb(m.Emission) + emissionBoost,
-            m.GetFloat(Material.Tiling), Vector3.Abs(scale), unlit);
+            m.GetFloat(Material.Tiling), Vector3.Abs(scale), unlit, GpuTextures.IsFlipped(m.MainTexture));
         bool mirrored = world.GetDeterminant() < 0;
         if (mirrored)
         {
@@ -349,7 +399,7 @@ public sealed class SceneRenderer : IDisposable
         RL.DrawMesh(_primitives[(int)r.Mesh], _shader.Material, Matrix4x4.Transpose(world));
         if (mirrored)
             Rlgl.SetCullFace(RlCullBack);
-        DrawCalls++;
+        _drawCalls++;
     }
 
     /// <summary>
@@ -358,12 +408,11 @@ public sealed class SceneRenderer : IDisposable
     /// </summary>
     private void DrawOutlines()
     {
-        float time = (float)_clock.Elapsed.TotalSeconds;
-        float pulse = 0.5f + 0.5f * MathF.Sin(time * 5f);
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(RlCullFront);
         foreach (var r in _outlined)
         {
+            float pulse = Pulse(r);
             var m = r.DrawMaterial;
             float width = m.GetFloat(Material.OutlineWidth) * OutlineMetres * (0.8f + 0.4f * pulse);
             var colour = m.HasColor(Material.OutlineColor) ? m.GetColor(Material.OutlineColor) : DefaultOutlineColor;
@@ -373,15 +422,27 @@ public sealed class SceneRenderer : IDisposable
             var inflate = Matrix4x4.CreateScale(Vector3.One + 2 * width * Vector3.One / Vector3.Max(size, new Vector3(0.01f)));
             _shader!.SetObject(colour.Shade(0.75f + 0.5f * pulse), GpuTextures.White, Vector3.Zero, 0, Vector3.One, unlit: true);
             RL.DrawMesh(_primitives[(int)r.Mesh], _shader.Material, Matrix4x4.Transpose(inflate * r.Transform.LocalToWorldMatrix));
-            DrawCalls++;
+            _drawCalls++;
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(RlCullBack);
     }
 
-    private Vector3 HighlightGlow(Material m)
+    /// <summary>
+    /// 0..1 brightness of a highlight now: it pulses while the object's animator has "Blinked"
+    /// on (or when it has no animator), and holds steady otherwise.
+    /// </summary>
+    private float Pulse(MeshRenderer r)
     {
-        float pulse = 0.5f + 0.5f * MathF.Sin((float)_clock.Elapsed.TotalSeconds * 5f);
+        if (!_highlightAnimators.TryGetValue(r, out var animator))
+            _highlightAnimators[r] = animator = r.GetComponentInParent<Animator>(includeInactive: true);
+        bool blinking = !animator.IsAlive() || animator!.GetBool("Blinked");
+        return blinking ? 0.5f + 0.5f * MathF.Sin((float)_clock.Elapsed.TotalSeconds * 5f) : 0.6f;
+    }
+
+    private Vector3 HighlightGlow(MeshRenderer r, Material m)
+    {
+        float pulse = Pulse(r);
         var colour = m.HasColor(Material.OutlineColor) ? m.GetColor(Material.OutlineColor) : DefaultOutlineColor;
         return FrameLighting.Rgb(colour) * (Math.Min(1f, m.GetFloat(Material.OutlineWidth)) * (0.12f + 0.28f * pulse));
     }
@@ -418,6 +479,7 @@ public sealed class SceneRenderer : IDisposable
         _disposed = true;
         SceneManager.SceneActivated -= OnSceneActivated;
         _batcher.Dispose();
+        _dynamic.Dispose();
         _particles.Dispose();
         if (_scene.Id != 0)
             RL.UnloadRenderTexture(_scene);

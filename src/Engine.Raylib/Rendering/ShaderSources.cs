@@ -57,10 +57,13 @@ internal static class ShaderSources
         uniform vec3 emission;
         uniform float tiling;
         uniform float unlit;
+        uniform float flipV;
         out vec4 finalColor;
         void main()
         {
             vec2 uv = fragTexCoord;
+            // Pictures drawn by a camera are stored bottom-up.
+            if (flipV > 0.5) uv.y = 1.0 - uv.y;
             if (tiling > 0.0)
             {
                 // Box-projected world-size tiling, so a long wall is not one stretched texture.

@@ -18,4 +18,4 @@ internal sealed class StaticBatch
 }
 
 /// <summary>What a merged renderer looked like when it was merged.</summary>
-internal readonly record struct StaticMember(MeshRenderer Renderer, object MaterialKey, int MaterialVersion, int TransformVersion);
+internal readonly record struct StaticMember(MeshRenderer Renderer, object MaterialKey, int TransformVersion);

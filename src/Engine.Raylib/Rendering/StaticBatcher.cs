@@ -84,76 +84,33 @@ internal sealed class StaticBatcher : IDisposable
 
     private void Build(List<MeshRenderer> renderers)
     {
-        int start = 0;
-        while (start < renderers.Count)
-        {
-            // Fill one mesh up to the 16-bit index limit, then start the next.
-            int vertices = 0, end = start;
-            while (end < renderers.Count)
-            {
-                int n = PrimitiveMeshes.Get(renderers[end].Mesh).VertexCount;
-                if (vertices + n > ushort.MaxValue && end > start)
-                    break;
-                vertices += n;
-                end++;
-            }
-            BuildChunk(renderers.GetRange(start, end - start), vertices);
-            start = end;
-        }
+        var counts = renderers.Select(r => PrimitiveMeshes.Get(r.Mesh).VertexCount).ToList();
+        foreach (var (start, count) in MeshMerger.PlanChunks(counts))
+            BuildChunk(renderers.GetRange(start, count));
     }
 
-    private void BuildChunk(List<MeshRenderer> renderers, int vertexCount)
+    private void BuildChunk(List<MeshRenderer> renderers)
     {
         if (renderers.Count == 0)
             return;
-        int indexCount = renderers.Sum(r => PrimitiveMeshes.Get(r.Mesh).Indices.Length);
-        var positions = new Vector3[vertexCount];
-        var normals = new Vector3[vertexCount];
-        var uvs = new Vector2[vertexCount];
-        var indices = new ushort[indexCount];
+        var parts = renderers.Select(r => (PrimitiveMeshes.Get(r.Mesh), r.Transform.LocalToWorldMatrix)).ToList();
+        var merged = MeshMerger.Merge(parts);
         var members = new StaticMember[renderers.Count];
-        var min = new Vector3(float.MaxValue);
-        var max = new Vector3(float.MinValue);
-        int v = 0, i = 0;
         for (int k = 0; k < renderers.Count; k++)
         {
             var r = renderers[k];
-            var data = PrimitiveMeshes.Get(r.Mesh);
-            var world = r.Transform.LocalToWorldMatrix;
-            Matrix4x4.Invert(world, out var inverse);
-            var normalMatrix = Matrix4x4.Transpose(inverse);
-            int baseVertex = v;
-            for (int j = 0; j < data.VertexCount; j++, v++)
-            {
-                var p = Vector3.Transform(data.Positions[j], world);
-                positions[v] = p;
-                var n = Vector3.TransformNormal(data.Normals[j], normalMatrix);
-                normals[v] = n.LengthSquared() > 0 ? Vector3.Normalize(n) : Vector3.UnitY;
-                uvs[v] = data.Uvs[j];
-                min = Vector3.Min(min, p);
-                max = Vector3.Max(max, p);
-            }
-            // A mirrored transform turns faces inside out: flip their winding back.
-            bool mirrored = world.GetDeterminant() < 0;
-            for (int j = 0; j < data.Indices.Length; j += 3)
-            {
-                indices[i++] = (ushort)(baseVertex + data.Indices[j]);
-                indices[i++] = (ushort)(baseVertex + data.Indices[mirrored ? j + 2 : j + 1]);
-                indices[i++] = (ushort)(baseVertex + data.Indices[mirrored ? j + 1 : j + 2]);
-            }
             var material = r.DrawMaterial;
-            members[k] = new StaticMember(r, material.DataKey, material.Version, r.Transform.Version);
+            members[k] = new StaticMember(r, material.DataKey, r.Transform.Version);
             _merged.Add(r);
         }
-        var mesh = GpuMesh.Upload(positions, normals, uvs, indices);
         var first = renderers[0].DrawMaterial;
         _batches.Add(new StaticBatch
         {
-            Mesh = mesh,
+            Mesh = GpuMesh.Upload(merged),
             Material = first,
             Layer = renderers[0].GameObject.Layer,
-            Min = min,
-            Max = max,
+            Min = merged.BoundsMin,
+            Max = merged.BoundsMax,
             Members = members,
             Transparent = first.Color.A < 0.99f,
         });

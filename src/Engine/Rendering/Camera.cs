@@ -19,7 +19,8 @@ public class Camera : Behaviour
     public float NearClip { get; set; } = 0.05f;
     public float FarClip { get; set; } = 500f;
     public Color BackgroundColor { get; set; } = new(0.19f, 0.3f, 0.47f, 1f);
-    public CameraClearFlags ClearFlags { get; set; } = CameraClearFlags.Skybox;
+    /// <summary>Solid background by default (menus, loading screens); outdoor views use <see cref="CameraClearFlags.Skybox"/>.</summary>
+    public CameraClearFlags ClearFlags { get; set; } = CameraClearFlags.SolidColor;
     public float Depth { get; set; }
     /// <summary>Layers drawn, one bit per layer (all by default).</summary>
     public int CullingMask { get; set; } = -1;
@@ -27,6 +28,24 @@ public class Camera : Behaviour
     /// <summary>Part of the target drawn into, in 0..1 with the origin at the bottom left.</summary>
     public ViewportRect Rect { get; set; } = ViewportRect.Full;
     public CameraEffects Effects { get; } = new();
+
+    /// <summary>
+    /// A camera with a <see cref="TargetTexture"/> redraws it every this many frames (1 = every
+    /// frame). A map that follows the player reads fine at a half or a third of the frame rate.
+    /// </summary>
+    public int RenderInterval { get; set; } = 1;
+
+    /// <summary>Objects smaller than this many pixels on screen are not drawn.</summary>
+    public float MinimumPixelSize { get; set; } = 1f;
+
+    /// <summary>Approximate size on screen, in pixels, of something <paramref name="size"/> metres across at <paramref name="distance"/>.</summary>
+    public float PixelsAcross(float size, float distance, int viewportHeight)
+    {
+        if (Orthographic)
+            return size * viewportHeight / (2f * MathF.Max(1e-4f, OrthographicSize));
+        float tan = MathF.Tan(Math.Clamp(FieldOfView, 0.1f, 179f) * MathF.PI / 360f);
+        return size * viewportHeight / (2f * tan * MathF.Max(1e-3f, distance));
+    }
 
     /// <summary>Width over height of the last picture drawn (the window's until then).</summary>
     public float Aspect { get; set; } = 16f / 9f;
@@ -61,6 +80,28 @@ public class Camera : Behaviour
             lock (Registered)
                 snapshot = Registered.Where(c => c.IsActiveAndEnabled).ToArray();
             return SortByDepth(snapshot);
+        }
+    }
+
+    /// <summary>Fills <paramref name="into"/> with the enabled cameras in drawing order, without allocating.</summary>
+    internal static void CopyInDrawingOrder(List<Camera> into)
+    {
+        into.Clear();
+        lock (Registered)
+            foreach (var c in Registered)
+                if (c.IsActiveAndEnabled)
+                    into.Add(c);
+        // Insertion sort keeps equal depths in enabling order; there are only a few cameras.
+        for (int i = 1; i < into.Count; i++)
+        {
+            var c = into[i];
+            int j = i - 1;
+            while (j >= 0 && into[j].Depth > c.Depth)
+            {
+                into[j + 1] = into[j];
+                j--;
+            }
+            into[j + 1] = c;
         }
     }
 
@@ -134,6 +175,26 @@ public class Camera : Behaviour
         float tan = MathF.Tan(FieldOfView * MathF.PI / 360f);
         var dir = Vector3.Normalize(t.Forward + t.Right * (x * tan * Aspect) + t.Up * (y * tan));
         return (t.Position, dir);
+    }
+
+    /// <summary>
+    /// Window position of a world point in pixels from the top-left corner (as the mouse
+    /// position is given), z the distance along the view.
+    /// </summary>
+    public Vector3 WorldToScreenPoint(Vector3 world)
+    {
+        var v = WorldToViewportPoint(world);
+        var r = Rect;
+        return new Vector3((r.X + v.X * r.Width) * Screen.Width, (1f - (r.Y + v.Y * r.Height)) * Screen.Height, v.Z);
+    }
+
+    /// <summary>The ray through a window point given in pixels from the top-left corner.</summary>
+    public (Vector3 Origin, Vector3 Direction) ScreenPointToRay(Vector2 screen)
+    {
+        var r = Rect;
+        float vx = (screen.X / Screen.Width - r.X) / Math.Max(1e-6f, r.Width);
+        float vy = (1f - screen.Y / Screen.Height - r.Y) / Math.Max(1e-6f, r.Height);
+        return ViewportPointToRay(new Vector2(vx, vy));
     }
 
     protected override void OnEnable()

@@ -19,6 +19,13 @@ public class Light : Behaviour
         get { lock (Registered) return Registered.ToArray(); }
     }
 
+    internal static void CopyAllTo(List<Light> into)
+    {
+        into.Clear();
+        lock (Registered)
+            into.AddRange(Registered);
+    }
+
     protected override void OnEnable()
     {
         lock (Registered)

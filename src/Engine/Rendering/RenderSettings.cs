@@ -17,6 +17,17 @@ public static class RenderSettings
     /// <summary>Exponential-squared density per metre.</summary>
     public static float FogDensity { get; set; } = 0.03f;
 
+    /// <summary>One colour for the whole sky: the horizon takes it, the top a deeper shade of it.</summary>
+    public static Color SkyColor
+    {
+        get => SkyHorizonColor;
+        set
+        {
+            SkyHorizonColor = value;
+            SkyTopColor = value.Shade(0.7f);
+        }
+    }
+
     public static Color SkyTopColor { get; set; } = DefaultSkyTop;
     public static Color SkyHorizonColor { get; set; } = DefaultSkyHorizon;
 

@@ -12,5 +12,6 @@ public static class GameContent
         SoundLibrary.RegisterResources();
         SoundLibrary.Prewarm();
         ProceduralTextures.Register();
+        Icons.RegisterHudSprites();
     }
 }

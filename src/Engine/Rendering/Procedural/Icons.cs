@@ -8,6 +8,28 @@ namespace OverTheFence.Engine;
 /// </summary>
 public static class Icons
 {
+    /// <summary>The HUD's button pictures, drawn on first load at 256 pixels; paths already registered are left alone.</summary>
+    public static readonly (string Path, Func<int, IconCanvas> Draw)[] HudSprites =
+    {
+        ("Sprites/action", s => Hand(s)),
+        ("Sprites/Key-256", s => Key(s)),
+        ("Sprites/Lock-256", s => Lock(s)),
+        ("Sprites/Fire", s => Fire(s)),
+        ("Sprites/battery-low", BatteryLow),
+        ("Sprites/buy", s => Cart(s)),
+    };
+
+    public static void RegisterHudSprites()
+    {
+        foreach (var (path, draw) in HudSprites)
+        {
+            if (Resources.Has(path))
+                continue;
+            var name = path[(path.LastIndexOf('/') + 1)..];
+            Resources.Register(path, () => draw(256).ToSprite(name));
+        }
+    }
+
     public static readonly Color Ink = new(1f, 1f, 1f, 1f);
     public static readonly Color Rim = new(0.1f, 0.12f, 0.16f, 0.85f);
 

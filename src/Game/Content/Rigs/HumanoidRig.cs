@@ -11,7 +11,8 @@ namespace OverTheFence.Game;
 /// </summary>
 public class HumanoidRig : Behaviour
 {
-    private const float BlendSpeed = 8f;
+    /// <summary>Pose changes take 1/this seconds.</summary>
+    private const float BlendSpeed = 5f;
 
     private Transform? _hips, _spine, _neck, _shoulderL, _shoulderR, _elbowL, _elbowR, _hipL, _hipR, _kneeL, _kneeR;
     private readonly List<(MeshRenderer Renderer, Color Colour)> _parts = new();
@@ -19,7 +20,9 @@ public class HumanoidRig : Behaviour
     private float _hipsHeight, _legLength;
     private float _phase, _poseTime;
     private RigPose _shownPose;
-    private RigAngles _current;
+    private RigAngles _current, _from;
+    private MeshRenderer? _shadow;
+    private float _blend = 1f;
     private bool _hasPose;
 
     public RigLook Look { get; private set; } = new();
@@ -30,13 +33,19 @@ public class HumanoidRig : Behaviour
     /// <summary>Walking speed factor of the stride (1 = the pose's normal pace).</summary>
     public float StrideSpeed { get; set; } = 1f;
 
-    /// <summary>Reads the pose from elsewhere (an animator); null keeps <see cref="Pose"/>.</summary>
+    /// <summary>Reads the pose from elsewhere; null keeps <see cref="Pose"/> unless an animator drives the rig.</summary>
     public Func<RigPose?>? Driver { get; set; }
+
+    /// <summary>
+    /// The animator on the rig's object (or above it), found at start. While it exists it chooses
+    /// the pose; while it is switched off the figure holds still, as a frozen character should.
+    /// </summary>
+    public Animator? Animator { get; set; }
 
     /// <summary>When false the figure holds still in its last pose (a frozen or disabled animator).</summary>
     public bool Animate { get; set; } = true;
 
-    /// <summary>The torso's renderer: the one whose material texture stands for the whole figure.</summary>
+    /// <summary>The torso's renderer, the first of the figure's renderers; a texture set on any part's material spreads to all.</summary>
     public MeshRenderer? SkinRenderer { get; private set; }
 
     /// <summary>The texture of <see cref="SkinRenderer"/> as built; any other texture there is spread over every part.</summary>
@@ -76,10 +85,11 @@ public class HumanoidRig : Behaviour
         _hipsHeight = _legLength + 0.02f * k;
 
         _hips = Pivot("Hips", Transform, new Vector3(0, _hipsHeight, 0));
-        Part("Pelvis", _hips, new Vector3(0, 0.02f * k, 0), new Vector3(0.36f * b, 0.16f * k, 0.22f * b), look.Pants);
+        // The torso comes first, so looking for "the renderer" among the children finds it.
         _spine = Pivot("Spine", _hips, new Vector3(0, 0.08f * k, 0));
         float torsoH = 0.5f * k, torsoW = 0.44f * b, torsoD = 0.24f * b + look.Belly;
         SkinRenderer = Part("Torso", _spine, new Vector3(0, torsoH / 2, look.Belly / 2), new Vector3(torsoW, torsoH, torsoD), look.Shirt);
+        Part("Pelvis", _hips, new Vector3(0, 0.02f * k, 0), new Vector3(0.36f * b, 0.16f * k, 0.22f * b), look.Pants);
         Part("Collar", _spine, new Vector3(0, torsoH - 0.02f * k, 0), new Vector3(torsoW * 0.55f, 0.05f * k, torsoD * 0.8f), look.Shirt.Shade(0.8f));
 
         _neck = Pivot("Neck", _spine, new Vector3(0, torsoH + 0.02f * k, 0));
@@ -120,11 +130,12 @@ public class HumanoidRig : Behaviour
         shadow.Transform.SetParent(Transform, false);
         shadow.Transform.LocalPosition = new Vector3(0, 0.012f, 0);
         shadow.Transform.LocalScale = new Vector3(0.75f * b * k, 0.004f, 0.6f * k);
-        var sr = shadow.AddComponent<MeshRenderer>();
+        var sr = _shadow = shadow.AddComponent<MeshRenderer>();
         sr.Mesh = PrimitiveMesh.Cylinder;
         sr.SharedMaterial = new Material(new Color(0f, 0f, 0f, 0.28f), "Shadow");
 
         _current = RigPoses.Evaluate(RigPose.Idle, 0, 0, _legLength);
+        _appliedTexture = BaseTexture;
         _hasPose = true;
         ApplyAngles(_current);
     }
@@ -188,49 +199,84 @@ public class HumanoidRig : Behaviour
         return r;
     }
 
+    protected override void Start()
+    {
+        Animator ??= GetComponentInParent<Animator>(includeInactive: true);
+    }
+
     protected override void LateUpdate()
     {
         SyncSkinTexture();
+        // The ground shadow follows the shadows setting (detail level 0 is "off").
+        if (_shadow.IsAlive())
+            _shadow!.Enabled = QualitySettings.Level >= 1;
         if (!_hasPose || !Animate)
             return;
-        var wanted = Driver?.Invoke() ?? Pose;
+        float playback = 1f;
+        RigPose wanted;
+        if (Driver?.Invoke() is { } driven)
+            wanted = driven;
+        else if (Animator.IsAlive())
+        {
+            if (!Animator!.IsActiveAndEnabled)
+                return;
+            wanted = RigPoseResolver.Resolve(Animator);
+            playback = Math.Max(0f, Animator.Speed);
+        }
+        else
+            wanted = Pose;
         if (wanted != _shownPose)
         {
+            // Cross-fade from wherever the limbs are now; the new pose then plays at full swing.
             _shownPose = wanted;
             _poseTime = 0;
+            _from = _current;
+            _blend = 0;
         }
         float dt = Time.DeltaTime;
-        _poseTime += dt;
-        _phase += dt * RigPoses.StrideRate(wanted) * StrideSpeed * MathF.Tau;
+        _poseTime += dt * playback;
+        _blend = Math.Min(1f, _blend + dt * BlendSpeed);
+        _phase += dt * playback * RigPoses.StrideRate(wanted) * StrideSpeed * MathF.Tau;
         if (_phase > MathF.Tau * 1000) _phase -= MathF.Tau * 1000;
         var target = RigPoses.Evaluate(wanted, _phase, _poseTime, _legLength);
-        _current = RigAngles.Lerp(_current, target, Math.Clamp(dt * BlendSpeed, 0f, 1f));
+        float w = _blend * _blend * (3 - 2 * _blend);
+        _current = w >= 1f ? target : RigAngles.Lerp(_from, target, w);
         ApplyAngles(_current);
     }
 
-    /// <summary>Spreads a swapped skin texture (frozen) over every part, and restores the colours after.</summary>
+    /// <summary>
+    /// Spreads a texture swapped on any part (the frozen look) over every part, and puts the
+    /// clothes' colours back when the base texture returns.
+    /// </summary>
     private void SyncSkinTexture()
     {
-        if (SkinRenderer == null || !SkinRenderer.IsAlive())
-            return;
-        var texture = SkinRenderer.SharedMaterial.MainTexture;
-        if (ReferenceEquals(texture, _appliedTexture))
+        Texture? texture = null;
+        bool changed = false;
+        foreach (var (r, _) in _parts)
+        {
+            if (!r.IsAlive())
+                continue;
+            var t = r.SharedMaterial.MainTexture;
+            if (!ReferenceEquals(t, _appliedTexture))
+            {
+                texture = t;
+                changed = true;
+                break;
+            }
+        }
+        if (!changed)
             return;
         _appliedTexture = texture;
         bool swapped = texture != null && !ReferenceEquals(texture, BaseTexture);
         foreach (var (r, colour) in _parts)
         {
-            if (!r.IsAlive() || r == SkinRenderer)
+            if (!r.IsAlive())
                 continue;
             var m = r.SharedMaterial;
             m.MainTexture = texture;
             // A swapped texture shows as itself; tinting it with the clothes would hide it.
             m.Color = swapped ? new Color(1f, 1f, 1f, 1f) : colour;
         }
-        if (swapped)
-            SkinRenderer.SharedMaterial.Color = new Color(1f, 1f, 1f, 1f);
-        else
-            SkinRenderer.SharedMaterial.Color = Look.Shirt;
     }
 
     private void ApplyAngles(in RigAngles a)

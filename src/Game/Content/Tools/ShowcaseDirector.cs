@@ -175,6 +175,18 @@ public sealed class ShowcaseDirector : Behaviour
         RL.DrawRectangle(x - 3, 9, size + 6, size + 6, new Raylib_cs.Color(20, 20, 25, 255));
         RL.DrawTexturePro(tex, new Raylib_cs.Rectangle(0, 0, rt.Width, -rt.Height), new Raylib_cs.Rectangle(x, 12, size, size),
             Vector2.Zero, 0, new Raylib_cs.Color(255, 255, 255, 255));
+        // The HUD pictures at button size, to judge them at a glance.
+        int ix = 12;
+        foreach (var (path, _) in Icons.HudSprites)
+        {
+            if (Resources.Load<Sprite>(path) is not { } sprite)
+                continue;
+            var icon = GpuTextures.Get(sprite.Texture);
+            RL.DrawRectangleRounded(new Raylib_cs.Rectangle(ix, RL.GetScreenHeight() - 84, 72, 72), 0.25f, 6, new Raylib_cs.Color(40, 50, 70, 200));
+            RL.DrawTexturePro(icon, new Raylib_cs.Rectangle(0, 0, icon.Width, icon.Height),
+                new Raylib_cs.Rectangle(ix + 4, RL.GetScreenHeight() - 80, 64, 64), Vector2.Zero, 0, new Raylib_cs.Color(255, 255, 255, 255));
+            ix += 80;
+        }
         RL.DrawText(_night ? "night  N" : "day  N", 12, 12, 20, new Raylib_cs.Color(255, 255, 255, 255));
         RL.DrawText($"graphics {LevelName(QualitySettings.GraphicsLevel)}  G", 12, 36, 20, new Raylib_cs.Color(255, 255, 255, 255));
     }

@@ -72,6 +72,7 @@ public static class ShowcaseScene
         cam.Transform.SetParent(camRig.Transform, false);
         var c = cam.AddComponent<Camera>();
         c.FieldOfView = 55;
+        c.ClearFlags = CameraClearFlags.Skybox;
         var map = new GameObject("MiniMapCam");
         map.Transform.Position = new Vector3(0, 30, 4);
         map.Transform.Rotation = QuaternionUtil.Euler(90, 0, 0);
@@ -83,6 +84,14 @@ public static class ShowcaseScene
         mc.BackgroundColor = new Color(0.1f, 0.12f, 0.15f);
         mc.CullingMask = ~(1 << CeilingLayer);
         mc.TargetTexture = new RenderTexture(256, 256, "MiniMap");
+        mc.RenderInterval = 2;
+        mc.MinimumPixelSize = 2f;
+
+        // A screen in the scene showing what the map camera sees.
+        var screen = new Material(Color.White, "MapScreen") { MainTexture = mc.TargetTexture, Emission = new Color(0.35f, 0.35f, 0.35f) };
+        Dynamic("MapScreen", PrimitiveMesh.Quad, new Vector3(-8.3f, 1.1f, 5.5f), new Vector3(1.3f, 1.3f, 1), screen);
+        Dynamic("MapScreenFrame", PrimitiveMesh.Box, new Vector3(-8.3f, 1.1f, 5.53f), new Vector3(1.45f, 1.45f, 0.05f), new Material(new Color(0.1f, 0.1f, 0.12f), "ScreenFrame"));
+        Dynamic("MapScreenStand", PrimitiveMesh.Box, new Vector3(-8.3f, 0.2f, 5.55f), new Vector3(0.12f, 0.4f, 0.12f), new Material(new Color(0.1f, 0.1f, 0.12f), "ScreenFrame"));
 
         var director = camRig.AddComponent<ShowcaseDirector>();
         director.Camera = c;
