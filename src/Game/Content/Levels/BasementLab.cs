@@ -122,7 +122,7 @@ public static class BasementLab
         b.Block("SpecimenCaseSide", new Vector3(12.4f, 0.9f, 51.5f), new Vector3(12.5f, 1.9f, 52.4f), "Glass");
         b.Pane("SpecimenCase", "BrokenGlass (1)", new Vector3(12, 1.4f, 51.5f), -Vector3.UnitZ, 1.0f, 1.0f);
         b.Sphere("Specimen", new Vector3(12, 1.3f, 52), 0.25f, "Alien");
-        foreach (var (x, z) in new[] { (-3.5f, 58.5f), (-1.5f, 60.5f), (16.5f, 44.5f) })
+        foreach (var (x, z) in new[] { (-3.5f, 58.5f), (-1.5f, 60.5f), (14.5f, 60.8f) })
             b.Cylinder("LabTank", new Vector3(x, 0, z), 0.7f, 2.6f, "Glass");
         b.Block("LabCabinets", new Vector3(17.8f, 0, 52.5f), new Vector3(18.9f, 2.0f, 55.5f), "Steel");
     }
