@@ -9,6 +9,7 @@ namespace OverTheFence.Bench.Physics;
 /// player's character controller walking through them. "Awake" keeps every body simulated (things were just
 /// thrown or knocked over); "Settled" lets resting bodies sleep, as most of a level is most of the time.
 /// </summary>
+[InProcess]
 [MemoryDiagnoser]
 [MedianColumn]
 public class PhysicsStepBenchmark

@@ -12,6 +12,8 @@ public class BoxCollider : Collider
     public Vector3 Center { get => _center; set { if (_center == value) return; _center = value; ShapeChanged(); } }
     public Vector3 Size { get => _size; set { if (_size == value) return; _size = value; ShapeChanged(); } }
 
+    internal override Vector3 CenterValue => _center;
+
     internal override RigidBodyShape CreateShape(Vector3 scale, out Vector3 centre)
     {
         centre = _center * scale;

@@ -14,6 +14,8 @@ public class CapsuleCollider : Collider
     public float Radius { get => _radius; set { if (_radius == value) return; _radius = value; ShapeChanged(); } }
     public float Height { get => _height; set { if (_height == value) return; _height = value; ShapeChanged(); } }
 
+    internal override Vector3 CenterValue => _center;
+
     internal override RigidBodyShape CreateShape(Vector3 scale, out Vector3 centre)
     {
         centre = _center * scale;

@@ -119,8 +119,6 @@ internal sealed class CapsuleMover
 
         if (IsWalkable(hit, pos))
         {
-            if (hit.Distance > down + 2f * Skin && !wasGrounded)
-                return pos - new Vector3(0, down, 0);
             Grounded = true;
             Flags |= CollisionFlags.Below;
             Record(hit);

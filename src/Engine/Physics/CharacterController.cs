@@ -86,7 +86,8 @@ public class CharacterController : Collider
     {
         if (mover.Hits.Count == 0) return;
         var seen = new HashSet<PhysicsShape>();
-        foreach (var h in mover.Hits)
+        // A handler may move the controller again, which refills the mover's list.
+        foreach (var h in mover.Hits.ToArray())
         {
             if (!seen.Add(h.Shape) || h.Shape.Owner is not Collider other || IsDestroyed) continue;
             var hit = new ControllerColliderHit
@@ -134,6 +135,8 @@ public class CharacterController : Collider
         float h = MathF.Max(MathF.Abs(_height) * s.Y, 2f * r);
         return (r, h);
     }
+
+    internal override Vector3 CenterValue => _center;
 
     internal override RigidBodyShape CreateShape(Vector3 scale, out Vector3 centre)
     {

@@ -7,7 +7,9 @@ namespace OverTheFence.Engine;
 /// <summary>
 /// Base of every collision shape. A collider without a rigid body in its object or above it is static
 /// world geometry (it still follows its transform when code moves it); with one, it is part of that body.
-/// A trigger reports overlaps (OnTriggerEnter/Stay/Exit) but never blocks.
+/// A trigger reports overlaps (OnTriggerEnter/Stay/Exit) but never blocks. A pair only reports when at
+/// least one side moves with a rigid body (kinematic will do) or is a character controller: zones never
+/// report the walls around them, and a character moved by code needs a kinematic Rigidbody to set zones off.
 /// The shape enters the simulation when the collider is enabled in an active object and leaves when it is
 /// disabled or destroyed; size and centre may change at any time.
 /// </summary>
@@ -21,6 +23,8 @@ public abstract class Collider : Behaviour
     internal Rigidbody? BodyOwner;
     internal int SyncedVersion;
     internal Vector3 SyncedScale;
+    internal Vector3 SyncedLocalPosition;
+    internal Quaternion SyncedLocalRotation = Quaternion.Identity;
 
     public bool IsTrigger
     {
@@ -29,7 +33,11 @@ public abstract class Collider : Behaviour
         {
             if (_isTrigger == value) return;
             _isTrigger = value;
-            if (Shape is { InWorld: true }) PhysicsSystem.World.SetTrigger(Shape, value);
+            if (Shape is { InWorld: true })
+            {
+                PhysicsSystem.World.SetTrigger(Shape, value);
+                BodyOwner?.ApplyMass();
+            }
         }
     }
 
@@ -66,6 +74,9 @@ public abstract class Collider : Behaviour
 
     /// <summary>Bounds computed from the transform alone, for a collider not (yet) in the simulation.</summary>
     protected abstract (Vector3 min, Vector3 max) LocalBounds();
+
+    /// <summary>The centre in local space, unscaled.</summary>
+    internal abstract Vector3 CenterValue { get; }
 
     /// <summary>The Jitter shape for the current size at the given world scale, and its centre in the object's
     /// (rotated, unscaled) space.</summary>

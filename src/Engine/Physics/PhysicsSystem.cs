@@ -171,6 +171,8 @@ internal sealed class PhysicsSystem : IEngineSystem
             var localPos = Vector3.Transform(worldCentre - rbt.Position, inv);
             var localRot = Quaternion.Normalize(inv * t.Rotation);
             c.Shape = world.AddShape(body, shapeInner, localPos, localRot, c.InstanceId, c, c.IsTrigger, c.GameObject.Layer);
+            c.SyncedLocalPosition = localPos;
+            c.SyncedLocalRotation = localRot;
             c.BodyOwner = rb;
             rb.ApplyMass();
         }
@@ -224,6 +226,12 @@ internal sealed class PhysicsSystem : IEngineSystem
             PrepareBody(rb, dt);
         }
         FollowMovedColliders(dt);
+        world.PredictTriggerEntries(dt);
+        if (world.Events.Count > 0)
+        {
+            Dispatch();
+            SyncForQueries();   // a callback may have switched something off (a pane that breaks)
+        }
 
         world.Step(dt);
 
@@ -239,6 +247,7 @@ internal sealed class PhysicsSystem : IEngineSystem
         var r = body.Rigid;
         var t = rb.Transform;
         bool moved = t.Version != rb.WrittenVersion;
+        FollowChildColliders(rb, body);
 
         if (body.Kind == BodyKind.Kinematic)
         {
@@ -277,6 +286,42 @@ internal sealed class PhysicsSystem : IEngineSystem
             rb.PendingTorque = Vector3.Zero;
             r.SetActivationState(true);
         }
+    }
+
+    /// <summary>Colliders on child objects ride in their body's space; when code or animation moved them there,
+    /// their shapes follow (a changed scale rebuilds the shape).</summary>
+    private static void FollowChildColliders(Rigidbody rb, PhysicsBody body)
+    {
+        var rbt = rb.Transform;
+        Quaternion inv = default;
+        bool haveInv = false;
+        bool massChanged = false;
+        foreach (var s in body.Shapes)
+        {
+            if (s.Owner is not Collider c || c.Transform == rbt) continue;
+            var ct = c.Transform;
+            if (ct.Version == c.SyncedVersion) continue;
+            c.SyncedVersion = ct.Version;
+            var scale = Collider.AbsScale(ct.LossyScale);
+            if (scale != c.SyncedScale || !ct.IsChildOf(rbt))
+            {
+                s_dirty.Add(c);   // resized, or taken away from the body: build it anew
+                continue;
+            }
+            if (!haveInv) { inv = Quaternion.Inverse(rbt.Rotation); haveInv = true; }
+            var worldCentre = ct.Position + Vector3.Transform(c.CenterValue * scale, ct.Rotation);
+            Vector3 localPos = Vector3.Transform(worldCentre - rbt.Position, inv);
+            var localRot = Quaternion.Normalize(inv * ct.Rotation);
+            if (Vector3.DistanceSquared(localPos, c.SyncedLocalPosition) < 1e-10f
+                && MathF.Abs(Quaternion.Dot(localRot, c.SyncedLocalRotation)) > 0.999999f)
+                continue;
+            c.SyncedLocalPosition = localPos;
+            c.SyncedLocalRotation = localRot;
+            s.Translation = localPos;
+            s.Transformation = JMatrix.CreateFromQuaternion(localRot);
+            massChanged = true;
+        }
+        if (massChanged) rb.ApplyMass();
     }
 
     private static void WriteBack(Rigidbody rb)
@@ -333,9 +378,9 @@ internal sealed class PhysicsSystem : IEngineSystem
                 continue;
             }
             var scale = Collider.AbsScale(t.LossyScale);
-            if (scale != c.SyncedScale)
+            if (scale != c.SyncedScale || (c is not CharacterController && FindBodyOwner(c) is not null))
             {
-                s_dirty.Add(c);
+                s_dirty.Add(c);   // resized, or put under a rigid body: build it anew
                 continue;
             }
             if (c is CharacterController cc) PhysicsWorld.Teleport(body, cc.WorldCentre(), Quaternion.Identity);
@@ -472,6 +517,7 @@ internal sealed class PhysicsSystem : IEngineSystem
         s_movedStatics.Clear();
         s_world?.Dispose();
         s_world = null;
+        s_registered = false;   // registers again on next use, should the loop have dropped its systems
         s_gravity = new Vector3(0, -9.81f, 0);
         Physics.ResetSettings();
     }

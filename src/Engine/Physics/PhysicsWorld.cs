@@ -220,7 +220,7 @@ internal sealed class PhysicsWorld : IDisposable
         shape.IsTrigger = isTrigger;
         if (isTrigger) _triggers.Add(shape);
         else _triggers.Remove(shape);
-        shape.Body.Rigid.SetActivationState(true);
+        if (shape.Body.Kind != BodyKind.Static) shape.Body.Rigid.SetActivationState(true);
     }
 
     /// <summary>Takes a shape out of the world; its open contacts end with exit events.</summary>
@@ -526,7 +526,58 @@ internal sealed class PhysicsWorld : IDisposable
         return CanInteract(trigger, other);
     }
 
+    /// <summary>
+    /// Before a step, fast solid bodies look ahead along their velocity: a trigger they will cross before
+    /// reaching anything solid is entered now, while they still have the speed they arrive with (a pane of
+    /// glass in front of a wall must see how hard it was struck, not the speed left after the impact).
+    /// </summary>
+    public void PredictTriggerEntries(float dt)
+    {
+        if (_triggers.Count == 0) return;
+        foreach (var body in _bodies)
+        {
+            if (body.Kind is BodyKind.Static or BodyKind.Controller || body.Shapes.Count == 0) continue;
+            Vector3 v = body.Rigid.Velocity;
+            float speed = v.Length();
+            float dist = speed * dt;
+            if (dist < 0.05f) continue;
+            var dir = v / speed;
+            foreach (var s in body.Shapes)
+            {
+                if (s.IsTrigger) continue;
+                s.CalculateBoundingBox(JQuaternion.Identity, JVector.Zero, out var bb);
+                Vector3 size = (Vector3)bb.Max - (Vector3)bb.Min;
+                if (dist < 0.5f * MathF.Min(size.X, MathF.Min(size.Y, size.Z))) continue;
+                var rigid = body.Rigid;
+                float reach = dist;
+                if (_world.DynamicTree.SweepCast(s, rigid.Orientation, rigid.Position, dir, dist,
+                        p => p is PhysicsShape o && !o.IsTrigger && CanInteract(s, o), null, out _, out _, out _, out _, out float solid))
+                    reach = MathF.Min(dist, solid + 0.02f);
+                _sweepFound.Clear();
+                SweepForTriggers(s, rigid.Position, dir, reach, _sweepFound);
+                foreach (var other in _sweepFound)
+                {
+                    var key = Ordered(s.ShapeId, other.ShapeId);
+                    if (_overlaps.Add(key))
+                        _events.Add(new PhysicsEvent(PhysicsEventKind.TriggerEnter, s, other, Vector3.Zero, Array.Empty<ContactPoint>(), Vector3.Zero));
+                }
+            }
+        }
+        _sweepFound.Clear();
+    }
+
+    private readonly List<PhysicsShape> _sweepFound = new();
+
     private void SweepForTriggers(PhysicsShape moving, Vector3 from, Vector3 dir, float dist)
+    {
+        _sweepFound.Clear();
+        SweepForTriggers(moving, from, dir, dist, _sweepFound);
+        foreach (var other in _sweepFound)
+            _overlapsNext.Add(Ordered(moving.ShapeId, other.ShapeId));
+        _sweepFound.Clear();
+    }
+
+    private void SweepForTriggers(PhysicsShape moving, Vector3 from, Vector3 dir, float dist, List<PhysicsShape> found)
     {
         var rigid = moving.Body.Rigid;
         var ori = rigid.Orientation;
@@ -539,7 +590,7 @@ internal sealed class PhysicsWorld : IDisposable
                 null, out var proxy, out _, out _, out _, out _);
             if (!hit || proxy is not PhysicsShape other) break;
             _sweepExclude.Add(other);
-            _overlapsNext.Add(Ordered(moving.ShapeId, other.ShapeId));
+            found.Add(other);
         }
         _sweepExclude.Clear();
     }

@@ -4,15 +4,6 @@ using Jitter2.LinearMath;
 
 namespace OverTheFence.Engine;
 
-/// <summary>How a rigid body looks for contacts while it moves.</summary>
-public enum CollisionDetectionMode
-{
-    /// <summary>Contacts at the end of each step only: a fast body can skip a thin wall.</summary>
-    Discrete,
-    /// <summary>Swept contacts: thrown objects and bullets stop at thin walls.</summary>
-    Continuous,
-}
-
 /// <summary>
 /// Puts its object, and the colliders on it and below it, under the physics simulation. A dynamic body
 /// moves by gravity, forces and contacts and writes its pose back to the transform after each fixed step;
@@ -237,9 +228,21 @@ public class Rigidbody : Behaviour
         ApplyMass();
     }
 
+    /// <summary>Sets the mass and an inertia from the solid shapes only: a trap's wide trigger sphere must not make it hard to turn.</summary>
     internal void ApplyMass()
     {
-        if (Live is { } r && r.MotionType == MotionType.Dynamic) r.SetMassInertia(_mass);
+        if (Body is not { Removed: false } body || body.Rigid.MotionType != MotionType.Dynamic) return;
+        var inertia = JSymmetricMatrix.Zero;
+        float shapeMass = 0f;
+        foreach (var s in body.Shapes)
+        {
+            if (s.IsTrigger) continue;
+            s.CalculateMassInertia(out var i, out _, out float m);
+            inertia += i;
+            shapeMass += m;
+        }
+        if (shapeMass > 1e-9f && float.IsFinite(shapeMass)) body.Rigid.SetMassInertia(inertia * (_mass / shapeMass), _mass, false);
+        else body.Rigid.SetMassInertia(_mass);
     }
 
     /// <summary>Velocities set before the body existed.</summary>

@@ -12,6 +12,8 @@ public class SphereCollider : Collider
     public Vector3 Center { get => _center; set { if (_center == value) return; _center = value; ShapeChanged(); } }
     public float Radius { get => _radius; set { if (_radius == value) return; _radius = value; ShapeChanged(); } }
 
+    internal override Vector3 CenterValue => _center;
+
     internal override RigidBodyShape CreateShape(Vector3 scale, out Vector3 centre)
     {
         centre = _center * scale;

@@ -32,6 +32,7 @@ public static class PlaceholderLevel
         var c = cam.AddComponent<Camera>();
         c.BackgroundColor = sky;
         player.AddComponent<PlaceholderLook>();
+        new GameObject("LevelEntry").AddComponent<LevelEntry>();
     }
 }
 

@@ -137,4 +137,33 @@ public class CharacterControllerTests
         // The widened capsule's front edge (0.38 + 0.6 ahead of the object) stops at the wall face (x = 1.4).
         Assert.InRange(cc.Transform.Position.X, 1.4f - 0.98f - 0.02f, 1.4f - 0.98f + 0.001f);
     }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(-1f)]
+    public void RidesALiftUpAndDown(float liftSpeed)
+    {
+        using var host = new GameHost();
+        CharacterController? cc = null;
+        GameObject? lift = null;
+        host.LoadBuilder(_ =>
+        {
+            lift = PhysicsScene.Box("Elevator", new Vector3(0, 2.9f, 0), new Vector3(2, 0.2f, 2));   // top at 3
+            cc = PhysicsScene.Player(new Vector3(0, 3, 0));
+            cc.GameObject.AddComponent<Walker>();
+        });
+        host.RunSeconds(0.5f);
+        float start = cc!.Transform.Position.Y;
+        int airborne = 0;
+
+        for (int i = 0; i < 90; i++)
+        {
+            lift!.Transform.Position += new Vector3(0, liftSpeed * Dt, 0);
+            host.Step();
+            if (!cc.IsGrounded) airborne++;
+        }
+
+        Assert.InRange(cc.Transform.Position.Y - start, liftSpeed * 1.5f - 0.1f, liftSpeed * 1.5f + 0.1f);
+        Assert.True(airborne < 10, $"airborne for {airborne} frames");
+    }
 }

@@ -208,4 +208,44 @@ public class ContactCallbackTests
 
         Assert.True(crate.Transform.Position.X > 0.5f, $"crate at {crate.Transform.Position}");
     }
+
+    /// <summary>Breaks when something enters its trigger fast enough: hides its solid collider.</summary>
+    private sealed class Pane : Behaviour
+    {
+        public float SpeedSeen = -1f;
+        protected override void OnTriggerEnter(Collider other)
+        {
+            SpeedSeen = other.AttachedRigidbody?.Velocity.Length() ?? -1f;
+            if (SpeedSeen >= 1f)
+                foreach (var c in GetComponents<BoxCollider>())
+                    if (!c.IsTrigger) c.Enabled = false;
+        }
+    }
+
+    [Theory]
+    [InlineData(15f, true)]
+    [InlineData(25f, true)]
+    [InlineData(0.5f, false)]
+    public void ObjectThrownAtAThinPaneEntersItsTriggerWithTheSpeedItArrivesWith(float speed, bool breaks)
+    {
+        using var host = new GameHost();
+        Rigidbody? bottle = null;
+        Pane? pane = null;
+        host.LoadBuilder(_ =>
+        {
+            var go = PhysicsScene.Box("BrokenGlass", new Vector3(3, 1, 0), new Vector3(0.04f, 1.2f, 1.2f));
+            var zone = go.AddComponent<BoxCollider>();
+            zone.Size = new Vector3(0.14f, 1.3f, 1.3f);
+            zone.IsTrigger = true;
+            pane = go.AddComponent<Pane>();
+            bottle = PhysicsScene.Ball("Bottle", new Vector3(0, 1, 0), 0.08f, mass: 0.5f);
+            bottle.UseGravity = false;
+        });
+
+        bottle!.Velocity = new Vector3(speed, 0, 0);
+        host.RunSeconds(speed < 1f ? 7f : 1f);
+
+        Assert.InRange(pane!.SpeedSeen, speed * 0.95f, speed * 1.05f);
+        Assert.Equal(breaks, bottle.Transform.Position.X > 3.5f);
+    }
 }

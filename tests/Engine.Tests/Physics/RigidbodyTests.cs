@@ -141,4 +141,79 @@ public class RigidbodyTests
 
         Assert.Equal(stops, bullet.Transform.Position.X < 3f);
     }
+
+    [Fact]
+    public void ATriggerZoneOnABodyDoesNotChangeHowItTurns()
+    {
+        using var host = new GameHost();
+        Rigidbody? bare = null, trap = null;
+        host.LoadBuilder(_ =>
+        {
+            bare = PhysicsScene.Body(PhysicsScene.Box("Bare", new Vector3(-5, 0, 0), new Vector3(0.3f)), gravity: false);
+            var go = PhysicsScene.Box("Trap", new Vector3(5, 0, 0), new Vector3(0.3f));
+            var zone = go.AddComponent<SphereCollider>();
+            zone.Radius = 3f;
+            zone.IsTrigger = true;
+            trap = PhysicsScene.Body(go, gravity: false);
+        });
+
+        bare!.AddTorque(new Vector3(0, 0.01f, 0), ForceMode.Impulse);
+        trap!.AddTorque(new Vector3(0, 0.01f, 0), ForceMode.Impulse);
+
+        Assert.True(bare.AngularVelocity.Y > 0.1f);
+        Assert.Equal(bare.AngularVelocity.Y, trap.AngularVelocity.Y, 3);
+    }
+
+    [Fact]
+    public void ColliderOnAnAnimatedChildFollowsItWithinItsBody()
+    {
+        using var host = new GameHost();
+        GameObject? arm = null;
+        host.LoadBuilder(_ =>
+        {
+            var neighbor = new GameObject("Neighbor");
+            PhysicsScene.Body(neighbor, kinematic: true);
+            arm = PhysicsScene.Box("Arm", new Vector3(0, 1, 0), new Vector3(0.2f, 0.2f, 0.8f));
+            arm.Transform.SetParent(neighbor.Transform, true);
+        });
+        host.Step();
+        Assert.True(Engine.Physics.Raycast(new Vector3(0, 1, -5), Vector3.UnitZ, 10f));
+
+        arm!.Transform.LocalPosition = new Vector3(0, 2, 0);     // the arm is raised; the root stays put
+        host.Step();
+
+        Assert.False(Engine.Physics.Raycast(new Vector3(0, 1, -5), Vector3.UnitZ, 10f));
+        Assert.True(Engine.Physics.Raycast(new Vector3(0, 2, -5), Vector3.UnitZ, out var hit, 10f));
+        Assert.Same(arm, hit.GameObject);
+        Assert.InRange(hit.Distance, 4.59f, 4.61f);
+    }
+
+    [Fact]
+    public void ColliderPutUnderABodyJoinsItAndLeavesItWhenTakenAway()
+    {
+        using var host = new GameHost();
+        Rigidbody? crate = null;
+        GameObject? handle = null;
+        host.LoadBuilder(_ =>
+        {
+            PhysicsScene.Floor();
+            crate = PhysicsScene.Body(PhysicsScene.Box("Crate", new Vector3(0, 2, 0), new Vector3(0.5f)), gravity: false);
+            handle = PhysicsScene.Box("Handle", new Vector3(3, 2, 0), new Vector3(0.2f));
+        });
+        host.Step();
+
+        handle!.Transform.SetParent(crate!.Transform, false);
+        handle.Transform.LocalPosition = new Vector3(0, 0.4f, 0);
+        host.Step(2);
+        crate.UseGravity = true;
+        host.RunSeconds(1.5f);
+        Assert.InRange(handle.Transform.Position.Y, 0.5f, 0.8f);    // rides on the crate, which rests on the floor
+
+        handle.Transform.SetParent(null, true);
+        handle.Transform.Position = new Vector3(5, 3, 0);
+        host.Step(2);
+        Assert.True(Engine.Physics.Raycast(new Vector3(5, 5, 0), -Vector3.UnitY, out var hit, 5f));
+        Assert.Same(handle, hit.GameObject);
+        Assert.InRange(crate.Transform.Position.Y, 0.24f, 0.26f);
+    }
 }

@@ -41,9 +41,9 @@ public class FirstLaunchFlowTests
         host.Step(3);
         Assert.Equal("MainMenu", SceneManager.ActiveScene.Name);
 
-        // A game is in progress once its first quest has started; the level stores it.
-        PlayerPrefs.SetInt("CurrentQuest", 0);
-        host.Step();
+        // The level stored its quest when it started, so a game is in progress.
+        Assert.Equal(0, PlayerPrefs.GetInt("CurrentQuest"));
+        Assert.Equal(1, PlayerPrefs.GetInt("currentChapter"));
         Assert.True(GameObject.Find("ContinueButton")!.GetComponent<Button>()!.Interactable);
         ClickNamed(host, "ContinueButton");
         EnterLevelFromLoadingScreen(host);

@@ -11,7 +11,7 @@ public class CapsuleMoverTests
     private const float Dt = 1f / 60f;
     private const float Radius = 0.3f, Height = 1.5f, Stand = 0.75f;
 
-    public enum Course { Flat, Wall, LowStep, HighStep, Ledge, GentleSlope, SteepSlope, NarrowDoor, LowCeiling, StepDown }
+    public enum Course { Flat, Wall, LowStep, HighStep, Ledge, GentleSlope, SteepSlope, NarrowDoor, LowCeiling, StepDown, Stairs }
 
     private sealed record Outcome(Vector3 Centre, bool Grounded, CollisionFlags AllFlags, int UngroundedFrames);
 
@@ -51,6 +51,13 @@ public class CapsuleMoverTests
             case Course.NarrowDoor:
                 t.Box(new Vector3(-2.25f, 1.5f, 1f), new Vector3(4, 3, 0.2f));   // gap x -0.25..0.25, narrower than 2r
                 t.Box(new Vector3(2.25f, 1.5f, 1f), new Vector3(4, 3, 0.2f));
+                break;
+            case Course.Stairs:
+                for (int i = 0; i < 6; i++)                                       // 0.2 risers, 0.3 treads from z = 1, top 1.2
+                {
+                    float top = 0.2f * (i + 1), front = 1f + 0.3f * i;
+                    t.Box(new Vector3(0, top / 2, (front + 6f) / 2), new Vector3(3, top, 6f - front));
+                }
                 break;
             case Course.LowCeiling:
                 t.Box(new Vector3(0, 2.05f, 0), new Vector3(10, 0.1f, 10));      // underside at 2.0
@@ -102,6 +109,7 @@ public class CapsuleMoverTests
         { Course.SteepSlope, new(0, Stand + 0.01f, 0), new(0, 0, 2), 2f, new(-0.01f, 0.74f, 0.5f), new(0.01f, 1.2f, 1.3f), true },
         // the front of the capsule reaches into the gap but the capsule stays before the walls (face at z = 0.9)
         { Course.NarrowDoor, new(0, Stand + 0.01f, 0), new(0, 0, 2), 1f, new(-0.01f, 0.74f, 0.5f), new(0.01f, 0.78f, 0.8f), true },
+        { Course.Stairs, new(0, Stand + 0.01f, 0), new(0, 0, 1.5f), 3f, new(-0.01f, 1.9f, 3.5f), new(0.01f, 2.0f, 4.6f), true },
         { Course.Flat, new(0, 0.5f, 0), Vector3.Zero, 0.1f, new(-0.01f, 0.74f, -0.01f), new(0.01f, 0.78f, 0.01f), true },
     };
 
@@ -123,6 +131,7 @@ public class CapsuleMoverTests
     [InlineData(Course.LowStep)]
     [InlineData(Course.StepDown)]
     [InlineData(Course.GentleSlope)]
+    [InlineData(Course.Stairs)]
     public void StaysGroundedEveryFrameWhileWalkingOverGroundItCanStandOn(Course course)
     {
         using var t = Build(course);
@@ -144,6 +153,24 @@ public class CapsuleMoverTests
 
         Assert.True(mover.Grounded);
         Assert.True(Vector3.Distance(rest, mover.Centre) < 0.02f, $"slid from {rest} to {mover.Centre}");
+    }
+
+    [Fact]
+    public void StaysGroundedWalkingDownASlopeUnderTheLimit()
+    {
+        using var t = Build(Course.GentleSlope);
+        var mover = new CapsuleMover(t.World, s => !s.IsTrigger) { Centre = new Vector3(0, 4, 6), Radius = Radius, Height = Height };
+        for (int i = 0; i < 60; i++) mover.Move(new Vector3(0, -10f * Dt, 0));
+
+        int airborne = 0;
+        for (int i = 0; i < 60; i++)
+        {
+            mover.Move(new Vector3(0, -10f * Dt, -3f * Dt));   // running downhill
+            if (!mover.Grounded) airborne++;
+        }
+
+        Assert.Equal(0, airborne);
+        Assert.InRange(mover.Centre.Z, 2.9f, 3.1f);
     }
 
     [Fact]
