@@ -34,5 +34,7 @@ public static class YardLevel
         NeighborCellar.Build(b);
         YardMarkers.Build(b);
         LevelViewer.Add(StartPoint, StartYaw, look.Sky);
+        // Stores the quest and chapter the level starts with, until the quest controller does it.
+        new GameObject("LevelEntry").AddComponent<LevelEntry>();
     }
 }
