@@ -103,6 +103,8 @@ public class BasementLevelTests
         foreach (var lever in new[] { "Lever1", "Lever2", "Lever3" })
             Assert.True(DistanceToBox(probe.Get(lever).Transform.Position, gate) > 3, lever);
 
+        Assert.Empty(probe.BlockedPadlockDrops());
+
         // The field throws along z: the corridor is clear for 2.5 on both sides of it.
         var field = probe.Get("EnergyField").Transform.Position;
         foreach (var x in new[] { 5.4f, 7f, 8.6f })

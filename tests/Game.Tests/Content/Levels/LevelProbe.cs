@@ -78,6 +78,34 @@ internal sealed class LevelProbe
         return faults;
     }
 
+    /// <summary>
+    /// Padlocks fall when opened: straight below each lies open floor, between 0.6 and 1.5 below it
+    /// (not a shelf or furniture just under it, not a hole).
+    /// </summary>
+    public List<string> BlockedPadlockDrops()
+    {
+        var faults = new List<string>();
+        foreach (var padlock in _all.Where(o => o.CompareTag("Bolt")))
+        {
+            var door = padlock.Transform.Parent!.GameObject;
+            var p = padlock.Transform.Position;
+            Collider? landing = null;
+            foreach (var o in _all)
+            {
+                if (!o.ActiveInHierarchy || o.Transform.IsChildOf(door.Transform)) continue;
+                foreach (var c in o.GetComponents<Collider>())
+                {
+                    var (min, max) = c.Bounds;
+                    if (c.IsTrigger || p.X < min.X || p.X > max.X || p.Z < min.Z || p.Z > max.Z || max.Y > p.Y) continue;
+                    if (landing is null || max.Y > landing.Bounds.max.Y) landing = c;
+                }
+            }
+            float drop = landing is null ? float.PositiveInfinity : p.Y - landing.Bounds.max.Y;
+            if (drop is < 0.6f or > 1.5f) faults.Add($"{padlock.Name}: lands {drop:0.##} below on {landing?.GameObject.Name ?? "nothing"}");
+        }
+        return faults;
+    }
+
     public static bool Contains(GameObject zone, Vector3 p)
     {
         var (min, max) = zone.GetComponent<Collider>()!.Bounds;

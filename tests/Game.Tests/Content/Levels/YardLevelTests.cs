@@ -114,6 +114,12 @@ public class YardLevelTests
         Assert.True(Vector3.Distance(from, lockPos) >= 4);
         Assert.Null(probe.Blocker(from, lockPos + new Vector3(0.1f, 0, 0), probe.Get("CameraRoomDoor")));
 
+        // The bookcase slides 3 m east along its wall; the padlocks drop onto open floor.
+        var shelf = probe.Get("Bookcase").GetComponent<Collider>()!.Bounds;
+        foreach (var y in new[] { 0.2f, 1.1f, 2.0f })
+            Assert.Null(probe.Blocker(new Vector3(shelf.max.X + 0.01f, y, (shelf.min.Z + shelf.max.Z) / 2), new Vector3(shelf.max.X + 3, y, (shelf.min.Z + shelf.max.Z) / 2)));
+        Assert.Empty(probe.BlockedPadlockDrops());
+
         // Zones that must not overlap what they would misfire on.
         Assert.False(LevelProbe.Contains(probe.Get("FirstRewardCheck"), YardLevel.StartPoint));
         Assert.False(LevelProbe.Contains(probe.Get("FenceQuestVolume"), new Vector3(0, 1, 5.9f)));
