@@ -75,4 +75,25 @@ public class DebugWalkerTests
         host.Input.Release(Key.W);
         Assert.True(walker.Transform.Position.Z > 17, $"still outside at z {walker.Transform.Position.Z}");
     }
+
+    [Theory]
+    [InlineData(4.2f, 31.2f, 180f)]   // kitchen window (7), from the back garden
+    [InlineData(7.2f, 14.8f, 0f)]     // living-room window (2), from the front yard
+    public void ABrokenGroundFloorWindowIsClimbedWithOneJump(float x, float z, float yaw)
+    {
+        var (host, walker) = Walker(YardLevel.SceneName);
+        using var _ = host;
+        foreach (var pane in EngineObject.FindObjectsOfType<BoxCollider>().Select(c => c.GameObject).Where(o => o.Name.StartsWith("BrokenGlass")).Distinct().ToList())
+            pane.SetActive(false);
+        walker.Place(new Vector3(x, 0.8f, z), yaw);
+        host.RunSeconds(0.3f);
+        host.Input.Hold(Key.W);
+        host.RunSeconds(0.25f);
+        host.Input.Tap(Key.Space);
+        host.RunSeconds(1.5f);
+        host.Input.Release(Key.W);
+        float inside = Math.Abs(walker.Transform.Position.Z - z);
+        Assert.True(inside > 2, $"still at z {walker.Transform.Position.Z}");
+        Assert.InRange(walker.Transform.Position.Y, 0.65f, 0.9f);
+    }
 }
