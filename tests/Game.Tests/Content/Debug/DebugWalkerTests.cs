@@ -96,4 +96,22 @@ public class DebugWalkerTests
         Assert.True(inside > 2, $"still at z {walker.Transform.Position.Z}");
         Assert.InRange(walker.Transform.Position.Y, 0.65f, 0.9f);
     }
+
+    [Fact]
+    public void TheCrateStackInsideTheFenceLetsTheWalkerClimbOutOfTheYard()
+    {
+        var (host, walker) = Walker(YardLevel.SceneName);
+        using var _ = host;
+        walker.Place(new Vector3(10, 0.8f, 9.6f), 180);
+        host.RunSeconds(0.3f);
+        host.Input.Hold(Key.W);
+        for (int i = 0; i < 8 && walker.Transform.Position.Z > 5.5f; i++)
+        {
+            host.Input.Tap(Key.Space);
+            host.RunSeconds(0.45f);
+        }
+        host.Input.Release(Key.W);
+        host.RunSeconds(0.5f);
+        Assert.True(walker.Transform.Position.Z < 5.8f, $"still in the yard at {walker.Transform.Position}");
+    }
 }
