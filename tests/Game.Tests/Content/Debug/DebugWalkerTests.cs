@@ -114,4 +114,23 @@ public class DebugWalkerTests
         host.RunSeconds(0.5f);
         Assert.True(walker.Transform.Position.Z < 5.8f, $"still in the yard at {walker.Transform.Position}");
     }
+
+    [Fact]
+    public void WithTheCrateAgainstTheFenceTheWalkerGetsIntoTheYard()
+    {
+        var (host, walker) = Walker(YardLevel.SceneName);
+        using var _ = host;
+        GameObject.Find("BoxWithHint")!.Transform.Position = new Vector3(10, 0.35f, 5.55f);
+        walker.Place(new Vector3(10, 0.8f, 3.4f), 0);
+        host.RunSeconds(0.5f);
+        host.Input.Hold(Key.W);
+        for (int i = 0; i < 8 && walker.Transform.Position.Z < 6.5f; i++)
+        {
+            host.Input.Tap(Key.Space);
+            host.RunSeconds(0.45f);
+        }
+        host.Input.Release(Key.W);
+        host.RunSeconds(0.5f);
+        Assert.True(walker.Transform.Position.Z > 6.3f, $"still outside at {walker.Transform.Position}");
+    }
 }
