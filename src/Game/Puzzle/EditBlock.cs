@@ -36,7 +36,8 @@ public class EditBlock : Behaviour
 
     protected override void Update()
     {
-        if (!_selected && Input.GetMouseButtonDown(0) && Contains(Pointer()) && (editor?.TrySelect(this) ?? true))
+        if (!_selected && Input.GetMouseButtonDown(0) && !EventSystem.Current.IsPointerOverGameObject()
+            && Contains(Pointer()) && (editor?.TrySelect(this) ?? true))
         {
             _selected = true;
             _offset = Transform.Position - Pointer();

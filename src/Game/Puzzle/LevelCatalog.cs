@@ -3,8 +3,8 @@ using static OverTheFence.Game.BlockOrientation;
 namespace OverTheFence.Game;
 
 /// <summary>
-/// The shipped puzzle levels, as code so the files can be rebuilt with our writer
-/// (<see cref="WriteAll"/>). Level 6 is the one the basement plays.
+/// The shipped puzzle levels, kept as code so their files can be rebuilt with our writer
+/// (OTF_WRITE_LEVELS=1 dotnet test --filter LevelCatalog). Level 6 is the one the basement plays.
 /// </summary>
 public static class LevelCatalog
 {
@@ -16,6 +16,11 @@ public static class LevelCatalog
         (3, 5, [(0,2,0,2), (1,1,3,2), (1,0,1,2), (0,0,2,3), (0,4,1,2), (1,3,0,2), (1,3,4,2), (1,2,2,2)]),
         (4, 6, [(0,2,1,2), (0,1,0,2), (0,0,3,3), (1,0,2,2), (0,3,2,3), (1,1,3,2), (1,4,5,2), (1,3,0,2), (0,0,0,2), (1,2,5,2), (0,4,2,2), (0,5,0,3), (0,5,3,2), (1,1,4,2)]),
         (5, 6, [(0,2,0,2), (1,0,3,3), (1,3,5,2), (0,3,2,2), (1,3,4,2), (0,1,4,2), (0,5,2,2), (1,4,1,2), (0,0,4,2), (0,3,0,2), (1,0,0,2), (1,1,2,2)]),
+        // 7 7 6 6 2
+        // 5 5 . 4 2
+        // 1 0 0 4 .  <- exit
+        // 1 . 3 9 9
+        // 8 8 3 . .
         (6, 5, [(0,2,1,2), (1,2,0,2), (1,0,4,2), (1,3,2,2), (1,1,3,2), (0,1,0,2), (0,0,2,2), (0,0,0,2), (0,4,0,2), (0,3,3,2)]),
         (7, 6, [(0,2,0,2), (1,1,2,2), (1,1,3,2), (1,3,0,2), (1,2,5,2), (0,0,4,2), (0,0,2,2), (1,4,5,2), (0,4,2,2), (0,3,3,2), (1,0,1,2), (0,3,1,2), (1,4,4,2), (0,5,0,3)]),
         (8, 6, [(0,2,0,2), (1,0,5,2), (1,1,3,2), (1,3,3,2), (0,0,2,3), (1,3,2,2), (1,1,4,3), (1,2,5,2), (0,4,4,2), (1,0,0,2), (0,3,0,2), (0,1,1,2), (0,5,3,2), (0,5,1,2)]),
@@ -36,20 +41,5 @@ public static class LevelCatalog
             blocks.Select(b => b.Row).ToArray(),
             blocks.Select(b => b.Col).ToArray(),
             blocks.Select(b => b.Len).ToArray());
-    }
-
-    public static LevelData FromBoard(Board board)
-        => new(board.Width, board.Height,
-            board.Blocks.Select(b => b.Orientation).ToArray(),
-            board.Blocks.Select(b => b.Row).ToArray(),
-            board.Blocks.Select(b => b.Column).ToArray(),
-            board.Blocks.Select(b => b.Length).ToArray());
-
-    /// <summary>Writes every level as "Level_N.txt" into <paramref name="folder"/>.</summary>
-    public static void WriteAll(string folder)
-    {
-        Directory.CreateDirectory(folder);
-        foreach (var level in Levels)
-            OverTheFence.Engine.SafeFile.WriteAllBytesAtomic(Path.Combine(folder, $"Level_{level.Id}.txt"), LevelFile.Write(Level(level.Id)));
     }
 }

@@ -157,7 +157,9 @@ public class LevelEditor : Behaviour
         body.Transform.LocalScale = new Vector3(type * cell - 0.1f, cell - 0.1f, 0.3f);
         var renderer = body.AddComponent<MeshRenderer>();
         renderer.Mesh = PrimitiveMesh.Box;
-        renderer.Material.Color = isPlayer ? new Color(0.85f, 0.2f, 0.18f) : type == 3 ? new Color(0.25f, 0.6f, 0.35f) : new Color(0.25f, 0.45f, 0.8f);
+        var color = isPlayer ? new Color(0.85f, 0.2f, 0.18f) : type == 3 ? new Color(0.25f, 0.6f, 0.35f) : new Color(0.25f, 0.45f, 0.8f);
+        renderer.Material.Color = color;
+        renderer.Material.Emission = color * 0.7f;
         return block;
     }
 }

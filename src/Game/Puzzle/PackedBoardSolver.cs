@@ -18,6 +18,8 @@ public static class PackedBoardSolver
     {
         solution = null;
         stats = default;
+        // The caller may change its board once the search is under way: work from a copy.
+        initial = new Board(initial.HighlightIndex, initial.Width, initial.Height, (Block[])initial.Blocks.Clone());
         if (!Layout.TryCreate(initial, out var layout))
             return false;
         solution = Search(layout, initial, out stats);
@@ -27,6 +29,16 @@ public static class PackedBoardSolver
     private static BoardSolution? Search(Layout layout, Board initial, out SearchStats stats)
     {
         int n = layout.Count;
+        int[] shift = layout.Shift;
+        ulong[] field = layout.FieldMask;
+        int[] maxOffset = layout.MaxOffset;
+        int[] edgeStop = layout.EdgeStop;
+        int[] maskBase = layout.MaskBase;
+        bool[] horizontal = layout.Horizontal;
+        ulong[] masks = layout.FlatMasks;
+        ulong[] enterForward = layout.EnterForward;
+        ulong[] enterBackward = layout.EnterBackward;
+
         var keys = new ulong[1024];
         var parents = new int[1024];
         var movedBlock = new byte[1024];
@@ -37,7 +49,7 @@ public static class PackedBoardSolver
 
         var known = new KeySet(1 << 12);
         Span<int> pos = n <= 64 ? stackalloc int[n] : new int[n];
-        int width = layout.Width, height = layout.Height;
+        Span<int> targets = stackalloc int[Layout.MaxAxis + 2];
 
         while (head < tail)
         {
@@ -52,52 +64,50 @@ public static class PackedBoardSolver
             ulong occupied = 0;
             for (int i = 0; i < n; i++)
             {
-                int p = (int)((key >> layout.Shift[i]) & layout.FieldMask[i]);
+                int p = (int)((key >> shift[i]) & field[i]);
                 pos[i] = p;
-                occupied |= layout.Masks[i][p];
+                occupied |= masks[maskBase[i] + p];
             }
 
             for (int i = 0; i < n; i++)
             {
                 int p = pos[i];
-                ulong[] masks = layout.Masks[i];
-                ulong others = occupied & ~masks[p];
-                int length = layout.Length[i];
-                int first, last;
+                int b = maskBase[i];
 
-                if (layout.Horizontal[i])
+                // Each step covers exactly one new cell, and it lies outside the block: test that cell alone.
+                // Free offsets below p: [low, p - 1]; above p: [p + 1, high].
+                int low = p - 1;
+                while (low >= 0 && (enterBackward[b + low] & occupied) == 0) low--;
+                low++;
+                int high = p;
+                if (p != edgeStop[i])
                 {
-                    // Rightward, farthest first; none at all when the block touches the right edge.
-                    if (p + length != width)
-                    {
-                        int q = p + 1;
-                        while (q <= layout.MaxOffset[i] && (masks[q] & others) == 0) q++;
-                        for (int t = q - 1; t > p; t--)
-                            Offer(i, t);
-                    }
-                    FreeBelow(p, masks, others, out first, out last);
-                    for (int t = first; t <= last; t++)
-                        Offer(i, t);
+                    high = p + 1;
+                    while (high <= maxOffset[i] && (enterForward[b + high] & occupied) == 0) high++;
+                    high--;
+                }
+                if (low == p && high == p)
+                    continue;
+
+                // Farthest first in each direction: rightward then leftward, upward then downward.
+                int count = 0;
+                if (horizontal[i])
+                {
+                    for (int t = high; t > p; t--) targets[count++] = t;
+                    for (int t = low; t < p; t++) targets[count++] = t;
                 }
                 else
                 {
-                    FreeBelow(p, masks, others, out first, out last);
-                    for (int t = first; t <= last; t++)
-                        Offer(i, t);
-                    if (p + length != height)
-                    {
-                        int q = p + 1;
-                        while (q <= layout.MaxOffset[i] && (masks[q] & others) == 0) q++;
-                        for (int t = q - 1; t > p; t--)
-                            Offer(i, t);
-                    }
+                    for (int t = low; t < p; t++) targets[count++] = t;
+                    for (int t = high; t > p; t--) targets[count++] = t;
                 }
 
-                void Offer(int block, int offset)
+                ulong cleared = key & ~(field[i] << shift[i]);
+                for (int k = 0; k < count; k++)
                 {
-                    ulong child = (key & ~(layout.FieldMask[block] << layout.Shift[block])) | ((ulong)offset << layout.Shift[block]);
+                    ulong child = cleared | ((ulong)targets[k] << shift[i]);
                     if (!known.Add(child))
-                        return;
+                        continue;
                     if (tail == keys.Length)
                     {
                         Array.Resize(ref keys, keys.Length * 2);
@@ -106,7 +116,7 @@ public static class PackedBoardSolver
                     }
                     keys[tail] = child;
                     parents[tail] = current;
-                    movedBlock[tail] = (byte)block;
+                    movedBlock[tail] = (byte)i;
                     tail++;
                 }
             }
@@ -114,15 +124,6 @@ public static class PackedBoardSolver
 
         stats = new SearchStats(head, tail);
         return null;
-    }
-
-    // Free offsets below p (leftward or upward), as the range [first, last] that lists them farthest first.
-    private static void FreeBelow(int p, ulong[] masks, ulong others, out int first, out int last)
-    {
-        int q = p - 1;
-        while (q >= 0 && (masks[q] & others) == 0) q--;
-        first = q + 1;
-        last = p - 1;
     }
 
     private static BoardSolution Rebuild(Layout layout, Board initial, ulong[] keys, int[] parents, byte[] movedBlock, int goal)
@@ -135,7 +136,7 @@ public static class PackedBoardSolver
         for (int i = goal; i >= 0; i = parents[i])
         {
             moves.Push(parents[i] < 0
-                ? new Board(initial.HighlightIndex, initial.Width, initial.Height, (Block[])initial.Blocks.Clone())
+                ? initial
                 : new Board(movedBlock[i], layout.Width, layout.Height, layout.Decode(keys[i])));
         }
         return new BoardSolution(depth, moves);
@@ -153,7 +154,16 @@ public static class PackedBoardSolver
         public int[] MaxOffset = [];
         public int[] Shift = [];
         public ulong[] FieldMask = [];
-        public ulong[][] Masks = [];
+        public ulong[] FlatMasks = [];
+        /// <summary>Per offset t, the cells covered at t but not at t - 1 (moving forward) or t + 1 (moving back).</summary>
+        public ulong[] EnterForward = [];
+        public ulong[] EnterBackward = [];
+        public int[] MaskBase = [];
+        /// <summary>Offset at which a block may not move forward (right or down): the edge rule.</summary>
+        public int[] EdgeStop = [];
+
+        /// <summary>Largest number of offsets along one axis (a zero-length block in a 64-cell board).</summary>
+        public const int MaxAxis = 64;
         public ulong StartKey;
         private Orientation[] _orientation = [];
 
@@ -176,7 +186,9 @@ public static class PackedBoardSolver
             layout.MaxOffset = new int[n];
             layout.Shift = new int[n];
             layout.FieldMask = new ulong[n];
-            layout.Masks = new ulong[n][];
+            layout.MaskBase = new int[n];
+            layout.EdgeStop = new int[n];
+            var flat = new List<ulong>();
             layout._orientation = new Orientation[n];
 
             int shift = 0;
@@ -219,12 +231,27 @@ public static class PackedBoardSolver
                 layout.MaxOffset[i] = maxOffset;
                 layout.Shift[i] = shift;
                 layout.FieldMask[i] = (1UL << bits) - 1;
-                layout.Masks[i] = masks;
+                layout.MaskBase[i] = flat.Count;
+                flat.AddRange(masks);
+                layout.EdgeStop[i] = (horizontal ? width : height) - length;
                 layout._orientation[i] = b.Orientation;
                 key |= (ulong)offset << shift;
                 shift += bits;
             }
             layout.StartKey = key;
+            layout.FlatMasks = flat.ToArray();
+            layout.EnterForward = new ulong[flat.Count];
+            layout.EnterBackward = new ulong[flat.Count];
+            for (int i = 0; i < n; i++)
+            {
+                int b = layout.MaskBase[i];
+                for (int o = 0; o <= layout.MaxOffset[i]; o++)
+                {
+                    ulong m = layout.FlatMasks[b + o];
+                    layout.EnterForward[b + o] = o > 0 ? m & ~layout.FlatMasks[b + o - 1] : m;
+                    layout.EnterBackward[b + o] = o < layout.MaxOffset[i] ? m & ~layout.FlatMasks[b + o + 1] : m;
+                }
+            }
             return true;
         }
 

@@ -12,6 +12,8 @@ public static class PlainBoardSolver
         if (initial.Blocks.Length == 0)
             return null;
 
+        // The caller may change its board once the search is under way: work from a copy.
+        initial = new Board(initial.HighlightIndex, initial.Width, initial.Height, (Block[])initial.Blocks.Clone());
         int width = initial.Width;
         var queue = new Queue<BoardMove>(1024);
         queue.Enqueue(new BoardMove(initial, 0, null, new HashSet<Board>()));

@@ -70,7 +70,7 @@ public class BoardTests
     [Fact]
     public void Legal_moves_never_change_the_board_they_come_from()
     {
-        var board = PuzzleBoards.Level6();
+        var board = PuzzleBoards.TwelveMoves();
         var before = (Block[])board.Blocks.Clone();
         var all = board.GetLegalMoves().ToList();
         Assert.Equal(before, board.Blocks);
@@ -113,7 +113,7 @@ public class BoardTests
     [Fact]
     public void AddNewValue_moves_a_block_along_its_own_axis_in_place()
     {
-        var board = PuzzleBoards.Level6();
+        var board = PuzzleBoards.TwelveMoves();
         var blocks = board.Blocks;
 
         Assert.Equal(new Block(Orientation.Horizontal, 2, 1, 2), board.AddNewValue(0, 1));

@@ -115,6 +115,14 @@ public class LevelEditorTests
         editor.Cars[0].type = 5;
 
         Assert.Equal(2, editor.CheckCars()[0].Type);
+
+        // The on-screen buttons do what their keys do.
+        GameObject.Find("TruckButton")!.GetComponent<Button>()!.Click();
+        GameObject.Find("Grid6x6Button")!.GetComponent<Button>()!.Click();
+        GameObject.Find("SaveButton")!.GetComponent<Button>()!.Click();
+        var saved = LevelSaver.LoadLevel(6)!;
+        Assert.Equal((6, 6), (saved.Width, saved.Height));
+        Assert.Equal([2, 3], saved.CarTypes);
         Assert.Null(LevelSaver.LoadLevel(3));
         Assert.True(Log.Contains("Level file not found in " + LevelSaver.EditorPath(3)));
     }

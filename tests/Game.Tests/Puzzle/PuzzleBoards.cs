@@ -28,8 +28,8 @@ internal static class PuzzleBoards
         return new Board(width, height, blocks);
     }
 
-    /// <summary>The game's level 6 layout (5 x 5, 12 moves).</summary>
-    public static Board Level6() => new(5, 5,
+    /// <summary>A checked 5 x 5 layout (level 3) with a 12-move solution.</summary>
+    public static Board TwelveMoves() => new(5, 5,
     [
         new Block(Orientation.Horizontal, 2, 0, 2),
         new Block(Orientation.Vertical, 1, 3, 2),

@@ -68,9 +68,9 @@ public class PuzzleSolverTests
     }
 
     [Fact]
-    public void Level_six_takes_twelve_moves_along_the_checked_solution()
+    public void Twelve_move_board_follows_the_checked_solution()
     {
-        var start = PuzzleBoards.Level6();
+        var start = PuzzleBoards.TwelveMoves();
         var solution = Puzzle.FindSolutionBFS(start, out var stats)!;
 
         Assert.Equal(12, solution.MoveCount);
@@ -94,7 +94,7 @@ public class PuzzleSolverTests
         var rng = new Random(20261223);
         var boards = new List<Board>
         {
-            PuzzleBoards.Level6(),
+            PuzzleBoards.TwelveMoves(),
             // zero-length entries (empty level slots) move freely and never block
             new(5, 5, [new(Orientation.Horizontal, 2, 0, 2), new(Orientation.Vertical, 1, 2, 3), new(Orientation.Horizontal, 0, 0, 0)]),
             // off the grid and overlapping blocks fall back to the plain search

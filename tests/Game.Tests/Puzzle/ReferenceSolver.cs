@@ -52,13 +52,17 @@ internal static class ReferenceSolver
 
     public static IEnumerable<(int Index, Block[] Blocks)> Moves(int width, int height, Block[] blocks)
     {
+        // How many blocks cover each cell; overlapping starts are allowed, so count rather than mark.
+        var cover = new Dictionary<(int, int), int>();
+        foreach (var other in blocks)
+            foreach (var cell in Cells(other))
+                cover[cell] = cover.GetValueOrDefault(cell) + 1;
+
         for (int idx = 0; idx < blocks.Length; idx++)
         {
             var b = blocks[idx];
-            var taken = new HashSet<(int, int)>();
-            for (int j = 0; j < blocks.Length; j++)
-                if (j != idx)
-                    taken.UnionWith(Cells(blocks[j]));
+            var own = Cells(b).ToList();
+            bool Taken((int, int) cell) => cover.GetValueOrDefault(cell) - own.Count(c => c == cell) > 0;
 
             bool horizontal = b.Orientation == Orientation.Horizontal;
             int at = horizontal ? b.Column : b.Row;
@@ -66,10 +70,10 @@ internal static class ReferenceSolver
             bool atFarEdge = horizontal ? b.Column + b.Length == width : b.Row + b.Length == height;
 
             var down = new List<int>();
-            for (int p = at - 1; p >= 0 && Fits(b, horizontal, p, taken); p--) down.Add(p);
+            for (int p = at - 1; p >= 0 && Fits(b, horizontal, p, Taken); p--) down.Add(p);
             var up = new List<int>();
             if (!atFarEdge)
-                for (int p = at + 1; p <= limit && Fits(b, horizontal, p, taken); p++) up.Add(p);
+                for (int p = at + 1; p <= limit && Fits(b, horizontal, p, Taken); p++) up.Add(p);
             down.Reverse();
             up.Reverse();
 
@@ -83,10 +87,12 @@ internal static class ReferenceSolver
         }
     }
 
-    private static bool Fits(Block b, bool horizontal, int p, HashSet<(int, int)> taken)
+    private static bool Fits(Block b, bool horizontal, int p, Func<(int, int), bool> taken)
     {
-        var moved = horizontal ? new Block(b.Orientation, b.Row, p, b.Length) : new Block(b.Orientation, p, b.Column, b.Length);
-        return !Cells(moved).Any(taken.Contains);
+        for (int k = 0; k < b.Length; k++)
+            if (taken(horizontal ? (b.Row, p + k) : (p + k, b.Column)))
+                return false;
+        return true;
     }
 
     private static IEnumerable<(int, int)> Cells(Block b)
@@ -96,5 +102,10 @@ internal static class ReferenceSolver
     }
 
     private static string Key(Block[] blocks)
-        => string.Join(";", blocks.Select(b => $"{(int)b.Orientation},{b.Row},{b.Column},{b.Length}"));
+    {
+        var sb = new System.Text.StringBuilder(blocks.Length * 8);
+        foreach (var b in blocks)
+            sb.Append((int)b.Orientation).Append(',').Append(b.Row).Append(',').Append(b.Column).Append(',').Append(b.Length).Append(';');
+        return sb.ToString();
+    }
 }

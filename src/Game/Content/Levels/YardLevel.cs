@@ -33,6 +33,7 @@ public static class YardLevel
         NeighborHouseUpstairs.Build(b);
         NeighborCellar.Build(b);
         YardMarkers.Build(b);
+        new GameObject("LevelEntry").AddComponent<LevelEntry>();
         LevelViewer.Add(StartPoint, StartYaw, look.Sky);
         // Stores the quest and chapter the level starts with, until the quest controller does it.
         new GameObject("LevelEntry").AddComponent<LevelEntry>();

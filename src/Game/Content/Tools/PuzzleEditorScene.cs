@@ -16,6 +16,7 @@ public static class PuzzleEditorScene
         cam.Orthographic = true;
         cam.OrthographicSize = 5.25f;
         cam.BackgroundColor = new Color(0.12f, 0.13f, 0.16f);
+        cam.ClearFlags = CameraClearFlags.SolidColor;
         camera.Transform.Position = new Vector3(0.46f, 0f, -10f);
 
         var boardObject = new GameObject("EditBoard");
@@ -35,10 +36,30 @@ public static class PuzzleEditorScene
         editor.grid6x6 = grid6;
         editor.editorCamera = cam;
 
+        Buttons(editor);
+
         // Run from a checkout, the editor writes straight into the game's level assets.
         if (!Application.IsHeadless && SourceLevelsFolder() is { } folder)
             LevelSaver.EditorFolder = folder;
         Log.Info($"Puzzle editor: C car, T truck, drag with the mouse, R turn, D delete, 5/6 grid, S save, L report; levels go to {Path.GetDirectoryName(LevelSaver.EditorPath(editor.levelID))}");
+    }
+
+    private static void Buttons(LevelEditor editor)
+    {
+        var canvas = Ui.Canvas("EditorCanvas");
+        var column = Ui.Rect(canvas, "Buttons").Anchor(1, 0.5f).Pivot(1, 0.5f).Size(420, 760).Pos(-60, 0);
+        (string Name, string Label, Action Click)[] buttons =
+        [
+            ("CarButton", "Car (C)", () => editor.AddCar()),
+            ("TruckButton", "Truck (T)", () => editor.AddTruck()),
+            ("Grid5x5Button", "5 x 5 grid (5)", editor.SetGrid5x5),
+            ("Grid6x6Button", "6 x 6 grid (6)", editor.SetGrid6x6),
+            ("SaveButton", "Save (S)", editor.SaveLevel),
+        ];
+        for (int i = 0; i < buttons.Length; i++)
+            Ui.Button(column, buttons[i].Name, buttons[i].Label, buttons[i].Click, 400, 96).Anchor(0.5f, 1).Pivot(0.5f, 1).Pos(0, -i * 116);
+        Ui.Text(column, "Help", "Drag blocks with the mouse.\nR turns and D deletes the held block.\nL logs the saved file.", 30, TextAnchor.UpperLeft, new Color(1, 1, 1, 0.75f))
+            .Anchor(0.5f, 1).Pivot(0.5f, 1).Size(400, 160).Pos(0, -buttons.Length * 116 - 10);
     }
 
     private static GameObject Grid(string name, int size, EditBoard board)
@@ -64,6 +85,8 @@ public static class PuzzleEditorScene
         var renderer = tile.AddComponent<MeshRenderer>();
         renderer.Mesh = PrimitiveMesh.Box;
         renderer.Material.Color = color;
+        // A flat board seen head-on: light it from within so it reads the same everywhere.
+        renderer.Material.Emission = color * 0.7f;
         renderer.IsStatic = true;
     }
 
