@@ -57,8 +57,6 @@ public static class BasementLevel
         b.Marker("MiniMapCam", new Vector3(5, 30, 30)).Transform.Rotation = QuaternionUtil.Euler(90, 0, 0);
         new GameObject("LevelEntry").AddComponent<LevelEntry>();
         LevelViewer.Add(Spawn, SpawnYaw, look.Sky);
-        // Stores the quest and chapter the level starts with, until the quest controller does it.
-        new GameObject("LevelEntry").AddComponent<LevelEntry>();
     }
 
     /// <summary>A ceiling slab whose underside is at <paramref name="height"/>, on the layer the minimap sees through.</summary>

@@ -35,7 +35,5 @@ public static class YardLevel
         YardMarkers.Build(b);
         new GameObject("LevelEntry").AddComponent<LevelEntry>();
         LevelViewer.Add(StartPoint, StartYaw, look.Sky);
-        // Stores the quest and chapter the level starts with, until the quest controller does it.
-        new GameObject("LevelEntry").AddComponent<LevelEntry>();
     }
 }
