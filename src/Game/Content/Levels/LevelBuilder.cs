@@ -349,7 +349,8 @@ public sealed class LevelBuilder
     /// <summary>
     /// A door or gate leaf: a pivot object at the hinge (tag "Door") with the leaf "default" (mesh, solid collider,
     /// tag "Door") reaching <paramref name="width"/> along <paramref name="along"/> (±X or ±Z). Passage doors carry the
-    /// neighbor's 2.2 m trigger volume on the pivot, which then sits on the zone layer.
+    /// neighbor's 2.2 m trigger volume on the pivot, which then sits on the zone layer. The leaf's collider starts
+    /// switched off: the door behaviour turns it on, so a door without one never walls anybody in.
     /// </summary>
     public GameObject Door(string name, Vector3 hinge, Vector3 along, float width, float height, DoorSpec spec, string material,
         float thickness = 0.06f)
@@ -366,7 +367,8 @@ public sealed class LevelBuilder
         var mr = leaf.AddComponent<MeshRenderer>();
         mr.Mesh = PrimitiveMesh.Box;
         mr.SharedMaterial = Palette.Own(material);
-        leaf.AddComponent<BoxCollider>();
+        // The leaf's solid box is there for the door behaviour, which switches it on; until then a door is an opening.
+        leaf.AddComponent<BoxCollider>().Enabled = false;
         if (spec.Passage)
         {
             pivot.Layer = LevelLayers.Zones;

@@ -31,14 +31,15 @@ internal sealed class LevelProbe
         {
             if (!o.ActiveInHierarchy || ignore.Any(i => o.Transform.IsChildOf(i.Transform))) continue;
             foreach (var c in o.GetComponents<Collider>())
-                if (!c.IsTrigger && SegmentHitsBox(from, to, c.Bounds.min, c.Bounds.max)) return c;
+                if (c.Enabled && !c.IsTrigger && SegmentHitsBox(from, to, c.Bounds.min, c.Bounds.max)) return c;
         }
         return null;
     }
 
     /// <summary>
     /// The rules every door, lock and zone follows: trigger-only objects sit on the zone layer; locks are direct
-    /// children of a door pivot; a pivot and its leaf "default" are tagged "Door", the leaf is solid, and only
+    /// children of a door pivot; a pivot and its leaf "default" are tagged "Door", the leaf has a solid box that starts switched
+    /// off (a door is an opening until its behaviour works), and only
     /// passage doors carry the neighbor's trigger volume.
     /// </summary>
     public List<string> ConstructionFaults(IReadOnlyCollection<string> passageDoors)
@@ -54,7 +55,7 @@ internal sealed class LevelProbe
             if (o.Transform.Find("default") is { } leaf)
             {
                 if (!o.CompareTag("Door") || !leaf.GameObject.CompareTag("Door")) faults.Add($"{o.Name}: pivot or leaf not tagged Door");
-                if (leaf.GameObject.GetComponent<BoxCollider>() is not { IsTrigger: false }) faults.Add($"{o.Name}: leaf without a solid collider");
+                if (leaf.GameObject.GetComponent<BoxCollider>() is not { IsTrigger: false, Enabled: false }) faults.Add($"{o.Name}: leaf without its solid box, switched off until the door works");
                 bool volume = colliders.Any(c => c.IsTrigger);
                 if (volume != passageDoors.Contains(o.Name)) faults.Add($"{o.Name}: door volume {(volume ? "present" : "missing")}");
             }
@@ -96,7 +97,7 @@ internal sealed class LevelProbe
                 foreach (var c in o.GetComponents<Collider>())
                 {
                     var (min, max) = c.Bounds;
-                    if (c.IsTrigger || p.X < min.X || p.X > max.X || p.Z < min.Z || p.Z > max.Z || max.Y > p.Y) continue;
+                    if (!c.Enabled || c.IsTrigger || p.X < min.X || p.X > max.X || p.Z < min.Z || p.Z > max.Z || max.Y > p.Y) continue;
                     if (landing is null || max.Y > landing.Bounds.max.Y) landing = c;
                 }
             }
