@@ -48,6 +48,24 @@ public class NavMeshBenchmarks
         return _path.CornerCount;
     }
 
+    /// <summary>A target off the mesh (outside the building): the search must find the nearest reachable point.</summary>
+    [Benchmark]
+    public int PartialPathToAPointOffTheMesh()
+    {
+        _mesh.CalculatePath(GroundCorner, new Vector3(40f, 0f, 25f), _path);
+        return _path.CornerCount;
+    }
+
+    /// <summary>A door's cut made and taken away again: what a lock opening costs at run time.</summary>
+    [Benchmark]
+    public int CarveAndRestoreADoorway()
+    {
+        // The ground-floor doorway in the wall at x = 0, z 3.5..4.5.
+        int id = _mesh.AddObstacle(new NavBox(new Vector3(0f, 1f, 4f), new Vector3(0.1f, 1f, 0.6f)));
+        _mesh.RemoveObstacle(id);
+        return id;
+    }
+
     [Benchmark]
     public bool SamplePosition() => _mesh.SamplePosition(new Vector3(3.3f, 1.2f, -7.7f), out _, 2f);
 }

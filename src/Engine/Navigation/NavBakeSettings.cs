@@ -17,5 +17,5 @@ public sealed record NavBakeSettings
     public static NavBakeSettings Default { get; } = new();
 
     /// <summary>Grid cells beyond this are refused (the cell size grows instead) so a stray huge box cannot eat the memory.</summary>
-    internal const long MaxColumns = 12_000_000;
+    internal const long MaxColumns = 4_000_000;
 }

@@ -7,6 +7,9 @@ public readonly record struct NavBox(Vector3 Center, Vector3 HalfExtents, Quater
 {
     public NavBox(Vector3 center, Vector3 halfExtents) : this(center, halfExtents, Quaternion.Identity) { }
 
+    /// <summary>The box blocks, but nothing stands on it (railings, props the game keeps agents off).</summary>
+    public bool NotWalkable { get; init; }
+
     /// <summary>A box from its minimum and maximum corners (axis aligned).</summary>
     public static NavBox FromMinMax(Vector3 min, Vector3 max) => new((min + max) * 0.5f, (max - min) * 0.5f, Quaternion.Identity);
 

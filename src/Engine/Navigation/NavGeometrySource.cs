@@ -34,7 +34,7 @@ public sealed class NavGeometrySource
             {
                 if (c is not Collider col || !col.Enabled || col.IsTrigger || go.Layer == ZonesLayer) continue;
                 if (col is CharacterController) continue;
-                if (!IsStatic(go)) continue;
+                if (!IsStatic(go, out bool notWalkable)) continue;
                 try
                 {
                     switch (col)
@@ -43,13 +43,13 @@ public sealed class NavGeometrySource
                         {
                             var t = go.Transform;
                             var scale = Vector3.Abs(t.LossyScale);
-                            source.Add(new NavBox(t.TransformPoint(box.Center), Vector3.Abs(box.Size) * 0.5f * scale, t.Rotation));
+                            source.Add(new NavBox(t.TransformPoint(box.Center), Vector3.Abs(box.Size) * 0.5f * scale, t.Rotation) { NotWalkable = notWalkable });
                             break;
                         }
                         case SphereCollider or CapsuleCollider:
                         {
                             var (min, max) = col.Bounds;
-                            source.Add(NavBox.FromMinMax(min, max));
+                            source.Add(NavBox.FromMinMax(min, max) with { NotWalkable = notWalkable });
                             break;
                         }
                     }
@@ -63,14 +63,17 @@ public sealed class NavGeometrySource
         return source;
     }
 
-    private static bool IsStatic(GameObject go)
+    private static bool IsStatic(GameObject go, out bool notWalkable)
     {
+        notWalkable = false;
         for (var t = go.Transform; t != null; t = t.Parent)
         {
             var o = t.GameObject;
             if (o.GetComponent<Rigidbody>() != null || o.GetComponent<NavMeshAgent>() != null || o.GetComponent<NavMeshObstacle>() != null) return false;
             var modifier = o.GetComponent<NavMeshModifier>();
-            if (modifier != null && modifier.IgnoreFromBuild) return false;
+            if (modifier == null) continue;
+            if (modifier.IgnoreFromBuild) return false;
+            notWalkable |= modifier.NotWalkable;
         }
         return true;
     }

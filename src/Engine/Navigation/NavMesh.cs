@@ -23,7 +23,15 @@ public static class NavMesh
     {
         get
         {
-            if (s_data == null && s_pending && AutoBake) BakeActiveScene();
+            if (s_data == null && s_pending && AutoBake)
+            {
+                try { BakeActiveScene(); }
+                catch (Exception e)
+                {
+                    Log.Exception(e, $"Navigation: baking {SceneManager.ActiveScene.Name}");
+                    SetData(NavMeshData.Empty(BakeSettings));
+                }
+            }
             return s_data;
         }
     }

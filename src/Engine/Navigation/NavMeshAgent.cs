@@ -284,11 +284,14 @@ public sealed class NavMeshAgent : Behaviour
 
     private void SimulateStep(float dt)
     {
+        // Paused (time scale 0): hold everything, velocity included, so nothing reads a pause as arrival.
+        if (dt <= 0f) return;
         if (!EnsurePlaced()) { _velocity = _desired = Vector3.Zero; return; }
         var data = _placedOn!;
 
-        // Game code moved the object (a teleport, a scripted walk): carry on from there.
-        if (_link == null && UpdatePosition && _written && Vector3.DistanceSquared(Transform.Position, _lastWritten) > 1e-6f)
+        // Game code moved the object (a teleport, a scripted walk): carry on from there. A centimetre of slack
+        // lets a kinematic body hand the pose back with rounding.
+        if (_link == null && UpdatePosition && _written && Vector3.DistanceSquared(Transform.Position, _lastWritten) > 1e-4f)
         {
             if (PlaceFromTransform(data))
             {
@@ -310,7 +313,7 @@ public sealed class NavMeshAgent : Behaviour
         if (_replanAfterLink) { _replanAfterLink = false; Plan(); }
         else if (_hasPath && data.Version != _pathVersion) Plan();
 
-        if (!_hasPath || IsStopped || dt <= 0f)
+        if (!_hasPath || IsStopped)
         {
             Coast(dt, data);
             return;
@@ -318,6 +321,7 @@ public sealed class NavMeshAgent : Behaviour
 
         if (AdvanceCorners()) return;
         if (_corner >= _path.CornerCount || RemainingDistance <= StoppingDistance) { Arrive(); return; }
+        CutCorner(data);
 
         var target = _path.GetCorner(_corner);
         float toCorner = FlatDistance(_position, target);
@@ -358,6 +362,18 @@ public sealed class NavMeshAgent : Behaviour
     {
         _speedNow = 0f;
         _velocity = _desired = Vector3.Zero;
+    }
+
+    /// <summary>
+    /// Nearing a corner, head for the one after it as soon as the straight way there is clear: the agent rounds
+    /// corners in a short diagonal instead of a sharp turn, and never leaves the walkable surface doing so.
+    /// </summary>
+    private void CutCorner(NavMeshData data)
+    {
+        if (_corner + 1 >= _path.CornerCount || _path.LinkAt(_corner) != null) return;
+        float lookAhead = MathF.Max(0.3f, _speedNow * 0.3f);
+        if (FlatDistance(_position, _path.GetCorner(_corner)) > lookAhead) return;
+        if (data.ClearLine(_position, _path.GetCorner(_corner + 1))) _corner++;
     }
 
     /// <summary>Steps past reached corners; true when that put the agent on a jump link.</summary>

@@ -66,9 +66,10 @@ public static class NavMeshBuilder
 
         // Merge each column's solids and keep the tops an agent can stand on.
         var colStart = new int[columns + 1];
-        var spanY = new List<float>(columns);
-        var spanCeil = new List<float>(columns);
-        var spanCol = new List<int>(columns);
+        int guess = Math.Min(columns, 1 << 20);
+        var spanY = new List<float>(guess);
+        var spanCeil = new List<float>(guess);
+        var spanCol = new List<int>(guess);
         var merged = new List<Interval>(8);
         for (int c = 0; c < columns; c++)
         {
@@ -142,7 +143,7 @@ public static class NavMeshBuilder
     {
         float cs = settings.CellSize;
         float minNormalY = MathF.Cos(settings.MaxSlope * MathF.PI / 180f);
-        var result = new List<Interval>(width * depth * 2);
+        var result = new List<Interval>((int)Math.Min((long)width * depth + 1024, 1 << 20));
         foreach (var original in boxes)
         {
             var box = Thicken(original, cs);
@@ -166,7 +167,7 @@ public static class NavMeshBuilder
                     }
                     else if (!box.VerticalSpan(wx, wz, inv, out bottom, out top, out ny))
                         continue;
-                    result.Add(new Interval { Column = x + z * width, Bottom = bottom, Top = top, Walkable = ny >= minNormalY - 1e-5f });
+                    result.Add(new Interval { Column = x + z * width, Bottom = bottom, Top = top, Walkable = !box.NotWalkable && ny >= minNormalY - 1e-5f });
                 }
             }
         }
@@ -196,6 +197,23 @@ public static class NavMeshBuilder
             while (j >= start && a[j].Bottom > v.Bottom) { a[j + 1] = a[j]; j--; }
             a[j + 1] = v;
         }
+    }
+
+    private static int Relax(int v, int[] links, ushort[] dist, int i, int dir)
+    {
+        int a = links[i * 4 + dir];
+        return a >= 0 ? Math.Min(v, dist[a] + 2) : v;
+    }
+
+    private static int RelaxDiagonal(int v, int[] links, ushort[] dist, int i, int dirA, int dirB)
+    {
+        int a = links[i * 4 + dirA];
+        int viaA = a >= 0 ? links[a * 4 + dirB] : -1;
+        int b = links[i * 4 + dirB];
+        int viaB = b >= 0 ? links[b * 4 + dirA] : -1;
+        if (viaA >= 0) v = Math.Min(v, dist[viaA] + 2);
+        if (viaB >= 0) v = Math.Min(v, dist[viaB] + 2);
+        return v;
     }
 
     private static int[] BuildLinks(NavBakeSettings s, int width, int depth, int[] colStart, float[] ys, float[] ceils, int[] cols)
@@ -241,45 +259,25 @@ public static class NavMeshBuilder
             for (int d = 0; d < 4; d++) if (links[i * 4 + d] < 0) { border = true; break; }
             dist[i] = border ? (ushort)0 : ushort.MaxValue;
         }
-        // Forward pass: neighbours at -x and -z (and the diagonals through them).
+        // Forward pass: -x, -z and the two diagonals behind; backward pass: the other four. A diagonal counts if
+        // either way round its corner is open, so a wall's tip erodes as far as its faces.
         for (int i = 0; i < n; i++)
         {
             int v = dist[i];
-            int a = links[i * 4 + 2];
-            if (a >= 0)
-            {
-                v = Math.Min(v, dist[a] + 2);
-                int ad = links[a * 4 + 3];
-                if (ad >= 0) v = Math.Min(v, dist[ad] + 2);
-            }
-            int b = links[i * 4 + 3];
-            if (b >= 0)
-            {
-                v = Math.Min(v, dist[b] + 2);
-                int bd = links[b * 4 + 0];
-                if (bd >= 0) v = Math.Min(v, dist[bd] + 2);
-            }
-            dist[i] = (ushort)Math.Min(v, ushort.MaxValue);
+            v = Relax(v, links, dist, i, 2);
+            v = Relax(v, links, dist, i, 3);
+            v = RelaxDiagonal(v, links, dist, i, 2, 3);
+            v = RelaxDiagonal(v, links, dist, i, 0, 3);
+            dist[i] = (ushort)v;
         }
-        // Backward pass: +x and +z.
         for (int i = n - 1; i >= 0; i--)
         {
             int v = dist[i];
-            int a = links[i * 4 + 0];
-            if (a >= 0)
-            {
-                v = Math.Min(v, dist[a] + 2);
-                int ad = links[a * 4 + 1];
-                if (ad >= 0) v = Math.Min(v, dist[ad] + 2);
-            }
-            int b = links[i * 4 + 1];
-            if (b >= 0)
-            {
-                v = Math.Min(v, dist[b] + 2);
-                int bd = links[b * 4 + 2];
-                if (bd >= 0) v = Math.Min(v, dist[bd] + 2);
-            }
-            dist[i] = (ushort)Math.Min(v, ushort.MaxValue);
+            v = Relax(v, links, dist, i, 0);
+            v = Relax(v, links, dist, i, 1);
+            v = RelaxDiagonal(v, links, dist, i, 0, 1);
+            v = RelaxDiagonal(v, links, dist, i, 2, 1);
+            dist[i] = (ushort)v;
         }
         // A border cell's centre is half a cell from the edge; k cells further in it is k + 1/2 cells away.
         int k = Math.Max(0, (int)MathF.Ceiling((s.AgentRadius - cs * 0.5f) / cs - 1e-4f));

@@ -31,6 +31,9 @@ public sealed class NavMeshData
     private readonly Dictionary<int, NavObstacleEntry> _obstacles = new();
     private int _nextLinkId = 1, _nextObstacleId = 1;
     private NavPathfinder? _pathfinder;
+    private int _edgeVersion, _flatVersion = -1;
+    internal int[] FlatStart = Array.Empty<int>();
+    internal NavEdge[] FlatEdges = Array.Empty<NavEdge>();
 
     internal NavMeshData(NavBakeSettings settings, float originX, float originZ, int width, int depth,
         int[] colStart, float[] spanY, float[] spanCeil, int[] spanCol, int[] spanLinks, bool[] walkable, ushort[] dist)
@@ -49,6 +52,25 @@ public sealed class NavMeshData
         for (int t = 0; t < TilePolys.Length; t++) TilePolys[t] = new List<int>();
         for (int t = 0; t < TilePolys.Length; t++) DecomposeTile(t);
         foreach (var p in Polys) ComputeEdges(p);
+        _edgeVersion++;
+    }
+
+    /// <summary>All polygons' edges in one array (FlatStart[id]..FlatStart[id + 1]) for the search's inner loop.</summary>
+    internal void EnsureFlatEdges()
+    {
+        if (_flatVersion == _edgeVersion) return;
+        int total = 0;
+        foreach (var p in Polys) total += p.Edges.Count;
+        if (FlatStart.Length != Polys.Count + 1) FlatStart = new int[Polys.Count + 1];
+        if (FlatEdges.Length < total) FlatEdges = new NavEdge[total];
+        int k = 0;
+        for (int i = 0; i < Polys.Count; i++)
+        {
+            FlatStart[i] = k;
+            foreach (var e in Polys[i].Edges) FlatEdges[k++] = e;
+        }
+        FlatStart[Polys.Count] = k;
+        _flatVersion = _edgeVersion;
     }
 
     internal static NavMeshData Empty(NavBakeSettings settings) =>
@@ -68,7 +90,10 @@ public sealed class NavMeshData
 
     // ---------- polygons ----------
 
-    private int[] _seedKeys = Array.Empty<int>(), _seeds = Array.Empty<int>(), _grid = Array.Empty<int>();
+    private int[] _seeds = Array.Empty<int>(), _grid = Array.Empty<int>();
+    private readonly int[] _bucketCount = new int[256];
+
+    private int Bucket(int span) => 255 - Math.Min((int)SpanDist[span], 255);
 
     /// <summary>
     /// Covers a tile's walkable cells with rectangles. Seeds go from the most open cells (furthest from an edge)
@@ -80,21 +105,27 @@ public sealed class NavMeshData
         int tx0 = tile % TilesX * TileSize, tz0 = tile / TilesX * TileSize;
         int tx1 = Math.Min(Width, tx0 + TileSize), tz1 = Math.Min(Depth, tz0 + TileSize);
         if (_grid.Length < TileSize * TileSize) _grid = new int[TileSize * TileSize];
+        // Bucket the walkable cells by distance from the edge (capped), most open first. Within a bucket they go
+        // from the tile's far corner back: of the orders tried, it left the fewest polygons on the test levels.
+        Array.Clear(_bucketCount);
         int n = 0;
         for (int z = tz0; z < tz1; z++)
             for (int x = tx0; x < tx1; x++)
             {
                 int col = x + z * Width;
                 for (int s = ColStart[col]; s < ColStart[col + 1]; s++)
-                {
-                    if (!Walkable(s)) continue;
-                    if (n == _seeds.Length) { Array.Resize(ref _seeds, Math.Max(64, n * 2)); Array.Resize(ref _seedKeys, _seeds.Length); }
-                    _seeds[n] = s;
-                    _seedKeys[n] = -(SpanDist[s] * 65536 + n % 65536);
-                    n++;
-                }
+                    if (Walkable(s)) { _bucketCount[Bucket(s)]++; n++; }
             }
-        Array.Sort(_seedKeys, _seeds, 0, n);
+        if (_seeds.Length < n) _seeds = new int[Math.Max(n, TileSize * TileSize)];
+        int acc = 0;
+        for (int b = 0; b < _bucketCount.Length; b++) { int c = _bucketCount[b]; _bucketCount[b] = acc; acc += c; }
+        for (int z = tz1 - 1; z >= tz0; z--)
+            for (int x = tx1 - 1; x >= tx0; x--)
+            {
+                int col = x + z * Width;
+                for (int s = ColStart[col + 1] - 1; s >= ColStart[col]; s--)
+                    if (Walkable(s)) _seeds[_bucketCount[Bucket(s)]++] = s;
+            }
         for (int i = 0; i < n; i++)
         {
             int s = _seeds[i];
@@ -268,20 +299,33 @@ public sealed class NavMeshData
             TilePolys[t].Clear();
         }
         foreach (int t in tiles) DecomposeTile(t);
-        var touched = new HashSet<int>();
         foreach (int t in tiles)
         {
-            int tx = t % TilesX, tz = t / TilesX;
-            touched.Add(t);
-            if (tx > 0) touched.Add(t - 1);
-            if (tx < TilesX - 1) touched.Add(t + 1);
-            if (tz > 0) touched.Add(t - TilesX);
-            if (tz < TilesZ - 1) touched.Add(t + TilesX);
-        }
-        foreach (int t in touched)
             foreach (int id in TilePolys[t]) ComputeEdges(Polys[id]);
+            // Next door, only the polygons along the shared side saw anything change.
+            int tx = t % TilesX, tz = t / TilesX;
+            if (tx > 0) RefreshSide(t - 1, 0, tiles);
+            if (tx < TilesX - 1) RefreshSide(t + 1, 2, tiles);
+            if (tz > 0) RefreshSide(t - TilesX, 1, tiles);
+            if (tz < TilesZ - 1) RefreshSide(t + TilesX, 3, tiles);
+        }
         foreach (var link in Links) ResolveLink(link);
+        _edgeVersion++;
         Version++;
+    }
+
+    /// <summary>Recomputes the edges of the polygons of <paramref name="tile"/> that lie along its side facing <paramref name="dir"/>.</summary>
+    private void RefreshSide(int tile, int dir, HashSet<int> rebuilt)
+    {
+        if (rebuilt.Contains(tile)) return;
+        int tx0 = tile % TilesX * TileSize, tz0 = tile / TilesX * TileSize;
+        int tx1 = Math.Min(Width, tx0 + TileSize), tz1 = Math.Min(Depth, tz0 + TileSize);
+        foreach (int id in TilePolys[tile])
+        {
+            var p = Polys[id];
+            bool onSide = dir switch { 0 => p.X1 == tx1, 2 => p.X0 == tx0, 1 => p.Z1 == tz1, _ => p.Z0 == tz0 };
+            if (onSide) ComputeEdges(p);
+        }
     }
 
     // ---------- points ----------
@@ -343,6 +387,87 @@ public sealed class NavMeshData
         if ((areaMask & 1) == 0) { path.SetInvalid(); return false; }
         _pathfinder ??= new NavPathfinder(this);
         return _pathfinder.FindPath(from, to, path);
+    }
+
+    // ---------- islands ----------
+
+    private int[] _island = Array.Empty<int>();
+    private int _islandVersion = -1;
+    private bool _islandsExact;
+    private (float D, int Tile)[] _tileOrder = Array.Empty<(float, int)>();
+
+    /// <summary>
+    /// Whether one polygon can reach another, from the islands the mesh falls into (walking plus usable two-way
+    /// links); null when a usable one-way link makes islands say too little.
+    /// </summary>
+    internal bool? Reachable(int from, int to)
+    {
+        EnsureIslands();
+        if (!_islandsExact) return null;
+        return to >= 0 && _island[from] == _island[to];
+    }
+
+    private void EnsureIslands()
+    {
+        if (_islandVersion == Version && _island.Length == Polys.Count) return;
+        _islandVersion = Version;
+        if (_island.Length != Polys.Count) _island = new int[Polys.Count];
+        for (int i = 0; i < _island.Length; i++) _island[i] = i;
+        foreach (var p in Polys)
+            if (p.Alive)
+                foreach (var e in p.Edges) Union(p.Id, e.To);
+        _islandsExact = true;
+        foreach (var link in Links)
+        {
+            if (!link.Connects) continue;
+            if (link.Bidirectional) Union(link.StartPoly, link.EndPoly);
+            else _islandsExact = false;
+        }
+        for (int i = 0; i < _island.Length; i++) _island[i] = Find(i);
+    }
+
+    private int Find(int i)
+    {
+        while (_island[i] != i) { _island[i] = _island[_island[i]]; i = _island[i]; }
+        return i;
+    }
+
+    private void Union(int a, int b)
+    {
+        a = Find(a); b = Find(b);
+        if (a != b) _island[Math.Max(a, b)] = Math.Min(a, b);
+    }
+
+    /// <summary>The polygon of <paramref name="poly"/>'s island nearest a point (tiles searched nearest first).</summary>
+    internal int NearestPolyConnectedTo(int poly, Vector3 point, out Vector3 nearest)
+    {
+        EnsureIslands();
+        int island = _island[poly];
+        if (_tileOrder.Length != TilePolys.Length) _tileOrder = new (float, int)[TilePolys.Length];
+        float span = TileSize * CellSize;
+        for (int t = 0; t < TilePolys.Length; t++)
+        {
+            float x0 = OriginX + t % TilesX * span, z0 = OriginZ + t / TilesX * span;
+            float dx = MathF.Max(0, MathF.Max(x0 - point.X, point.X - (x0 + span)));
+            float dz = MathF.Max(0, MathF.Max(z0 - point.Z, point.Z - (z0 + span)));
+            _tileOrder[t] = (dx * dx + dz * dz, t);
+        }
+        Array.Sort(_tileOrder, (a, b) => a.D.CompareTo(b.D));
+        int best = -1;
+        float bestD = float.MaxValue;
+        nearest = point;
+        foreach (var (tileD, tile) in _tileOrder)
+        {
+            if (tileD > bestD) break;
+            foreach (int id in TilePolys[tile])
+            {
+                if (_island[id] != island) continue;
+                var q = ClosestPointOnPoly(Polys[id], point, out _);
+                float d = Vector3.DistanceSquared(q, point);
+                if (d < bestD) { bestD = d; best = id; nearest = q; }
+            }
+        }
+        return best;
     }
 
     // ---------- walking on the surface ----------
@@ -480,6 +605,24 @@ public sealed class NavMeshData
         }
         endSpan = cur;
         return true;
+    }
+
+    /// <summary>How many of the four cells meeting at (or within a few centimetres of) a point have walkable ground near its height.</summary>
+    internal int WalkableCellsAround(Vector3 p)
+    {
+        const float e = 0.03f;
+        int count = 0;
+        float reach = Settings.StepHeight + 0.1f;
+        for (int k = 0; k < 4; k++)
+        {
+            int x = (int)MathF.Floor((p.X + ((k & 1) == 0 ? -e : e) - OriginX) / CellSize);
+            int z = (int)MathF.Floor((p.Z + ((k & 2) == 0 ? -e : e) - OriginZ) / CellSize);
+            if (x < 0 || z < 0 || x >= Width || z >= Depth) continue;
+            int col = x + z * Width;
+            for (int s = ColStart[col]; s < ColStart[col + 1]; s++)
+                if (Walkable(s) && MathF.Abs(SpanY[s] - p.Y) <= reach) { count++; break; }
+        }
+        return count;
     }
 
     /// <summary>A walkable span in one of the cells touching a point (corners lie on cell seams), nearest in height.</summary>

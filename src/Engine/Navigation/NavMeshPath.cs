@@ -7,12 +7,11 @@ public sealed class NavMeshPath
 {
     private readonly List<Vector3> _corners = new();
     private readonly List<(int Corner, NavLinkEntry Link)> _links = new();
-    private Vector3[]? _cornerArray;
 
     public NavMeshPathStatus Status { get; private set; } = NavMeshPathStatus.Invalid;
 
-    /// <summary>A copy of the corner points (empty for an invalid path).</summary>
-    public Vector3[] Corners => _cornerArray ??= _corners.ToArray();
+    /// <summary>A fresh copy of the corner points (empty for an invalid path).</summary>
+    public Vector3[] Corners => _corners.ToArray();
 
     public int CornerCount => _corners.Count;
 
@@ -40,7 +39,6 @@ public sealed class NavMeshPath
     {
         _corners.Clear();
         _links.Clear();
-        _cornerArray = null;
         Status = NavMeshPathStatus.Invalid;
     }
 
@@ -65,7 +63,6 @@ public sealed class NavMeshPath
     {
         if (_corners.Count > 0 && Vector3.DistanceSquared(_corners[^1], p) < 1e-8f) return;
         _corners.Add(p);
-        _cornerArray = null;
     }
 
     internal void AddLinkCorners(Vector3 start, Vector3 end, NavLinkEntry link)
@@ -73,7 +70,6 @@ public sealed class NavMeshPath
         AddCorner(start);
         _links.Add((_corners.Count - 1, link));
         _corners.Add(end);
-        _cornerArray = null;
     }
 
     internal void CopyFrom(NavMeshPath other)
@@ -82,7 +78,6 @@ public sealed class NavMeshPath
         _corners.AddRange(other._corners);
         _links.Clear();
         _links.AddRange(other._links);
-        _cornerArray = null;
         Status = other.Status;
     }
 }

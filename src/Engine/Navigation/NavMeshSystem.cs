@@ -16,6 +16,7 @@ internal sealed class NavMeshSystem : IEngineSystem
     private readonly List<NavMeshAgent> _agents = new();
     private readonly List<OffMeshLink> _links = new();
     private readonly List<NavMeshObstacle> _obstacles = new();
+    private readonly List<NavMeshAgent> _frameAgents = new();
 
     public int Order => 100;
 
@@ -31,11 +32,17 @@ internal sealed class NavMeshSystem : IEngineSystem
         SceneManager.SceneBuilt += OnSceneBuilt;
     }
 
-    public void Register(NavMeshAgent a) { if (!_agents.Contains(a)) _agents.Add(a); }
+    public void Register(NavMeshAgent a) { EnsureInLoop(); if (!_agents.Contains(a)) _agents.Add(a); }
     public void Unregister(NavMeshAgent a) => _agents.Remove(a);
-    public void Register(OffMeshLink l) { if (!_links.Contains(l)) _links.Add(l); }
+    public void Register(OffMeshLink l) { EnsureInLoop(); if (!_links.Contains(l)) _links.Add(l); }
     public void Unregister(OffMeshLink l) => _links.Remove(l);
-    public void Register(NavMeshObstacle o) { if (!_obstacles.Contains(o)) _obstacles.Add(o); }
+    public void Register(NavMeshObstacle o) { EnsureInLoop(); if (!_obstacles.Contains(o)) _obstacles.Add(o); }
+
+    /// <summary>Puts the system back in the loop should anything have taken the loop's systems away.</summary>
+    private void EnsureInLoop()
+    {
+        if (!GameLoop.Systems.Contains(this)) GameLoop.AddSystem(this);
+    }
     public void Unregister(NavMeshObstacle o) => _obstacles.Remove(o);
 
     /// <summary>Runs on the thread that built the scene: the objects are still dormant and belong to that thread.</summary>
@@ -94,16 +101,18 @@ internal sealed class NavMeshSystem : IEngineSystem
         if (_agents.Count == 0 && _links.Count == 0 && _obstacles.Count == 0) return;
         var data = NavMesh.Data;
         if (data == null) return;
-        foreach (var o in _obstacles.ToArray()) o.Sync();
-        foreach (var l in _links.ToArray()) l.Sync();
-        var agents = _agents.ToArray();
-        foreach (var a in agents)
+        // Nothing below runs game code, so the lists cannot change under the loops.
+        for (int i = 0; i < _obstacles.Count; i++) _obstacles[i].Sync();
+        for (int i = 0; i < _links.Count; i++) _links[i].Sync();
+        _frameAgents.Clear();
+        _frameAgents.AddRange(_agents);
+        foreach (var a in _frameAgents)
         {
             try { a.Simulate(dt); }
             catch (Exception e) { Log.Exception(e, $"NavMeshAgent on {a.GameObject.Name}"); }
         }
-        Separate(agents, dt);
-        foreach (var a in agents)
+        Separate(_frameAgents);
+        foreach (var a in _frameAgents)
         {
             a.SettleVelocity(dt);
             a.WriteTransform(dt, snap: false);
@@ -111,14 +120,14 @@ internal sealed class NavMeshSystem : IEngineSystem
     }
 
     /// <summary>Agents that overlap push each other apart over the surface: rough, but nobody walks through anybody.</summary>
-    private static void Separate(NavMeshAgent[] agents, float _)
+    private static void Separate(List<NavMeshAgent> agents)
     {
         const float maxPush = 0.25f;
-        for (int i = 0; i < agents.Length; i++)
+        for (int i = 0; i < agents.Count; i++)
         {
             var a = agents[i];
             if (!a.IsOnNavMesh || a.IsOnOffMeshLink || !a.UpdatePosition) continue;
-            for (int j = i + 1; j < agents.Length; j++)
+            for (int j = i + 1; j < agents.Count; j++)
             {
                 var b = agents[j];
                 if (!b.IsOnNavMesh || b.IsOnOffMeshLink || !b.UpdatePosition) continue;

@@ -44,6 +44,37 @@ internal sealed class NavPathfinder
         }
         int endPoly = m.FindNearestPoly(to, MathF.Max(1f, StartReach), m.Settings.AgentHeight + 0.5f, out var endPos, out _);
 
+        // In the open a straight walk is the path; no search needed.
+        if (endPoly >= 0 && m.ClearLine(startPos, endPos))
+        {
+            path.Begin(NavMeshPathStatus.Complete);
+            path.AddCorner(startPos);
+            path.AddCorner(endPos);
+            return true;
+        }
+
+        // Known unreachable: aim straight for the nearest point of the start's own island instead of
+        // searching all of it.
+        bool partial = false;
+        if (m.Reachable(startPoly, endPoly) == false)
+        {
+            int near = m.NearestPolyConnectedTo(startPoly, to, out var nearPos);
+            if (near >= 0)
+            {
+                partial = true;
+                endPoly = near;
+                endPos = nearPos;
+                if (m.ClearLine(startPos, endPos))
+                {
+                    path.Begin(NavMeshPathStatus.Partial);
+                    path.AddCorner(startPos);
+                    path.AddCorner(endPos);
+                    return true;
+                }
+            }
+        }
+
+        m.EnsureFlatEdges();
         int n = m.Polys.Count;
         if (_stamp.Length < n) Grow(n);
         if (++_stampValue == int.MaxValue) { Array.Clear(_stamp); _stampValue = 1; }
@@ -64,11 +95,10 @@ internal sealed class NavPathfinder
             if (_closed[cur]) continue;
             _closed[cur] = true;
             if (cur == endPoly) { found = true; break; }
-            var p = m.Polys[cur];
             var curPos = _pos[cur];
             float curG = _g[cur];
-            var edges = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(p.Edges);
-            for (int e = 0; e < edges.Length; e++)
+            var edges = m.FlatEdges;
+            for (int e = m.FlatStart[cur], end = m.FlatStart[cur + 1]; e < end; e++)
             {
                 ref readonly var edge = ref edges[e];
                 var entry = ClosestOnSegment(edge.A, edge.B, curPos);
@@ -109,7 +139,7 @@ internal sealed class NavPathfinder
         _route.Reverse();
         _routeVia.Reverse();
 
-        path.Begin(found ? NavMeshPathStatus.Complete : NavMeshPathStatus.Partial);
+        path.Begin(found && !partial ? NavMeshPathStatus.Complete : NavMeshPathStatus.Partial);
         BuildCorners(startPos, goalPos, path);
         return true;
     }
@@ -147,7 +177,7 @@ internal sealed class NavPathfinder
             int via = _routeVia[i];
             if (via >= 0)
             {
-                var edge = m.Polys[_route[i - 1]].Edges[via];
+                var edge = m.FlatEdges[via];
                 // Pull the ends in a little so corners sit inside walkable cells, not on their outer edges.
                 var along = edge.B - edge.A;
                 float len = along.Length();
@@ -211,7 +241,8 @@ internal sealed class NavPathfinder
         for (int i = 1; i < pts.Count; i++)
         {
             if (i == pts.Count - 1) { pts[write++] = pts[i]; break; }
-            if (!_mesh.ClearLine(pts[anchor], pts[i + 1]))
+            // A corner that wraps round the corner of an obstacle (three of its four cells open) is a real one.
+            if (_mesh.WalkableCellsAround(pts[i]) == 3 || !_mesh.ClearLine(pts[anchor], pts[i + 1]))
             {
                 pts[write++] = pts[i];
                 anchor = i;

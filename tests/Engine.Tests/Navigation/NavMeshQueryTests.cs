@@ -163,6 +163,17 @@ public class NavMeshQueryTests
     }
 
     [Fact]
+    public void AHugeLevelBakesWithCoarserCellsAndSaysSo()
+    {
+        using var host = new GameHost();
+        var mesh = Bake(Floor(-400, -400, 400, 400));
+
+        Assert.True(mesh.Settings.CellSize > NavBakeSettings.Default.CellSize);
+        Assert.Contains(Log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("too large"));
+        Assert.True(mesh.SamplePosition(new Vector3(100, 0, 100), out _, 0.5f));
+    }
+
+    [Fact]
     public void RaycastStopsAtTheEdgeOfTheMesh()
     {
         var mesh = Bake(Floor(-10, -10, 10, 10), Wall(-6, -0.1f, 6, 0.1f));

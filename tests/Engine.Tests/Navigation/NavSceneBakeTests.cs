@@ -43,6 +43,24 @@ public class NavSceneBakeTests
     }
 
     [Fact]
+    public void ANotWalkableModifierKeepsAgentsOffATopButStillBlocks()
+    {
+        using var host = new GameHost();
+        GameObject table = null!;
+        host.LoadBuilder(_ =>
+        {
+            Floor(-10, -10, 10, 10);
+            table = Solid("Stage", new Vector3(-3, 0, -3), new Vector3(3, 0.3f, 3));
+            var modifier = table.AddComponent<NavMeshModifier>();
+            modifier.IgnoreFromBuild = false;
+            modifier.NotWalkable = true;
+        });
+
+        Assert.False(NavMesh.SamplePosition(new Vector3(0, 0.3f, 0), out _, 1f));
+        Assert.True(NavMesh.SamplePosition(new Vector3(5, 0, 0), out _, 0.2f));
+    }
+
+    [Fact]
     public void RotatedAndScaledCollidersAreBakedWhereTheyStand()
     {
         using var host = new GameHost();
@@ -82,5 +100,27 @@ public class NavSceneBakeTests
         var agent = GameObject.Find("Walker")!.GetComponent<NavMeshAgent>()!;
         Assert.True(agent.SetDestination(new Vector3(-6, 0, 6)));
         Assert.Equal(NavMeshPathStatus.Complete, agent.PathStatus);
+    }
+
+    [Fact]
+    public void TheMeshFollowsTheActiveSceneAndKeptAgentsFindTheirFeetOnIt()
+    {
+        using var host = new GameHost();
+        NavMeshAgent keeper = null!;
+        host.LoadBuilder(_ =>
+        {
+            Floor(-5, -5, 5, 5);
+            keeper = Agent("Keeper", Vector3.Zero);
+            EngineObject.DontDestroyOnLoad(keeper.GameObject);
+        }, "Low");
+        var low = NavMesh.Data;
+        Assert.True(keeper.IsOnNavMesh);
+
+        host.LoadBuilder(_ => Floor(-5, -5, 5, 5, top: 0.3f), "Raised");
+
+        Assert.NotSame(low, NavMesh.Data);
+        Assert.True(NavMesh.SamplePosition(new Vector3(0, 0.3f, 0), out var hit, 0.05f));
+        Assert.True(keeper.SetDestination(new Vector3(3, 0.3f, 3)));
+        Assert.True(host.RunUntil(() => Vector3.Distance(keeper.Transform.Position, new Vector3(3, 0.3f, 3)) < 0.1f, 5f));
     }
 }
