@@ -202,9 +202,9 @@ public sealed class LevelBuilder
     {
         var min = Vector3.Min(from, to) - new Vector3(0.03f, 0, 0.03f);
         var max = Vector3.Max(from, to) + new Vector3(0.03f, 0, 0.03f);
-        Block($"{name} Rail", new Vector3(min.X, from.Y + height - 0.06f, min.Z), new Vector3(max.X, from.Y + height, max.Z), material);
+        NotWalkable(Block($"{name} Rail", new Vector3(min.X, from.Y + height - 0.06f, min.Z), new Vector3(max.X, from.Y + height, max.Z), material));
         // The invisible panel under the rail keeps bodies and the player from slipping through.
-        var panel = Block($"{name} Panel", new Vector3(min.X, from.Y, min.Z), new Vector3(max.X, from.Y + height - 0.06f, max.Z), material);
+        var panel = NotWalkable(Block($"{name} Panel", new Vector3(min.X, from.Y, min.Z), new Vector3(max.X, from.Y + height - 0.06f, max.Z), material));
         panel.GetComponent<MeshRenderer>()!.Enabled = false;
         float length = Vector3.Distance(from, to);
         int posts = Math.Max(2, (int)MathF.Ceiling(length / 1.5f) + 1);
@@ -442,6 +442,15 @@ public sealed class LevelBuilder
             omr.Enabled = false;
         }
         return frame;
+    }
+
+    /// <summary>Keeps the neighbor off the object's top while it still blocks him (rails, mezzanines he never reaches).</summary>
+    public static GameObject NotWalkable(GameObject go)
+    {
+        var m = go.AddComponent<NavMeshModifier>();
+        m.IgnoreFromBuild = false;
+        m.NotWalkable = true;
+        return go;
     }
 
     /// <summary>A carving navigation obstacle the size of the object's own box collider (gates that move after the bake).</summary>
