@@ -52,7 +52,7 @@ public static class BasementLab
         LabTable(b, "LabTable1", new Vector3(-3.5f, Mezzanine, 45));
         var table2 = LabTable(b, "LabTable2", new Vector3(-3.5f, Mezzanine, 49.5f));
         // Sealed in the table's cabinet: it exists from the start but no ray reaches it.
-        using (b.Into(table2)) b.Item("AlienKeyActivated", "InvObj", new Vector3(-3.5f, Mezzanine + 0.45f, 49.5f));
+        using (b.Into(table2)) b.Item("AlienKeyActivated", "InvObj", new Vector3(-3.5f, Mezzanine + 0.45f, 49.5f), held: true);
 
         var lift = b.Fixture("LiftPlatform", new Vector3(2, 0.05f, 45), new Vector3(2, 0.1f, 2), "Hazard");
         lift.AddComponent<Rigidbody>().IsKinematic = true;

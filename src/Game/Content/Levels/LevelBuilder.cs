@@ -311,8 +311,9 @@ public sealed class LevelBuilder
     /// <summary>
     /// An item lying in the world: the registered template "InventoryItems/<paramref name="itemName"/>" when there is
     /// one, otherwise a marker with the item's name and tag. Either way the object carries the item's exact name.
+    /// A <paramref name="held"/> item (on a hook, sealed away) keeps a kinematic body.
     /// </summary>
-    public GameObject Item(string itemName, string tag, Vector3 position, float yaw = 0)
+    public GameObject Item(string itemName, string tag, Vector3 position, float yaw = 0, bool held = false)
     {
         var template = Resources.Has("InventoryItems/" + itemName) ? Resources.Load<GameObject>("InventoryItems/" + itemName) : null;
         GameObject go;
@@ -320,6 +321,8 @@ public sealed class LevelBuilder
         {
             go = EngineObject.Instantiate(template, position, QuaternionUtil.Euler(0, yaw, 0), Parent);
             go.Name = itemName;
+            // Hanging on a hook or sealed in a cabinet: it stays put until someone takes it.
+            if (held && go.GetComponent<Rigidbody>() is { } body) body.IsKinematic = true;
         }
         else
         {
