@@ -40,6 +40,7 @@ public static class Program
         if (start == ConstNames.LOADING_SCENE && SceneController.loadedLevelName.Length == 0) SceneController.loadedLevelName = ConstNames.LEVEL_1;
         SceneManager.LoadScene(start);
 
+        if (!options.Headless) NavDebugDraw.Install(); // F3 shows the navigation mesh and agent paths
         int code = options.Headless ? RunHeadless(options) : new RaylibPlatform(new PlatformOptions
         {
             ScreenshotDir = options.ScreenshotDir,

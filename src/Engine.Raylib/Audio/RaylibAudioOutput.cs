@@ -5,8 +5,8 @@ namespace OverTheFence.Engine.Raylib;
 
 /// <summary>
 /// Streams the engine's mix to the sound card through one Raylib audio stream (44.1 kHz, stereo, float).
-/// The engine renders exactly the real time that passed each frame; a small ring buffer absorbs the difference
-/// between the game's frames and the device's buffer size, and drops the oldest audio if it ever runs ahead.
+/// The engine renders exactly the real time that passed each frame; a small queue absorbs the difference between
+/// the game's frames and the device's buffer size, and drops the oldest audio if it ever runs too far ahead.
 /// </summary>
 public sealed unsafe class RaylibAudioOutput : IAudioOutput
 {
@@ -15,9 +15,8 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
     public const int BufferFrames = 2048;
     private const int MaxQueuedFrames = BufferFrames * 3;
 
-    private readonly float[] _ring = new float[MaxQueuedFrames * 2 * 2];
+    private readonly SampleQueue _queue = new(MaxQueuedFrames * 2);
     private readonly float[] _chunk = new float[BufferFrames * 2];
-    private int _ringStart, _ringCount; // in floats
     private AudioStream _stream;
     private bool _open;
 
@@ -45,7 +44,7 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
     {
         try
         {
-            InitAudioDevice();
+            using (QuietStandardStreams.Begin()) InitAudioDevice();
             if (!IsAudioDeviceReady())
             {
                 Log.Warning("Audio: no audio device available, the game runs without sound");
@@ -73,44 +72,17 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
     public void Write(ReadOnlySpan<float> stereo)
     {
         if (!_open) return;
-        Enqueue(stereo);
+        _queue.Write(stereo);
         // at most the two halves of the double buffer can be waiting
         for (int i = 0; i < 2 && IsAudioStreamProcessed(_stream); i++)
         {
-            Dequeue(_chunk);
+            _queue.Take(_chunk);
             fixed (float* p = _chunk) UpdateAudioStream(_stream, p, BufferFrames);
         }
     }
 
-    private void Enqueue(ReadOnlySpan<float> data)
-    {
-        int cap = _ring.Length;
-        if (data.Length > cap) data = data[^cap..];
-        int overflow = _ringCount + data.Length - MaxQueuedFrames * 2;
-        if (overflow > 0)
-        {
-            _ringStart = (_ringStart + overflow) % cap;
-            _ringCount -= overflow;
-        }
-        int end = (_ringStart + _ringCount) % cap;
-        int first = Math.Min(data.Length, cap - end);
-        data[..first].CopyTo(_ring.AsSpan(end));
-        data[first..].CopyTo(_ring.AsSpan(0));
-        _ringCount += data.Length;
-    }
-
-    private void Dequeue(float[] target)
-    {
-        int cap = _ring.Length;
-        int n = Math.Min(target.Length, _ringCount);
-        int first = Math.Min(n, cap - _ringStart);
-        _ring.AsSpan(_ringStart, first).CopyTo(target);
-        _ring.AsSpan(0, n - first).CopyTo(target.AsSpan(first));
-        // an underrun is padded with silence
-        Array.Clear(target, n, target.Length - n);
-        _ringStart = (_ringStart + n) % cap;
-        _ringCount -= n;
-    }
+    /// <summary>Device buffers that had to be filled with silence because the game had not produced enough.</summary>
+    public int Underruns => _queue.Underruns;
 
     public void Dispose()
     {

@@ -36,6 +36,10 @@ public sealed class AudioListener : Behaviour
         }
     }
 
+    /// <summary>Where positional sounds are heard from: the current listener, else the main camera (a scene that
+    /// forgot its listener still hears left and right), else nowhere (every sound then plays as 2D).</summary>
+    internal static Transform? Ears => Current?.Transform ?? Camera.Main?.Transform;
+
     protected override void OnEnable()
     {
         s_active.Remove(this);

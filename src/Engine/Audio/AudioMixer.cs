@@ -28,7 +28,16 @@ public sealed class AudioMixer : IEngineSystem
     }
 
     /// <summary>Voices currently sounding (main clips and one-shots).</summary>
-    public static int VoiceCount => s_voices.Count;
+    public static int VoiceCount
+    {
+        get
+        {
+            int n = 0;
+            foreach (var v in s_voices)
+                if (!v.Finished) n++;
+            return n;
+        }
+    }
 
     public static void EnsureRegistered() => GameLoop.AddSystem(s_instance);
 
@@ -59,12 +68,13 @@ public sealed class AudioMixer : IEngineSystem
         }
         if (!AudioListener.Pause)
         {
+            var ears = mix ? AudioListener.Ears : null;
             for (int i = 0; i < s_voices.Count; i++)
             {
                 var v = s_voices[i];
                 if (v.Finished || v.Paused) continue;
                 if (!v.Source.IsAlive() || !v.Source.IsActiveAndEnabled) { v.Finished = true; continue; }
-                Render(v, frames, rate, mix ? s_buffer : null);
+                Render(v, frames, rate, mix ? s_buffer : null, ears);
                 if (v.Finished) v.Source.VoiceEnded(v);
             }
         }
@@ -83,7 +93,7 @@ public sealed class AudioMixer : IEngineSystem
         catch (Exception e) { Log.Exception(e, "audio output"); s_output = new NullAudioOutput(); }
     }
 
-    private static void Render(AudioVoice v, int frames, int rate, float[]? buffer)
+    private static void Render(AudioVoice v, int frames, int rate, float[]? buffer, Transform? ears)
     {
         var clip = v.Clip;
         var src = v.Source;
@@ -103,7 +113,7 @@ public sealed class AudioMixer : IEngineSystem
             v.Position = pos;
             return;
         }
-        var (gl, gr) = src.Gains(v.VolumeScale);
+        var (gl, gr) = src.Gains(v.VolumeScale, ears);
         var data = clip.Data;
         int ch = clip.Channels;
         for (int i = 0; i < frames; i++)
@@ -132,6 +142,11 @@ public sealed class AudioMixer : IEngineSystem
             buffer[i * 2] += l * gl;
             buffer[i * 2 + 1] += r * gr;
             pos += step;
+        }
+        if (!loop && pos >= length)
+        {
+            v.Finished = true;
+            pos = length;
         }
         v.Position = pos;
     }

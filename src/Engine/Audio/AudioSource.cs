@@ -14,7 +14,19 @@ public sealed class AudioSource : Behaviour
     private AudioVoice? _main;
     private List<AudioVoice> _oneShots = new();
 
-    public AudioClip? Clip { get; set; }
+    private AudioClip? _clip;
+
+    /// <summary>The main clip. Putting a different clip on the source stops the one playing.</summary>
+    public AudioClip? Clip
+    {
+        get => _clip;
+        set
+        {
+            if (ReferenceEquals(_clip, value)) return;
+            _clip = value;
+            StopMain();
+        }
+    }
     public bool Loop { get; set; }
     public bool PlayOnAwake { get; set; } = true;
     public bool Mute { get; set; }
@@ -113,17 +125,15 @@ public sealed class AudioSource : Behaviour
     }
 
     /// <summary>Left and right gains for this frame (master volume not included).</summary>
-    internal (float Left, float Right) Gains(float volumeScale)
+    internal (float Left, float Right) Gains(float volumeScale, Transform? ears)
     {
         if (Mute) return (0f, 0f);
         float g = _volume * volumeScale;
-        if (_spatialBlend <= 0f) return (g, g);
-        var listener = AudioListener.Current;
-        if (listener is null) return (g, g);
-        var offset = Transform.Position - listener.Transform.Position;
+        if (_spatialBlend <= 0f || ears is null) return (g, g);
+        var offset = Transform.Position - ears.Position;
         float distance = offset.Length();
         float attenuation = Attenuation(distance);
-        float pan = distance > 1e-4f ? Vector3.Dot(offset / distance, listener.Transform.Right) : 0f;
+        float pan = distance > 1e-4f ? Vector3.Dot(offset / distance, ears.Right) : 0f;
         float blend = _spatialBlend;
         float level = g * (1f - blend + blend * attenuation);
         pan *= blend;

@@ -12,7 +12,7 @@ public static class Synth
         var track = new SynthTrack(seconds, loop, sampleRate);
         recipe(track);
         track.Normalize(peakDb).Declick();
-        return track.ToClip(name);
+        return track.TakeClip(name);
     }
 
     /// <summary>Seconds per beat at a tempo.</summary>

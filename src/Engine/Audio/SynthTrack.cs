@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace OverTheFence.Engine;
 
 /// <summary>
@@ -40,6 +42,7 @@ public sealed class SynthTrack
         return this;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void MixIn(float[] samples, int offset, float gain)
     {
         int n = Data.Length;
@@ -61,25 +64,34 @@ public sealed class SynthTrack
     }
 
     /// <summary>Feedback delay (an echo): each repeat is <paramref name="feedback"/> quieter.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public SynthTrack Echo(float delay, float feedback, float mix)
     {
         int d = Math.Max(1, (int)(delay * SampleRate));
         var dry = (float[])Data.Clone();
         var line = new float[d];
-        int passes = Loop ? 2 : 1;
         int pos = 0;
-        for (int p = 0; p < passes; p++)
-            for (int i = 0; i < Data.Length; i++)
-            {
-                float delayed = line[pos];
-                line[pos] = dry[i] + delayed * feedback;
-                if (++pos == d) pos = 0;
-                if (p == passes - 1) Data[i] = dry[i] + delayed * mix;
-            }
+        // a loop first runs over its own end so the repeats that spill past it are heard at its start
+        for (int i = WarmUpStart(Math.Max(2 * SampleRate, 12 * d)); i < dry.Length; i++)
+        {
+            line[pos] = dry[i] + line[pos] * feedback;
+            if (++pos == d) pos = 0;
+        }
+        for (int i = 0; i < Data.Length; i++)
+        {
+            float delayed = line[pos];
+            line[pos] = dry[i] + delayed * feedback;
+            if (++pos == d) pos = 0;
+            Data[i] = dry[i] + delayed * mix;
+        }
         return this;
     }
 
+    /// <summary>Where an effect's warm-up pass over the end of a loop begins (no warm-up for a one-shot).</summary>
+    private int WarmUpStart(int samples) => Loop ? Math.Max(0, Data.Length - samples) : Data.Length;
+
     /// <summary>A small room: four combs and two all-passes (Schroeder), mixed with the dry sound.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public SynthTrack Room(float size, float mix, float damping = 0.3f)
     {
         size = Math.Clamp(size, 0.1f, 1.5f);
@@ -93,9 +105,12 @@ public sealed class SynthTrack
         var apPos = new int[2];
         const float fb = 0.78f;
         var dry = (float[])Data.Clone();
-        int passes = Loop ? 2 : 1;
-        for (int p = 0; p < passes; p++)
-            for (int i = 0; i < dry.Length; i++)
+        // the tail has died away (below -100 dB) within about three seconds
+        int warm = WarmUpStart(3 * SampleRate);
+        for (int pass = 0; pass < 2; pass++)
+        {
+            bool output = pass == 1;
+            for (int i = output ? 0 : warm; i < dry.Length; i++)
             {
                 float x = dry[i] * 0.25f;
                 float wet = 0;
@@ -117,8 +132,9 @@ public sealed class SynthTrack
                     if (++apPos[a] == buf.Length) apPos[a] = 0;
                     wet = y;
                 }
-                if (p == passes - 1) Data[i] = dry[i] + wet * mix;
+                if (output) Data[i] = dry[i] + wet * mix;
             }
+        }
         return this;
     }
 
@@ -148,4 +164,11 @@ public sealed class SynthTrack
     }
 
     public AudioClip ToClip(string name) => new(name, (float[])Data.Clone(), 1, SampleRate);
+
+    /// <summary>Hands the samples to a clip without copying them; the track must not be used afterwards.</summary>
+    internal AudioClip TakeClip(string name)
+    {
+        _cache.Clear();
+        return new AudioClip(name, Data, 1, SampleRate);
+    }
 }

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace OverTheFence.Engine;
 
 /// <summary>Renders one <see cref="SynthNote"/> into samples.</summary>
@@ -5,6 +7,8 @@ internal static class SynthVoice
 {
     private const int ControlRate = 16; // filter coefficients are refreshed every this many samples
 
+    // rendered once at start-up: compile the loops fully optimised at once rather than tiering up
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float[] Render(in SynthNote n, int sampleRate)
     {
         int gate = Math.Max(0, (int)(n.Length * sampleRate));

@@ -206,7 +206,8 @@ public sealed class Analitics : Behaviour
 
     public static void BuyEvent(string value)
     {
-        string name = (value ?? "")[((value ?? "").LastIndexOf('/') + 1)..].ToLowerInvariant();
+        value ??= "";
+        string name = value[(value.LastIndexOf('/') + 1)..].ToLowerInvariant();
         bool menu = SceneManager.ActiveScene?.Name == ConstNames.MENU_SCENE;
         Design((menu ? "buy_offer : main_menu : " : "buy_offer : game : ") + name);
     }

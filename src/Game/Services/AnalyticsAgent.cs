@@ -17,7 +17,11 @@ public sealed class AnalyticsAgent : Behaviour
     public static IAnalyticsAgentService Service
     {
         get => s_service ??= new LocalAnalyticsAgentService(Path.Combine(Application.PersistentDataPath, "analytics"));
-        set => s_service = value;
+        set
+        {
+            if (!ReferenceEquals(s_service, value) && s_service is IDisposable old) old.Dispose();
+            s_service = value;
+        }
     }
 
     public static GameObject CreateObject()

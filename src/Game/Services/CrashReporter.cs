@@ -4,7 +4,8 @@ namespace OverTheFence.Game;
 
 /// <summary>
 /// Sends the crash-reporting service one test report at start, and from then on a copy of every exception the
-/// engine logs (a few per session at most, so a failing frame cannot flood the disk).
+/// engine logs (a few per session at most, so a failing frame cannot flood the disk). One per process: it is kept
+/// across scene changes and later copies destroy themselves.
 /// </summary>
 public sealed class CrashReporter : Behaviour
 {
@@ -12,13 +13,19 @@ public sealed class CrashReporter : Behaviour
     public const int MaxReportsPerSession = 20;
 
     private static ICrashReportService? s_service;
+    private static CrashReporter? s_instance;
     private static bool s_hooked;
     private static int s_sent;
 
     public static ICrashReportService Service
     {
-        get => s_service ??= new FileCrashReportService(Path.Combine(Application.PersistentDataPath, "crashes"));
-        set => s_service = value;
+        // exceptions may be logged from worker threads, so the first one must not make two services
+        get => LazyInitializer.EnsureInitialized(ref s_service, () => new FileCrashReportService(Path.Combine(Application.PersistentDataPath, "crashes")));
+        set
+        {
+            if (!ReferenceEquals(s_service, value) && s_service is IDisposable old) old.Dispose();
+            s_service = value;
+        }
     }
 
     public static GameObject CreateObject()
@@ -30,12 +37,22 @@ public sealed class CrashReporter : Behaviour
 
     protected override void Awake()
     {
+        if (s_instance.IsAlive() && s_instance != this)
+        {
+            Destroy(GameObject);
+            return;
+        }
+        s_instance = this;
+        DontDestroyOnLoad(GameObject);
         if (s_hooked) return;
         s_hooked = true;
         Log.ExceptionLogged += OnExceptionLogged;
     }
 
-    protected override void Start() => Send(new InvalidOperationException("Test error"), "test report");
+    protected override void Start()
+    {
+        if (s_instance == this) Send(new InvalidOperationException("Test error"), "test report");
+    }
 
     private static void OnExceptionLogged(Exception e, string? context) => Send(e, context);
 
@@ -51,6 +68,7 @@ public sealed class CrashReporter : Behaviour
     {
         if (s_hooked) Log.ExceptionLogged -= OnExceptionLogged;
         s_hooked = false;
+        s_instance = null;
         s_sent = 0;
         if (s_service is IDisposable d) d.Dispose();
         s_service = null;

@@ -12,7 +12,7 @@ public sealed class AudioController : Behaviour
 
     public static AudioController? Instance { get; private set; }
 
-    /// <summary>Music by game phase: index = <see cref="GameState"/> value.</summary>
+    /// <summary>Music by game phase: index = <see cref="GameState"/> value; an empty slot takes the game's own track.</summary>
     public AudioClip?[] mainSounds = new AudioClip?[5];
     public AudioSource? mainSource;
     public AudioSource?[] SoundSources = new AudioSource?[2];
@@ -23,6 +23,7 @@ public sealed class AudioController : Behaviour
     public static GameObject CreateObject()
     {
         var go = new GameObject(ObjectName);
+        go.SetActive(false); // wakes once its sources and clips are in place, also when made outside a scene build
         var controller = go.AddComponent<AudioController>();
         var music = new GameObject("MusicSource");
         music.Transform.SetParent(go.Transform, false);
@@ -40,8 +41,8 @@ public sealed class AudioController : Behaviour
         }
         foreach (var name in SoundLibrary.EffectNames)
             if (SoundLibrary.Effect(name) is { } clip) controller.clips.Add(clip);
-        for (int i = 0; i < controller.mainSounds.Length; i++)
-            controller.mainSounds[i] = SoundLibrary.Track(((GameState)i).ToString());
+        // the phase tracks are taken from the library when first needed (see SetMusic): they render the longest
+        go.SetActive(true);
         return go;
     }
 
@@ -54,11 +55,7 @@ public sealed class AudioController : Behaviour
         }
         Instance = this;
         DontDestroyOnLoad(GameObject);
-    }
-
-    protected override void Start()
-    {
-        if (Instance != this) return;
+        // filled already here rather than at Start, so an effect asked for in another object's Start still plays
         if (MyConstants.AudioClips.Count == 0) RegisterClips(clips);
     }
 
@@ -113,7 +110,11 @@ public sealed class AudioController : Behaviour
         var c = Instance;
         if (!c.IsAlive() || !c.mainSource.IsAlive()) return;
         int i = (int)state;
-        if (i >= 0 && i < c.mainSounds.Length) c.mainSource.Clip = c.mainSounds[i];
+        if (i >= 0 && i < c.mainSounds.Length)
+        {
+            c.mainSounds[i] ??= SoundLibrary.Track(state.ToString());
+            c.mainSource.Clip = c.mainSounds[i];
+        }
         if (SettingsMy.Music) c.mainSource.Play();
     }
 

@@ -30,6 +30,7 @@ public sealed class Localization : Behaviour
     public static GameObject CreateObject()
     {
         var go = new GameObject(ObjectName);
+        go.SetActive(false); // wakes with its files in place, also when made outside a scene build
         var loc = go.AddComponent<Localization>();
         foreach (var path in DefaultLanguageFiles)
         {
@@ -37,6 +38,7 @@ public sealed class Localization : Behaviour
             if (file is null) Log.Error($"Localization: language file {path} is missing");
             else loc.languageFiles.Add(file);
         }
+        go.SetActive(true);
         return go;
     }
 
@@ -128,7 +130,7 @@ public sealed class Localization : Behaviour
             var root = XDocument.Load(reader, LoadOptions.PreserveWhitespace).Root;
             if (root is null || root.Name.LocalName != "Language") { error = "the root is not \"Language\""; return null; }
             var idText = (string?)root.Attribute("ID");
-            if (!int.TryParse(idText, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int id))
+            if (!int.TryParse(idText, NumberStyles.Integer, CultureInfo.InvariantCulture, out int id))
             {
                 error = "the root has no numeric \"ID\"";
                 return null;

@@ -19,18 +19,21 @@ internal static class EffectRecipes
         ("PortalStart", PortalStart), ("Leverarm", Leverarm),
     };
 
-    private static AudioClip Make(string name, float seconds, Action<SynthTrack> recipe, bool loop = false) =>
-        Synth.Render(name, seconds, recipe, EffectPeakDb, loop);
+    private static AudioClip Make(string name, float seconds, Action<SynthTrack> recipe, bool loop = false, float peakDb = EffectPeakDb) =>
+        Synth.Render(name, seconds, recipe, peakDb, loop);
+
+    /// <summary>Square-wave alarms are dense, so they peak lower to sound about as loud as the rest.</summary>
+    public const float AlarmPeakDb = -10f;
 
     // latch, then a wooden creak: stick-slip pulses through a resonant band with a slow wobble
     public static AudioClip DoorOpen() => Make("DoorOpen", 0.8f, t =>
     {
-        Tick(t, 0f, 0.9f, 3000f, 0.002f);
-        Metal(t, 0.004f, 2100f, 0.03f, 0.25f);
+        Tick(t, 0.002f, 0.9f, 3000f, 0.002f);
+        Metal(t, 0.005f, 2100f, 0.03f, 0.25f);
         t.Add(new SynthNote
         {
             Wave = Waveform.Saw, Start = 0.08f, Length = 0.6f, Freq = 38f, FreqEnd = 62f, Attack = 0.08f, Decay = 0.5f,
-            Sustain = 0.5f, Release = 0.08f, VibratoRate = 2.7f, VibratoDepth = 4f, Gain = 1.4f,
+            Sustain = 0.5f, Release = 0.08f, VibratoRate = 2.7f, VibratoDepth = 4f, Gain = 3.5f,
             Filter = FilterType.BandPass, Cutoff = 700f, CutoffEnd = 1300f, Resonance = 5f, CutoffLfoRate = 1.9f, CutoffLfoDepth = 0.35f,
         });
         t.Add(new SynthNote
@@ -67,7 +70,7 @@ internal static class EffectRecipes
     {
         t.Add(new SynthNote
         {
-            Wave = Waveform.Noise, Start = 0f, Length = 0.1f, Attack = 0.01f, Release = 0.01f, Gain = 0.35f,
+            Wave = Waveform.Noise, Start = 0f, Length = 0.1f, Attack = 0.01f, Release = 0.01f, Gain = 0.8f,
             TremoloRate = 55f, TremoloDepth = 0.8f, Filter = FilterType.BandPass, Cutoff = 3500f, CutoffEnd = 5000f, Resonance = 3f, Seed = 4,
         });
         Tick(t, 0.12f, 1f, 2000f, 0.003f, 9);
@@ -200,7 +203,7 @@ internal static class EffectRecipes
                 Wave = Waveform.Square, Start = i * 0.25f, Length = 0.24f, Freq = i % 2 == 0 ? 880f : 660f, Attack = 0.004f,
                 Release = 0.01f, Gain = 0.6f, Filter = FilterType.LowPass, Cutoff = 3200f,
             });
-    }, loop: true);
+    }, loop: true, peakDb: AlarmPeakDb);
 
     // single rising alert chirp with a short echo
     public static AudioClip CameraYellow() => Make("CameraYellow", 0.55f, t =>

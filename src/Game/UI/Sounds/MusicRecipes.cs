@@ -113,9 +113,9 @@ internal static class MusicRecipes
         Drone(t, 4 * bar, 4 * bar, 38, 0.4f, 2);
         Drone(t, 2 * bar, 4 * bar, 45, 0.22f, 3);
         Drone(t, 6 * bar, 4 * bar, 44, 0.18f, 4);
-        Creak(t, 1.3f * bar, 0.9f, 0.25f, 11);
-        Creak(t, 3.6f * bar, 1.2f, 0.2f, 12);
-        Creak(t, 6.2f * bar, 0.7f, 0.25f, 13);
+        Creak(t, 1.3f * bar, 0.9f, 0.9f, 11);
+        Creak(t, 3.6f * bar, 1.2f, 0.8f, 12);
+        Creak(t, 6.2f * bar, 0.7f, 0.9f, 13);
         int[] figure = { 86, 89, 93, 89, 86, 85, 86, -1, 81, 84, 89, 88, 86, -1, -1, -1 };
         for (int half = 0; half < 2; half++)
             for (int e = 0; e < figure.Length; e++)

@@ -5,47 +5,78 @@ using OverTheFence.Engine;
 namespace OverTheFence.Game;
 
 /// <summary>
-/// Renders every effect and music loop of the game once per process (in parallel; each recipe is deterministic)
-/// and registers them as resources: "Sounds/&lt;effect name&gt;" and "Music/&lt;track name&gt;".
+/// Renders every effect, object sound and music loop of the game once per process (in parallel; each recipe is
+/// deterministic) and registers them as resources: "Sounds/&lt;name&gt;" and "Music/&lt;track name&gt;".
 /// </summary>
 public static class SoundLibrary
 {
-    private static readonly object s_lock = new();
-    private static Dictionary<string, AudioClip>? s_effects;
-    private static Dictionary<string, AudioClip>? s_music;
+    private static readonly Lazy<(Dictionary<string, AudioClip> Effects, Dictionary<string, AudioClip> Objects)> s_sounds =
+        new(RenderSounds, LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lazy<Dictionary<string, AudioClip>> s_music = new(RenderMusic, LazyThreadSafetyMode.ExecutionAndPublication);
 
     public static IReadOnlyList<string> EffectNames { get; } = EffectRecipes.All.Select(e => e.Name).ToArray();
     public static IReadOnlyList<string> MusicNames { get; } = MusicRecipes.All.Select(e => e.Name).ToArray();
+    /// <summary>Sounds of objects with their own sources (footsteps, bullets, drone, glass, traps, portal).</summary>
+    public static IReadOnlyList<string> ObjectSoundNames { get; } = ObjectSoundRecipes.All.Select(e => e.Name).ToArray();
+    public static IReadOnlyList<string> LoopingObjectSounds => ObjectSoundRecipes.Loops;
     public static string PursuitName => MusicRecipes.PursuitName;
 
-    /// <summary>Milliseconds the last full render took.</summary>
-    public static double LastRenderMilliseconds { get; private set; }
-
-    public static IReadOnlyDictionary<string, AudioClip> Effects { get { EnsureRendered(); return s_effects!; } }
-    public static IReadOnlyDictionary<string, AudioClip> Music { get { EnsureRendered(); return s_music!; } }
+    // the short sounds and the long music loops render apart, so a scene that needs no music never waits for it
+    public static IReadOnlyDictionary<string, AudioClip> Effects => s_sounds.Value.Effects;
+    public static IReadOnlyDictionary<string, AudioClip> ObjectSounds => s_sounds.Value.Objects;
+    public static IReadOnlyDictionary<string, AudioClip> Music => s_music.Value;
 
     public static AudioClip? Effect(string name) => Effects.GetValueOrDefault(name);
+    public static AudioClip? ObjectSound(string name) => ObjectSounds.GetValueOrDefault(name);
     public static AudioClip? Track(string name) => Music.GetValueOrDefault(name);
 
+    /// <summary>Renders everything that is not rendered yet, and waits for it.</summary>
     public static void EnsureRendered()
     {
-        lock (s_lock)
-        {
-            if (s_effects is not null) return;
-            var sw = Stopwatch.StartNew();
-            var jobs = EffectRecipes.All.Select(e => (Kind: 0, e.Name, e.Make))
-                .Concat(MusicRecipes.All.Select(m => (Kind: 1, m.Name, m.Make))).ToArray();
-            var done = new ConcurrentDictionary<(int, string), AudioClip>();
-            // longest jobs first keeps the parallel render short
-            Parallel.ForEach(jobs.OrderByDescending(j => j.Kind), j => done[(j.Kind, j.Name)] = j.Make());
-            s_effects = EffectRecipes.All.ToDictionary(e => e.Name, e => done[(0, e.Name)]);
-            s_music = MusicRecipes.All.ToDictionary(m => m.Name, m => done[(1, m.Name)]);
-            LastRenderMilliseconds = sw.Elapsed.TotalMilliseconds;
-        }
+        _ = s_sounds.Value;
+        _ = s_music.Value;
     }
 
-    /// <summary>Starts rendering on a worker so the clips are ready by the time the first scene asks for them.</summary>
-    public static void Prewarm() => Task.Run(EnsureRendered);
+    /// <summary>Starts rendering on workers so the clips are ready by the time the scenes ask for them.</summary>
+    public static void Prewarm() => Task.Run(() =>
+    {
+        // the short sounds first: the first scene needs them, the music comes a moment later
+        _ = s_sounds.Value;
+        _ = s_music.Value;
+    });
+
+    private static (Dictionary<string, AudioClip>, Dictionary<string, AudioClip>) RenderSounds()
+    {
+        var sw = Stopwatch.StartNew();
+        var effects = RenderParallel(EffectRecipes.All);
+        var objects = RenderParallel(ObjectSoundRecipes.All);
+        Log.Info($"Sound effects rendered: {effects.Count + objects.Count} clips in {sw.Elapsed.TotalMilliseconds:0} ms");
+        return (effects, objects);
+    }
+
+    private static Dictionary<string, AudioClip> RenderMusic()
+    {
+        var sw = Stopwatch.StartNew();
+        var music = RenderParallel(MusicRecipes.All);
+        Log.Info($"Music rendered: {music.Count} tracks in {sw.Elapsed.TotalMilliseconds:0} ms");
+        return music;
+    }
+
+    /// <summary>Renders every clip afresh, spread over the cores.</summary>
+    internal static (Dictionary<string, AudioClip> Effects, Dictionary<string, AudioClip> Music, Dictionary<string, AudioClip> Objects) RenderAll()
+    {
+        var music = Task.Run(() => RenderParallel(MusicRecipes.All));
+        var effects = RenderParallel(EffectRecipes.All);
+        var objects = RenderParallel(ObjectSoundRecipes.All);
+        return (effects, music.Result, objects);
+    }
+
+    private static Dictionary<string, AudioClip> RenderParallel((string Name, Func<AudioClip> Make)[] recipes)
+    {
+        var done = new ConcurrentDictionary<string, AudioClip>();
+        Parallel.ForEach(recipes, r => done[r.Name] = r.Make());
+        return recipes.ToDictionary(r => r.Name, r => done[r.Name]);
+    }
 
     /// <summary>Makes the clips loadable through the resource store (rendering them on first load).</summary>
     public static void RegisterResources()
@@ -60,6 +91,11 @@ public static class SoundLibrary
             var n = name;
             Resources.Register("Music/" + n, () => Track(n)!);
         }
+        foreach (var name in ObjectSoundNames)
+        {
+            var n = name;
+            Resources.Register("Sounds/" + n, () => ObjectSound(n)!);
+        }
     }
 
     /// <summary>Writes every clip as a WAV file into a folder (for listening to them).</summary>
@@ -67,7 +103,7 @@ public static class SoundLibrary
     {
         Directory.CreateDirectory(folder);
         var list = new List<(string, ClipLevels)>();
-        foreach (var clip in Effects.Values.Concat(Music.Values))
+        foreach (var clip in Effects.Values.Concat(Music.Values).Concat(ObjectSounds.Values))
         {
             var path = Path.Combine(folder, clip.Name + ".wav");
             WavFile.Write(path, clip);
