@@ -7,8 +7,8 @@ namespace OverTheFence.Game;
 
 /// <summary>
 /// A free-walking first-person capsule for checking a level's scale and flow: WASD (Shift runs), mouse look,
-/// Space jumps, the character controller climbs stairs by its step offset. E opens the door
-/// (or breaks the window) looked at. N (or F3) shows the navigation overlay,
+/// Space jumps, the character controller climbs stairs by its step offset. E knocks out the
+/// window pane looked at. N (or F3) shows the navigation overlay,
 /// F1 logs where the camera is as a --camera-at value, Esc releases the pointer
 /// (or, where the walker stands in for the game's player, goes back to the menu).
 /// </summary>
@@ -79,35 +79,11 @@ public sealed class DebugWalker : Behaviour
         if (Transform.Position.Y < -30) Transform.Position = Origin;
     }
 
-    /// <summary>
-    /// Swings the door looked at a quarter turn away from the walker (or back), or knocks out the window pane
-    /// looked at, so the walk can go everywhere before the doors and windows have their own behaviour.
-    /// </summary>
+    /// <summary>Knocks out the window pane looked at, so the walk can climb through before windows break for real.</summary>
     private void UseWhatIsAhead()
     {
         if (!Physics.Raycast(_eye.Position, _eye.Forward, out var hit, 2.5f)) return;
-        var t = hit.Collider.Transform;
-        if (t.GameObject.Name.StartsWith("BrokenGlass", StringComparison.Ordinal))
-        {
-            t.GameObject.SetActive(false);
-            return;
-        }
-        for (; t is not null; t = t.Parent)
-        {
-            if (t.Find("default") is not { } leaf) continue;
-            if (MathF.Abs(Mathf.DeltaAngle(t.LocalEulerAngles.Y, 0)) > 1) { t.LocalRotation = Quaternion.Identity; return; }
-            var local = leaf.LocalPosition;
-            var best = Quaternion.Identity;
-            float far = -1;
-            foreach (var yaw in new[] { 90f, -90f })
-            {
-                var r = QuaternionUtil.Euler(0, yaw, 0);
-                float d = Vector3.Distance(t.Position + Vector3.Transform(local, t.Rotation * r), Transform.Position);
-                if (d > far) { far = d; best = r; }
-            }
-            t.LocalRotation = t.LocalRotation * best;
-            return;
-        }
+        if (hit.Collider.GameObject.Name.StartsWith("BrokenGlass", StringComparison.Ordinal)) hit.Collider.GameObject.SetActive(false);
     }
 
     /// <summary>Puts the walker somewhere, standing still, looking along <paramref name="yaw"/>.</summary>

@@ -69,7 +69,7 @@ public static class BasementEntry
         }
         // The nippers hang right beside the cage door, where the hint points.
         b.Block("NippersHook", new Vector3(9.8f, 1.38f, 4.55f), new Vector3(9.9f, 1.42f, 4.65f), "Steel", solid: false);
-        b.Item("Nippers", "InvObj", new Vector3(9.8f, 1.3f, 4.6f));
+        b.Item("Nippers", "InvObj", new Vector3(9.8f, 1.3f, 4.6f), held: true);
 
         var gate = b.Door("CageGate", new Vector3(3.8f, 0, 10), Vector3.UnitX, 2.4f, 2.2f,
             new DoorSpec(OpenAngle: 90, BoltLocked: true, IsDoor: true, Passage: true), "Mesh", 0.05f);

@@ -42,7 +42,8 @@ public static class BasementLab
     private static void Gallery(LevelBuilder b)
     {
         using var _ = b.Into(b.Group("LabGalleryArea"));
-        b.Block("LabGallery", new Vector3(-5, Mezzanine - 0.3f, 42), new Vector3(1, Mezzanine, 52), "Steel");
+        // Reached only by the lift: the neighbor never stands up here.
+        LevelBuilder.NotWalkable(b.Block("LabGallery", new Vector3(-5, Mezzanine - 0.3f, 42), new Vector3(1, Mezzanine, 52), "Steel"));
         foreach (var z in new[] { 48.5f, 51.7f })
             b.Block("GalleryColumn", new Vector3(0.6f, 0, z - 0.15f), new Vector3(0.9f, Mezzanine - 0.3f, z + 0.15f), "SteelDark");
         b.Railing("GalleryRail", new Vector3(1, Mezzanine, 42.2f), new Vector3(1, Mezzanine, 44), "Steel");
@@ -51,7 +52,7 @@ public static class BasementLab
         LabTable(b, "LabTable1", new Vector3(-3.5f, Mezzanine, 45));
         var table2 = LabTable(b, "LabTable2", new Vector3(-3.5f, Mezzanine, 49.5f));
         // Sealed in the table's cabinet: it exists from the start but no ray reaches it.
-        using (b.Into(table2)) b.Item("AlienKeyActivated", "InvObj", new Vector3(-3.5f, Mezzanine + 0.45f, 49.5f));
+        using (b.Into(table2)) b.Item("AlienKeyActivated", "InvObj", new Vector3(-3.5f, Mezzanine + 0.45f, 49.5f), held: true);
 
         var lift = b.Fixture("LiftPlatform", new Vector3(2, 0.05f, 45), new Vector3(2, 0.1f, 2), "Hazard");
         lift.AddComponent<Rigidbody>().IsKinematic = true;
@@ -73,7 +74,8 @@ public static class BasementLab
     private static void Platform(LevelBuilder b)
     {
         using var _ = b.Into(b.Group("PortalPlatformArea"));
-        b.Block("PortalPlatform", new Vector3(2, Mezzanine - 0.3f, 56), new Vector3(12, Mezzanine, 62), "Steel");
+        // Reached only by the moving stairs: off the neighbor's mesh, like the corridor and chamber beyond it.
+        LevelBuilder.NotWalkable(b.Block("PortalPlatform", new Vector3(2, Mezzanine - 0.3f, 56), new Vector3(12, Mezzanine, 62), "Steel"));
         foreach (var x in new[] { 2.3f, 5f, 9f, 11.7f })
             b.Block("PlatformColumn", new Vector3(x - 0.15f, 0, 56.15f), new Vector3(x + 0.15f, Mezzanine - 0.3f, 56.45f), "SteelDark");
         b.Railing("PlatformRail", new Vector3(2.1f, Mezzanine, 56), new Vector3(6, Mezzanine, 56), "Steel");
@@ -122,7 +124,7 @@ public static class BasementLab
         b.Block("SpecimenCaseSide", new Vector3(12.4f, 0.9f, 51.5f), new Vector3(12.5f, 1.9f, 52.4f), "Glass");
         b.Pane("SpecimenCase", "BrokenGlass (1)", new Vector3(12, 1.4f, 51.5f), -Vector3.UnitZ, 1.0f, 1.0f);
         b.Sphere("Specimen", new Vector3(12, 1.3f, 52), 0.25f, "Alien");
-        foreach (var (x, z) in new[] { (-3.5f, 58.5f), (-1.5f, 60.5f), (16.5f, 44.5f) })
+        foreach (var (x, z) in new[] { (-3.5f, 58.5f), (-1.5f, 60.5f), (14.5f, 60.8f) })
             b.Cylinder("LabTank", new Vector3(x, 0, z), 0.7f, 2.6f, "Glass");
         b.Block("LabCabinets", new Vector3(17.8f, 0, 52.5f), new Vector3(18.9f, 2.0f, 55.5f), "Steel");
     }
@@ -159,7 +161,7 @@ public static class BasementLab
         using var _ = b.Into(b.Group("BarrierAndPortal"));
         const float y = Mezzanine;
         // The corridor runs along z with 3.9 m before the field and 5.9 m after it: the field's throw never meets a wall.
-        b.Block("BarrierCorridorBase", new Vector3(5, 0, 62), new Vector3(9, y, 72), "ConcreteDark");
+        LevelBuilder.NotWalkable(b.Block("BarrierCorridorBase", new Vector3(5, 0, 62), new Vector3(9, y, 72), "ConcreteDark"));
         b.WallZ("BarrierWall", 62, 72, 5, y, 3.2f, "LabWall");
         b.WallZ("BarrierWall", 62, 72, 9, y, 3.2f, "LabWall");
         BasementLevel.Ceiling(b, "BarrierCeiling", 5, 62, 9, 72, y + 3.2f);
@@ -172,7 +174,7 @@ public static class BasementLab
         }
         b.Lamp("BarrierLamp", new Vector3(7, y + 2.9f, 64), new Color(0.85f, 0.9f, 1f), 1.3f, 8.4f);
 
-        b.Block("PortalChamberBase", new Vector3(2, 0, 72), new Vector3(12, y, 82), "ConcreteDark");
+        LevelBuilder.NotWalkable(b.Block("PortalChamberBase", new Vector3(2, 0, 72), new Vector3(12, y, 82), "ConcreteDark"));
         b.WallX("PortalChamberWall", 2, 12, 72, y, 7, "LabWall", new Opening(5, 9, 0, 3.2f));
         b.WallX("PortalChamberWall", 2, 12, 82, y, 7, "LabWall");
         b.WallZ("PortalChamberWall", 72, 82, 2, y, 7, "LabWall");

@@ -202,9 +202,9 @@ public sealed class LevelBuilder
     {
         var min = Vector3.Min(from, to) - new Vector3(0.03f, 0, 0.03f);
         var max = Vector3.Max(from, to) + new Vector3(0.03f, 0, 0.03f);
-        Block($"{name} Rail", new Vector3(min.X, from.Y + height - 0.06f, min.Z), new Vector3(max.X, from.Y + height, max.Z), material);
+        NotWalkable(Block($"{name} Rail", new Vector3(min.X, from.Y + height - 0.06f, min.Z), new Vector3(max.X, from.Y + height, max.Z), material));
         // The invisible panel under the rail keeps bodies and the player from slipping through.
-        var panel = Block($"{name} Panel", new Vector3(min.X, from.Y, min.Z), new Vector3(max.X, from.Y + height - 0.06f, max.Z), material);
+        var panel = NotWalkable(Block($"{name} Panel", new Vector3(min.X, from.Y, min.Z), new Vector3(max.X, from.Y + height - 0.06f, max.Z), material));
         panel.GetComponent<MeshRenderer>()!.Enabled = false;
         float length = Vector3.Distance(from, to);
         int posts = Math.Max(2, (int)MathF.Ceiling(length / 1.5f) + 1);
@@ -311,8 +311,9 @@ public sealed class LevelBuilder
     /// <summary>
     /// An item lying in the world: the registered template "InventoryItems/<paramref name="itemName"/>" when there is
     /// one, otherwise a marker with the item's name and tag. Either way the object carries the item's exact name.
+    /// A <paramref name="held"/> item (on a hook, sealed away) keeps a kinematic body.
     /// </summary>
-    public GameObject Item(string itemName, string tag, Vector3 position, float yaw = 0)
+    public GameObject Item(string itemName, string tag, Vector3 position, float yaw = 0, bool held = false)
     {
         var template = Resources.Has("InventoryItems/" + itemName) ? Resources.Load<GameObject>("InventoryItems/" + itemName) : null;
         GameObject go;
@@ -320,6 +321,8 @@ public sealed class LevelBuilder
         {
             go = EngineObject.Instantiate(template, position, QuaternionUtil.Euler(0, yaw, 0), Parent);
             go.Name = itemName;
+            // Hanging on a hook or sealed in a cabinet: it stays put until someone takes it.
+            if (held && go.GetComponent<Rigidbody>() is { } body) body.IsKinematic = true;
         }
         else
         {
@@ -349,7 +352,8 @@ public sealed class LevelBuilder
     /// <summary>
     /// A door or gate leaf: a pivot object at the hinge (tag "Door") with the leaf "default" (mesh, solid collider,
     /// tag "Door") reaching <paramref name="width"/> along <paramref name="along"/> (±X or ±Z). Passage doors carry the
-    /// neighbor's 2.2 m trigger volume on the pivot, which then sits on the zone layer.
+    /// neighbor's 2.2 m trigger volume on the pivot, which then sits on the zone layer. The leaf's collider starts
+    /// switched off: the door behaviour turns it on, so a door without one never walls anybody in.
     /// </summary>
     public GameObject Door(string name, Vector3 hinge, Vector3 along, float width, float height, DoorSpec spec, string material,
         float thickness = 0.06f)
@@ -366,7 +370,8 @@ public sealed class LevelBuilder
         var mr = leaf.AddComponent<MeshRenderer>();
         mr.Mesh = PrimitiveMesh.Box;
         mr.SharedMaterial = Palette.Own(material);
-        leaf.AddComponent<BoxCollider>();
+        // The leaf's solid box is there for the door behaviour, which switches it on; until then a door is an opening.
+        leaf.AddComponent<BoxCollider>().Enabled = false;
         if (spec.Passage)
         {
             pivot.Layer = LevelLayers.Zones;
@@ -440,6 +445,15 @@ public sealed class LevelBuilder
             omr.Enabled = false;
         }
         return frame;
+    }
+
+    /// <summary>Keeps the neighbor off the object's top while it still blocks him (rails, mezzanines he never reaches).</summary>
+    public static GameObject NotWalkable(GameObject go)
+    {
+        var m = go.AddComponent<NavMeshModifier>();
+        m.IgnoreFromBuild = false;
+        m.NotWalkable = true;
+        return go;
     }
 
     /// <summary>A carving navigation obstacle the size of the object's own box collider (gates that move after the bake).</summary>

@@ -14,10 +14,12 @@ public static class NeighborCellar
         using var _ = b.Into(b.Group("NeighborCellar"));
         const float x0 = 1.0f, x1 = NeighborHouse.X1, z0 = 20, z1 = 29.7f;
         b.Slab("CellarFloor", x0, z0, x1, z1, Floor, 0.3f, "Concrete");
-        b.WallZ("CellarWall", z0, z1, x0, Floor, -Floor, "Concrete");
-        b.WallZ("CellarWall", z0, z1, x1, Floor, -Floor, "Concrete");
-        b.WallX("CellarWall", x0, x1, z0, Floor, -Floor, "Concrete");
-        b.WallX("CellarWall", x0, x1, z1, Floor, -Floor, "Concrete");
+        // Up to the underside of the ground floor, so no wall top shows through the floor above.
+        const float h = -Floor - 0.3f;
+        b.WallZ("CellarWall", z0, z1, x0, Floor, h, "Concrete");
+        b.WallZ("CellarWall", z0, z1, x1, Floor, h, "Concrete");
+        b.WallX("CellarWall", x0, x1, z0, Floor, h, "Concrete");
+        b.WallX("CellarWall", x0, x1, z1, Floor, h, "Concrete");
 
         // A door that never swings: it stands against the east wall and loads the basement level.
         b.Door("BasementDoor", new Vector3(x1 - 0.15f, Floor, 27), Vector3.UnitZ, 1.0f, 2.05f, new DoorSpec(OpenAngle: -90), "Door");

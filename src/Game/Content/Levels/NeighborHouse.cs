@@ -20,6 +20,14 @@ public static class NeighborHouse
     /// <summary>The stairwell in the upper floor above the hallway stairs (x0, z0, x1, z1).</summary>
     public static readonly (float, float, float, float) StairHole = (-2.5f, 19.5f, -1.3f, 25.5f);
 
+    /// <summary>
+    /// The breakable ground-floor windows: sill 0.9 (one jump) and 1.65 high, so a standing player fits through
+    /// once the pane is broken.
+    /// </summary>
+    public const float SillHeight = 0.9f, ClimbWindowHeight = 1.65f;
+
+    private static Opening ClimbWindow(float centre) => Opening.Window(centre, 1.2f, SillHeight, ClimbWindowHeight);
+
     public static void Build(LevelBuilder b)
     {
         using var _ = b.Into(b.Group("NeighborHouse"));
@@ -46,13 +54,13 @@ public static class NeighborHouse
 
         const float h = 2 * Storey;
         b.WallX("HouseFront", X0, X1, Z0, 0, h, "Siding",
-            Opening.Door(-0.5f), Opening.Window(-6), Opening.Window(4.2f), Opening.Window(7.2f),
+            Opening.Door(-0.5f), Opening.Window(-6), ClimbWindow(4.2f), ClimbWindow(7.2f),
             Opening.Window(-6, 1.2f, 3.9f), Opening.Window(6, 1.2f, 3.9f), Opening.Window(0, 1.0f, 3.9f));
         b.WallX("HouseBack", X0, X1, Z1, 0, h, "Siding",
-            Opening.Door(-0.5f), Opening.Window(4.2f), Opening.Window(7.2f),
+            Opening.Door(-0.5f), ClimbWindow(4.2f), ClimbWindow(7.2f),
             Opening.Window(-6, 1.2f, 3.9f), Opening.Window(6, 1.2f, 3.9f));
         b.WallZ("HouseWest", Z0, Z1, X0, 0, h, "Siding", Opening.Window(23, 1.2f, 3.9f));
-        b.WallZ("HouseEast", Z0, Z1, X1, 0, h, "Siding", Opening.Window(19.6f), Opening.Window(21, 1.2f, 3.9f));
+        b.WallZ("HouseEast", Z0, Z1, X1, 0, h, "Siding", ClimbWindow(19.6f), Opening.Window(21, 1.2f, 3.9f));
         // Upper windows are fixed glass.
         foreach (var (c, o) in new (Vector3, Vector3)[]
                  {
@@ -105,11 +113,12 @@ public static class NeighborHouse
 
     private static void Windows(LevelBuilder b)
     {
-        b.Pane("GlassWindow (1)", "BrokenGlass (1)", new Vector3(4.2f, 1.4f, Z0), -Vector3.UnitZ, 1.2f, 1, "Window1Outline");
-        b.Pane("GlassWindow (2)", "BrokenGlass (2)", new Vector3(7.2f, 1.4f, Z0), -Vector3.UnitZ, 1.2f, 1, "Window2Outline");
-        b.Pane("GlassWindow (3)", "BrokenGlass (3)", new Vector3(X1, 1.4f, 19.6f), Vector3.UnitX, 1.2f, 1, "Window3Outline");
-        b.Pane("GlassWindow (7)", "BrokenGlass (7)", new Vector3(4.2f, 1.4f, Z1), Vector3.UnitZ, 1.2f, 1, "Window7Outline");
-        b.Pane("GlassWindow (8)", "BrokenGlass (8)", new Vector3(7.2f, 1.4f, Z1), Vector3.UnitZ, 1.2f, 1, "Window8Outline");
+        const float paneY = SillHeight + ClimbWindowHeight / 2;
+        b.Pane("GlassWindow (1)", "BrokenGlass (1)", new Vector3(4.2f, paneY, Z0), -Vector3.UnitZ, 1.2f, ClimbWindowHeight, "Window1Outline");
+        b.Pane("GlassWindow (2)", "BrokenGlass (2)", new Vector3(7.2f, paneY, Z0), -Vector3.UnitZ, 1.2f, ClimbWindowHeight, "Window2Outline");
+        b.Pane("GlassWindow (3)", "BrokenGlass (3)", new Vector3(X1, paneY, 19.6f), Vector3.UnitX, 1.2f, ClimbWindowHeight, "Window3Outline");
+        b.Pane("GlassWindow (7)", "BrokenGlass (7)", new Vector3(4.2f, paneY, Z1), Vector3.UnitZ, 1.2f, ClimbWindowHeight, "Window7Outline");
+        b.Pane("GlassWindow (8)", "BrokenGlass (8)", new Vector3(7.2f, paneY, Z1), Vector3.UnitZ, 1.2f, ClimbWindowHeight, "Window8Outline");
         foreach (var x in new[] { 4.2f, 7.2f })
         {
             b.BlockAt("WindowSill", new Vector3(x, 0.87f, Z0 - 0.1f), new Vector3(1.4f, 0.06f, 0.2f), "WindowFrame", solid: false);

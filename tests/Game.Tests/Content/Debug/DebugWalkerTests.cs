@@ -61,18 +61,73 @@ public class DebugWalkerTests
     }
 
     [Fact]
-    public void ADoorLookedAtOpensWithEAndTheWalkGoesThrough()
+    public void DoorsAreOpeningsUntilTheirBehaviourWorks()
     {
         var (host, walker) = Walker(YardLevel.SceneName);
         using var _ = host;
         walker.Place(new Vector3(0, 0.8f, 14.6f), 0);
         host.RunSeconds(0.3f);
         host.Input.Hold(Key.W);
-        host.RunSeconds(1.5f);
-        Assert.True(walker.Transform.Position.Z < 16, "the closed front door let the walker through");
-        host.Input.Tap(Key.E);
         host.RunSeconds(2);
         host.Input.Release(Key.W);
-        Assert.True(walker.Transform.Position.Z > 17, $"still outside at z {walker.Transform.Position.Z}");
+        Assert.True(walker.Transform.Position.Z > 17, $"the front door stopped the walker at z {walker.Transform.Position.Z}");
+    }
+
+    [Theory]
+    [InlineData(4.2f, 31.2f, 180f)]   // kitchen window (7), from the back garden
+    [InlineData(7.2f, 14.8f, 0f)]     // living-room window (2), from the front yard
+    public void ABrokenGroundFloorWindowIsClimbedWithOneJump(float x, float z, float yaw)
+    {
+        var (host, walker) = Walker(YardLevel.SceneName);
+        using var _ = host;
+        foreach (var pane in EngineObject.FindObjectsOfType<BoxCollider>().Select(c => c.GameObject).Where(o => o.Name.StartsWith("BrokenGlass")).Distinct().ToList())
+            pane.SetActive(false);
+        walker.Place(new Vector3(x, 0.8f, z), yaw);
+        host.RunSeconds(0.3f);
+        host.Input.Hold(Key.W);
+        host.RunSeconds(0.25f);
+        host.Input.Tap(Key.Space);
+        host.RunSeconds(1.5f);
+        host.Input.Release(Key.W);
+        float inside = Math.Abs(walker.Transform.Position.Z - z);
+        Assert.True(inside > 2, $"still at z {walker.Transform.Position.Z}");
+        Assert.InRange(walker.Transform.Position.Y, 0.65f, 0.9f);
+    }
+
+    [Fact]
+    public void TheCrateStackInsideTheFenceLetsTheWalkerClimbOutOfTheYard()
+    {
+        var (host, walker) = Walker(YardLevel.SceneName);
+        using var _ = host;
+        walker.Place(new Vector3(10, 0.8f, 9.6f), 180);
+        host.RunSeconds(0.3f);
+        host.Input.Hold(Key.W);
+        for (int i = 0; i < 8 && walker.Transform.Position.Z > 5.5f; i++)
+        {
+            host.Input.Tap(Key.Space);
+            host.RunSeconds(0.45f);
+        }
+        host.Input.Release(Key.W);
+        host.RunSeconds(0.5f);
+        Assert.True(walker.Transform.Position.Z < 5.8f, $"still in the yard at {walker.Transform.Position}");
+    }
+
+    [Fact]
+    public void WithTheCrateAgainstTheFenceTheWalkerGetsIntoTheYard()
+    {
+        var (host, walker) = Walker(YardLevel.SceneName);
+        using var _ = host;
+        GameObject.Find("BoxWithHint")!.Transform.Position = new Vector3(10, 0.35f, 5.55f);
+        walker.Place(new Vector3(10, 0.8f, 3.4f), 0);
+        host.RunSeconds(0.5f);
+        host.Input.Hold(Key.W);
+        for (int i = 0; i < 8 && walker.Transform.Position.Z < 6.5f; i++)
+        {
+            host.Input.Tap(Key.Space);
+            host.RunSeconds(0.45f);
+        }
+        host.Input.Release(Key.W);
+        host.RunSeconds(0.5f);
+        Assert.True(walker.Transform.Position.Z > 6.3f, $"still outside at {walker.Transform.Position}");
     }
 }

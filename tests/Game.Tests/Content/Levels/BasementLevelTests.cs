@@ -41,7 +41,7 @@ public class BasementLevelTests
         ("FieldGenerator", null, 0, Unique), ("EnergyField", "ElectricField", 2, Unique),
         ("PortalActive/QuestTrigger13", null, 2, Unique), ("PortalActive/QuestTrigger14", null, 2, Unique),
         ("PortalActive/Portal", null, 2, Unique), ("Portal/TeleportationEffect", null, null, Unique), ("Portal/PortalHum", null, null, Unique),
-        ("UFO", null, null, Unique), ("BasementStairs", null, null, Unique), ("SupplyCage", null, null, Unique), ("MiniMapCam", null, null, Unique),
+        ("UFO", null, null, Unique), ("BasementStairs", null, null, Unique), ("SupplyCage", null, null, Unique), ("MiniMapCam", null, null, Unique), ("LevelEntry", null, null, Unique),
         ("EnemyPoints/8/NavPoint6", "NavPoint", null, Any), ("EnemyPoints/9/NavPoint10", "NavPoint", null, Any),
         ("EnemyPoints/10/NavPoint18", "NavPoint", null, Any), ("EnemyPoints/2/NavPoint1", "NavPoint", null, Any),
         ("EnemyPoints/3/NavPoint1", "NavPoint", null, Any),
@@ -102,6 +102,8 @@ public class BasementLevelTests
         var gate = probe.Get("LeverGate").GetComponent<Collider>()!.Bounds;
         foreach (var lever in new[] { "Lever1", "Lever2", "Lever3" })
             Assert.True(DistanceToBox(probe.Get(lever).Transform.Position, gate) > 3, lever);
+
+        Assert.Empty(probe.BlockedPadlockDrops());
 
         // The field throws along z: the corridor is clear for 2.5 on both sides of it.
         var field = probe.Get("EnergyField").Transform.Position;

@@ -31,14 +31,15 @@ internal sealed class LevelProbe
         {
             if (!o.ActiveInHierarchy || ignore.Any(i => o.Transform.IsChildOf(i.Transform))) continue;
             foreach (var c in o.GetComponents<Collider>())
-                if (!c.IsTrigger && SegmentHitsBox(from, to, c.Bounds.min, c.Bounds.max)) return c;
+                if (c.Enabled && !c.IsTrigger && SegmentHitsBox(from, to, c.Bounds.min, c.Bounds.max)) return c;
         }
         return null;
     }
 
     /// <summary>
     /// The rules every door, lock and zone follows: trigger-only objects sit on the zone layer; locks are direct
-    /// children of a door pivot; a pivot and its leaf "default" are tagged "Door", the leaf is solid, and only
+    /// children of a door pivot; a pivot and its leaf "default" are tagged "Door", the leaf has a solid box that starts switched
+    /// off (a door is an opening until its behaviour works), and only
     /// passage doors carry the neighbor's trigger volume.
     /// </summary>
     public List<string> ConstructionFaults(IReadOnlyCollection<string> passageDoors)
@@ -54,7 +55,7 @@ internal sealed class LevelProbe
             if (o.Transform.Find("default") is { } leaf)
             {
                 if (!o.CompareTag("Door") || !leaf.GameObject.CompareTag("Door")) faults.Add($"{o.Name}: pivot or leaf not tagged Door");
-                if (leaf.GameObject.GetComponent<BoxCollider>() is not { IsTrigger: false }) faults.Add($"{o.Name}: leaf without a solid collider");
+                if (leaf.GameObject.GetComponent<BoxCollider>() is not { IsTrigger: false, Enabled: false }) faults.Add($"{o.Name}: leaf without its solid box, switched off until the door works");
                 bool volume = colliders.Any(c => c.IsTrigger);
                 if (volume != passageDoors.Contains(o.Name)) faults.Add($"{o.Name}: door volume {(volume ? "present" : "missing")}");
             }
@@ -74,6 +75,34 @@ internal sealed class LevelProbe
             if (layer is { } l && go.Layer != l) faults.Add($"{path}: layer {go.Layer}, expected {l}");
             var name = path.Split('/')[^1];
             if (unique && Count(name) != 1) faults.Add($"{path}: {Count(name)} objects named {name}");
+        }
+        return faults;
+    }
+
+    /// <summary>
+    /// Padlocks fall when opened: straight below each lies open floor, between 0.6 and 1.5 below it
+    /// (not a shelf or furniture just under it, not a hole).
+    /// </summary>
+    public List<string> BlockedPadlockDrops()
+    {
+        var faults = new List<string>();
+        foreach (var padlock in _all.Where(o => o.CompareTag("Bolt")))
+        {
+            var door = padlock.Transform.Parent!.GameObject;
+            var p = padlock.Transform.Position;
+            Collider? landing = null;
+            foreach (var o in _all)
+            {
+                if (!o.ActiveInHierarchy || o.Transform.IsChildOf(door.Transform)) continue;
+                foreach (var c in o.GetComponents<Collider>())
+                {
+                    var (min, max) = c.Bounds;
+                    if (!c.Enabled || c.IsTrigger || p.X < min.X || p.X > max.X || p.Z < min.Z || p.Z > max.Z || max.Y > p.Y) continue;
+                    if (landing is null || max.Y > landing.Bounds.max.Y) landing = c;
+                }
+            }
+            float drop = landing is null ? float.PositiveInfinity : p.Y - landing.Bounds.max.Y;
+            if (drop is < 0.6f or > 1.5f) faults.Add($"{padlock.Name}: lands {drop:0.##} below on {landing?.GameObject.Name ?? "nothing"}");
         }
         return faults;
     }

@@ -54,7 +54,7 @@ public class YardLevelTests
         ("TutorialZone0", null, 2, Unique), ("TutorialZone5", null, 2, Unique),
         ("MapLimitEast", null, 2, Unique), ("MapLimitWest", null, 2, Unique), ("MapLimitSouth", null, 2, Unique),
         ("MiniMapIndoor_Ground", "ChangeMiniMapCamPos", 2, Unique), ("MiniMapIndoor_Cellar", "ChangeMiniMapCamPos", 2, Unique),
-        ("WindowLink (1)/LinkStart", null, null, Any), ("WindowLink (8)/LinkEnd", null, null, Any),
+        ("WindowLink (1)/LinkStart", null, null, Any), ("WindowLink (8)/LinkEnd", null, null, Any), ("LevelEntry", null, null, Unique),
     };
 
     private static readonly string[] PassageDoors = { "Left", "FrontDoor", "BackDoor", "HallDoor", "KitchenDoor", "CameraRoomDoor", "StoreRoomDoor", "CellarDoor" };
@@ -113,6 +113,12 @@ public class YardLevelTests
         var from = new Vector3(2.2f, 1.3f, 17.85f);
         Assert.True(Vector3.Distance(from, lockPos) >= 4);
         Assert.Null(probe.Blocker(from, lockPos + new Vector3(0.1f, 0, 0), probe.Get("CameraRoomDoor")));
+
+        // The bookcase slides 3 m east along its wall; the padlocks drop onto open floor.
+        var shelf = probe.Get("Bookcase").GetComponent<Collider>()!.Bounds;
+        foreach (var y in new[] { 0.2f, 1.1f, 2.0f })
+            Assert.Null(probe.Blocker(new Vector3(shelf.max.X + 0.01f, y, (shelf.min.Z + shelf.max.Z) / 2), new Vector3(shelf.max.X + 3, y, (shelf.min.Z + shelf.max.Z) / 2)));
+        Assert.Empty(probe.BlockedPadlockDrops());
 
         // Zones that must not overlap what they would misfire on.
         Assert.False(LevelProbe.Contains(probe.Get("FirstRewardCheck"), YardLevel.StartPoint));
