@@ -52,7 +52,8 @@ public sealed class RaylibPlatform
         SetWindowMinSize(640, 360);
         if (_options.Fullscreen) ToggleBorderlessWindowed();
         Application.IsHeadless = false;
-        Input.Source = new RaylibInputSource();
+        var input = new RaylibInputSource();
+        Input.Source = input;
         using var audio = RaylibAudioOutput.Install();
 
         var scene = new SceneRenderer();
@@ -89,6 +90,7 @@ public sealed class RaylibPlatform
             if (wantLock != cursorLocked)
             {
                 cursorLocked = wantLock;
+                input.SettleMouse();
                 if (wantLock) DisableCursor(); else EnableCursor();
             }
             if (QualitySettings.VSync != vsync)

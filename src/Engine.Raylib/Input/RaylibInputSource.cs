@@ -14,6 +14,11 @@ namespace OverTheFence.Engine.Raylib;
 /// </summary>
 public sealed class RaylibInputSource : IInputSource
 {
+    private int _settleFrames = 3;
+
+    /// <summary>Ignore mouse motion for a few frames (after the pointer was captured or freed).</summary>
+    public void SettleMouse(int frames = 3) => _settleFrames = Math.Max(_settleFrames, frames);
+
     private static readonly (Key key, KeyboardKey rl)[] s_keys = BuildKeyMap();
 
     private static readonly (EPad pad, RlPad rl)[] s_pad =
@@ -62,7 +67,9 @@ public sealed class RaylibInputSource : IInputSource
             if (IsKeyDown(rl)) frame.KeysHeld.Add(key);
 
         frame.MousePosition = GetMousePosition();
-        frame.MouseDelta = GetMouseDelta();
+        // Capturing or freeing the pointer warps it; that jump is not the player's motion.
+        frame.MouseDelta = _settleFrames > 0 ? System.Numerics.Vector2.Zero : GetMouseDelta();
+        if (_settleFrames > 0) _settleFrames--;
         frame.Scroll = GetMouseWheelMove();
         frame.MouseButtons[0] = IsMouseButtonDown(MouseButton.Left);
         frame.MouseButtons[1] = IsMouseButtonDown(MouseButton.Right);
