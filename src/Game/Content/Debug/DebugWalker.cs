@@ -123,6 +123,7 @@ public sealed class DebugWalker : Behaviour
         var cam = eye.AddComponent<Camera>();
         cam.FieldOfView = 60;
         cam.BackgroundColor = sky;
+        cam.ClearFlags = CameraClearFlags.Skybox;
         root.AddComponent<DebugWalker>().Origin = bodyPosition;
         return root;
     }

@@ -22,6 +22,7 @@ public static class LevelViewer
                 view.Transform.Rotation = QuaternionUtil.Euler(pitch, viewYaw, 0);
                 var cam = view.AddComponent<Camera>();
                 cam.BackgroundColor = sky;
+                cam.ClearFlags = CameraClearFlags.Skybox;
                 return;
             }
             Log.Warning($"--camera-at '{at}' is not x,y,z,yaw,pitch; walking from the start instead");

@@ -16,6 +16,19 @@ public sealed class LevelPalette
         return m;
     }
 
+    /// <summary>Gives a material one of the procedural textures, repeated every <paramref name="metres"/> on each face;
+    /// the colour becomes a tint over it.</summary>
+    public LevelPalette Textured(string name, string texture, float metres, Color? tint = null)
+    {
+        var m = this[name];
+        var tex = Resources.Load<Texture>("Textures/" + texture);
+        if (tex is null) return this; // plain colour when the texture set is not registered (some tests)
+        m.MainTexture = tex;
+        m.SetFloat(Material.Tiling, metres);
+        m.Color = tint ?? Color.White;
+        return this;
+    }
+
     /// <summary>A material of its own, for objects that get highlighted or tinted one by one.</summary>
     public Material Own(string name) => new(this[name]);
 
@@ -61,6 +74,12 @@ public sealed class LevelPalette
         p.Add("Screen", Color.FromHex("#2a3340"));
         p.Add("Shed", Color.FromHex("#7c8a6a"));
         p.Add("Bottle", new Color(0.25f, 0.55f, 0.3f, 0.85f));
+        p.Textured("Grass", "Grass", 2.5f).Textured("Asphalt", "Asphalt", 3f).Textured("Sidewalk", "Concrete", 2f)
+         .Textured("Path", "Dirt", 2f).Textured("Fence", "Wood", 1.5f).Textured("Gate", "Wood", 1.2f, Color.FromHex("#b9a088"))
+         .Textured("Siding", "Brick", 1.6f, Color.FromHex("#f4ece2")).Textured("Roof", "Roof", 1.6f).Textured("HomeRoof", "Roof", 1.6f, Color.FromHex("#9aa6b8"))
+         .Textured("FloorWood", "Wood", 1.2f).Textured("FloorTile", "Tiles", 1f).Textured("Concrete", "Concrete", 2f)
+         .Textured("Wallpaper", "Wallpaper", 1.5f).Textured("Door", "Wood", 1f, Color.FromHex("#c8a27e")).Textured("Crate", "Wood", 0.6f, Color.FromHex("#f0d2a0"))
+         .Textured("Furniture", "Wood", 1f, Color.FromHex("#c49a72")).Textured("Fabric", "Fabric", 0.8f, Color.FromHex("#8fa6cc")).Textured("Shed", "Metal", 1.5f, Color.FromHex("#a8b894"));
         return p;
     }
 
@@ -91,6 +110,10 @@ public sealed class LevelPalette
         p.Add("Glass", new Color(0.65f, 0.85f, 0.95f, 0.4f));
         p.Add("Marker", new Color(1f, 0.85f, 0.2f, 0.6f));
         p.Add("Lamp", Color.FromHex("#3fbf5a"));
+        p.Textured("Concrete", "Concrete", 2f, Color.FromHex("#b4b8bd")).Textured("ConcreteDark", "Concrete", 2f, Color.FromHex("#8a8e94"))
+         .Textured("Floor", "Concrete", 2.5f, Color.FromHex("#9aa0a8")).Textured("LabFloor", "Tiles", 1f, Color.FromHex("#c8d2dc"))
+         .Textured("Steel", "Metal", 1.5f).Textured("SteelDark", "Metal", 1.5f, Color.FromHex("#7a828a"))
+         .Textured("Wood", "Wood", 1f, Color.FromHex("#c49a72")).Textured("Crate", "Wood", 0.6f, Color.FromHex("#f0d2a0"));
         return p;
     }
 }
