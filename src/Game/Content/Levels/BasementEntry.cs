@@ -25,7 +25,7 @@ public static class BasementEntry
         b.WallX("StairwellWall", 4, 6, -7.5f, 0, 5.7f, "Concrete");
         BasementLevel.Ceiling(b, "StairwellCeiling", 4, -7.5f, 6, 0, 5.7f);
         // Leads back up to the house; it loads the yard level instead of swinging.
-        b.Door("HouseDoor", new Vector3(4.5f, 3, -7.35f), Vector3.UnitX, 1, 2.05f, new DoorSpec(OpenAngle: -90), "Door");
+        b.Door("HouseDoor", new Vector3(4.5f, 3, -7.35f), Vector3.UnitX, 1, 2.05f, new DoorSetup(OpenAngle: -90), "Door");
         b.Lamp("StairwellLamp", new Vector3(5, 5.3f, -4), new Color(1f, 0.85f, 0.6f), 0.8f, 11.2f);
     }
 
@@ -56,7 +56,7 @@ public static class BasementEntry
         b.WallX("CageMesh", 10, 14, 6, 0, 3.2f, "Mesh");
         b.WallZ("CageMesh", 0, 6, 14, 0, 3.2f, "Mesh");
         var cage = b.Door("SupplyCageDoor", new Vector3(10, 0, 2.8f), Vector3.UnitZ, 1, 2.05f,
-            new DoorSpec(OpenAngle: -90, Locked: true, BoltLocked: true, IsDoor: true, Passage: true), "Mesh");
+            new DoorSetup(OpenAngle: -90, Locked: true, BoltLocked: true, IsDoor: true, Passage: true), "Mesh");
         b.Lock("SilverCardReader", cage, new Vector3(9.92f, 1.2f, 3.65f), new Vector3(0.06f, 0.2f, 0.12f), "AlienLock", "Reader");
         using (b.Into(b.Group("SupplyCage")))
         {
@@ -72,7 +72,7 @@ public static class BasementEntry
         b.Item("Nippers", "InvObj", new Vector3(9.8f, 1.3f, 4.6f), held: true);
 
         var gate = b.Door("CageGate", new Vector3(3.8f, 0, 10), Vector3.UnitX, 2.4f, 2.2f,
-            new DoorSpec(OpenAngle: 90, BoltLocked: true, IsDoor: true, Passage: true), "Mesh", 0.05f);
+            new DoorSetup(OpenAngle: 90, BoltLocked: true, IsDoor: true, Passage: true), "Mesh", 0.05f);
         var padlock = b.Lock("Padlock", gate, new Vector3(5.7f, 1.1f, 9.88f), new Vector3(0.1f, 0.14f, 0.06f));
         padlock.Transform.SetAsFirstSibling();
     }
@@ -91,12 +91,12 @@ public static class BasementEntry
         b.SecurityCamera("SecurityCamera", new Vector3(6.2f, 2.8f, 12), 0, new Vector3(5, 1.5f, 21.5f), new Vector3(3, 3, 15));
 
         var office = b.Door("OfficeDoor", new Vector3(3.5f, 0, 25), Vector3.UnitZ, 1, 2.05f,
-            new DoorSpec(OpenAngle: -90, BoltLocked: true, IsDoor: true, Passage: true), "Door");
+            new DoorSetup(OpenAngle: -90, BoltLocked: true, IsDoor: true, Passage: true), "Door");
         var codeLock = b.Lock("CodeLock", office, new Vector3(3.58f, 1.2f, 25.85f), new Vector3(0.06f, 0.2f, 0.14f), "Bolt", "Reader");
         using (b.Into(codeLock)) b.Marker("CodeLockText", new Vector3(3.62f, 1.25f, 25.85f));
 
         var lab = b.Door("LabDoor", new Vector3(4.4f, 0, 30), Vector3.UnitX, 1.2f, 2.05f,
-            new DoorSpec(OpenAngle: -90, Locked: true, BoltLocked: true, IsDoor: true, Passage: true), "Door");
+            new DoorSetup(OpenAngle: -90, Locked: true, BoltLocked: true, IsDoor: true, Passage: true), "Door");
         b.Lock("CardReader", lab, new Vector3(5.3f, 1.2f, 29.94f), new Vector3(0.12f, 0.2f, 0.04f), "AlienLock", "Reader");
         b.Lamp("CorridorLamp", new Vector3(5, 2.8f, 15), new Color(0.9f, 0.95f, 1f), 0.8f, 11.2f);
         b.Lamp("CorridorLamp", new Vector3(5, 2.8f, 26), new Color(0.9f, 0.95f, 1f), 0.8f, 11.2f);

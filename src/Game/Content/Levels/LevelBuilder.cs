@@ -355,7 +355,7 @@ public sealed class LevelBuilder
     /// neighbor's 2.2 m trigger volume on the pivot, which then sits on the zone layer. The leaf's collider starts
     /// switched off: the door behaviour turns it on, so a door without one never walls anybody in.
     /// </summary>
-    public GameObject Door(string name, Vector3 hinge, Vector3 along, float width, float height, DoorSpec spec, string material,
+    public GameObject Door(string name, Vector3 hinge, Vector3 along, float width, float height, DoorSetup setup, string material,
         float thickness = 0.06f)
     {
         var pivot = Marker(name, hinge, 0, "Door");
@@ -372,7 +372,7 @@ public sealed class LevelBuilder
         mr.SharedMaterial = Palette.Own(material);
         // The leaf's solid box is there for the door behaviour, which switches it on; until then a door is an opening.
         leaf.AddComponent<BoxCollider>().Enabled = false;
-        if (spec.Passage)
+        if (setup.Passage)
         {
             pivot.Layer = LevelLayers.Zones;
             var volume = pivot.AddComponent<BoxCollider>();
@@ -380,12 +380,12 @@ public sealed class LevelBuilder
             volume.Center = new Vector3(0, 1.1f, 0);
             volume.Size = new Vector3(2.2f);
         }
-        DoorSpecs[pivot] = spec;
+        DoorSetups[pivot] = setup;
         return pivot;
     }
 
     /// <summary>The set-up values of every door built so far, for the door behaviours to start from.</summary>
-    public Dictionary<GameObject, DoorSpec> DoorSpecs { get; } = new();
+    public Dictionary<GameObject, DoorSetup> DoorSetups { get; } = new();
 
     /// <summary>
     /// A lock on a door: a child of the pivot carrying the collider the look ray hits, with the highlightable mesh

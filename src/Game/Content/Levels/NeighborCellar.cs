@@ -22,7 +22,7 @@ public static class NeighborCellar
         b.WallX("CellarWall", x0, x1, z1, Floor, h, "Concrete");
 
         // A door that never swings: it stands against the east wall and loads the basement level.
-        b.Door("BasementDoor", new Vector3(x1 - 0.15f, Floor, 27), Vector3.UnitZ, 1.0f, 2.05f, new DoorSpec(OpenAngle: -90), "Door");
+        b.Door("BasementDoor", new Vector3(x1 - 0.15f, Floor, 27), Vector3.UnitZ, 1.0f, 2.05f, new DoorSetup(OpenAngle: -90), "Door");
         b.Block("BasementDoorFrame", new Vector3(x1 - 0.14f, Floor + 2.05f, 26.9f), new Vector3(x1 - 0.1f, Floor + 2.2f, 28.1f), "Furniture", solid: false);
         b.Marker("BasementDoorSpawn", BasementDoorSpawn, -90);
         var sign = b.Fixture("WallText", new Vector3(5, Floor + 1.3f, z1 - 0.12f), new Vector3(1.0f, 0.4f, 0.02f), "Plaster", solid: false);

@@ -90,23 +90,23 @@ public static class NeighborHouse
 
     private static void Doors(LevelBuilder b)
     {
-        var passage = new DoorSpec(Locked: true, IsDoor: true, Passage: true);
+        var passage = new DoorSetup(Locked: true, IsDoor: true, Passage: true);
         b.Door("FrontDoor", new Vector3(-0.5f, 0, Z0), Vector3.UnitX, 1, 2.05f, passage with { OpenAngle = -90 }, "Door");
         b.Door("BackDoor", new Vector3(-0.5f, 0, Z1), Vector3.UnitX, 1, 2.05f, passage with { OpenAngle = 90 }, "Door");
         b.Door("HallDoor", new Vector3(HallEast, 0, 17), Vector3.UnitZ, 1, 2.05f, passage with { OpenAngle = 90 }, "Door");
         b.Door("KitchenDoor", new Vector3(HallEast, 0, 27.5f), Vector3.UnitZ, 1, 2.05f, passage with { OpenAngle = 90 }, "Door");
 
         var cameraRoom = b.Door("CameraRoomDoor", new Vector3(HallWest, 0, 17), Vector3.UnitZ, 1, 2.05f,
-            new DoorSpec(OpenAngle: -90, IsDoor: true, Passage: true), "Door");
+            new DoorSetup(OpenAngle: -90, IsDoor: true, Passage: true), "Door");
         // Faces the hallway with 4.8 m of free floor in front of it: a clear shot from anywhere across.
         b.Lock("AlienLockCameraRoom", cameraRoom, new Vector3(HallWest + 0.08f, 1.2f, 17.85f), new Vector3(0.06f, 0.22f, 0.14f), "Untagged", "Screen");
 
         var store = b.Door("StoreRoomDoor", new Vector3(HallWest, 0, 27.5f), Vector3.UnitZ, 1, 2.05f,
-            new DoorSpec(OpenAngle: -90, BoltLocked: true, Passage: true), "Door");
+            new DoorSetup(OpenAngle: -90, BoltLocked: true, Passage: true), "Door");
         b.Lock("MedLock", store, new Vector3(HallWest + 0.08f, 1.0f, 28.35f), new Vector3(0.06f, 0.14f, 0.1f));
 
         var cellar = b.Door("CellarDoor", new Vector3(1.25f, 0, 20), Vector3.UnitX, 1, 2.05f,
-            new DoorSpec(OpenAngle: -90, BoltLocked: true, IsDoor: true, Passage: true), "Door");
+            new DoorSetup(OpenAngle: -90, BoltLocked: true, IsDoor: true, Passage: true), "Door");
         var codeLock = b.Lock("CellarCodeLock", cellar, new Vector3(2.1f, 1.2f, 19.92f), new Vector3(0.14f, 0.2f, 0.06f), "Bolt", "Screen");
         using (b.Into(codeLock)) b.Marker("CodeLockText", new Vector3(2.1f, 1.25f, 19.88f));
     }

@@ -39,7 +39,7 @@ public static class NeighborHouseUpstairs
         b.Block("Wardrobe", new Vector3(8.3f, Y, 24.5f), new Vector3(8.9f, Y + 0.2f, 25.5f), "Furniture");
         b.Block("WardrobeShelf", new Vector3(8.35f, Y + 0.85f, 24.5f), new Vector3(8.9f, Y + 0.9f, 25.5f), "Furniture");
         var wardrobe = b.Door("WardrobeDoor", new Vector3(8.3f, Y + 0.2f, 24.5f), Vector3.UnitZ, 1.0f, 1.8f,
-            new DoorSpec(OpenAngle: -90, BoltLocked: true), "Furniture", 0.04f);
+            new DoorSetup(OpenAngle: -90, BoltLocked: true), "Furniture", 0.04f);
         b.Lock("SilverLock", wardrobe, new Vector3(8.24f, Y + 1.0f, 25.35f), new Vector3(0.06f, 0.14f, 0.1f), "Bolt", "Metal");
         b.Item("GoldKey", "InvObj", new Vector3(8.65f, Y + 0.95f, 25));
         b.Block("Nightstand", new Vector3(7.7f, Y, 16.2f), new Vector3(8.3f, Y + 0.5f, 16.8f), "Furniture");
@@ -55,7 +55,7 @@ public static class NeighborHouseUpstairs
         b.Block("SafeCabinet", new Vector3(-8.9f, Y + 1.3f, 20.1f), new Vector3(-8.3f, Y + 1.4f, 21.1f), "Metal");
         b.Block("SafeCabinet", new Vector3(-8.9f, Y, 20.1f), new Vector3(-8.3f, Y + 0.2f, 21.1f), "Metal");
         var safe = b.Door("SafeDoor", new Vector3(-8.3f, Y + 0.2f, 20.1f), Vector3.UnitZ, 1.0f, 1.1f,
-            new DoorSpec(OpenAngle: 90, BoltLocked: true), "Metal", 0.04f);
+            new DoorSetup(OpenAngle: 90, BoltLocked: true), "Metal", 0.04f);
         b.Lock("GoldLock", safe, new Vector3(-8.24f, Y + 0.8f, 20.95f), new Vector3(0.06f, 0.14f, 0.1f));
         b.Item("Shocker", "InvObj", new Vector3(-8.65f, Y + 0.3f, 20.4f));
         b.Item("Battery", "Battery", new Vector3(-8.65f, Y + 0.3f, 20.85f));

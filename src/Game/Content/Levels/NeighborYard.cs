@@ -44,9 +44,9 @@ public static class NeighborYard
     {
         var gate = b.Marker("Gate", new Vector3(0, 0, 6));
         using var _ = b.Into(gate);
-        var spec = new DoorSpec(OpenAngle: -90, BoltLocked: true, IsGate: true, Passage: true);
-        b.Door("Left", new Vector3(-1.6f, 0, 6), Vector3.UnitX, 1.6f, 1.5f, spec, "Gate", 0.08f);
-        var right = b.Door("Right", new Vector3(1.6f, 0, 6), -Vector3.UnitX, 1.6f, 1.5f, spec with { OpenAngle = 90, Passage = false }, "Gate", 0.08f);
+        var setup = new DoorSetup(OpenAngle: -90, BoltLocked: true, IsGate: true, Passage: true);
+        b.Door("Left", new Vector3(-1.6f, 0, 6), Vector3.UnitX, 1.6f, 1.5f, setup, "Gate", 0.08f);
+        var right = b.Door("Right", new Vector3(1.6f, 0, 6), -Vector3.UnitX, 1.6f, 1.5f, setup with { OpenAngle = 90, Passage = false }, "Gate", 0.08f);
         // The night padlock faces the street, the day padlock the yard; 1 m of open ground lies under both.
         b.Lock("FirstGateLock", right, new Vector3(0.3f, 1.0f, 5.9f), new Vector3(0.1f, 0.14f, 0.06f));
         b.Lock("SecondGateLock", right, new Vector3(0.3f, 1.0f, 6.1f), new Vector3(0.1f, 0.14f, 0.06f));
@@ -103,7 +103,7 @@ public static class NeighborYard
         b.WallZ("ShedWall", 34, 40, -10, 0, h, "Shed", Opening.Window(37));
         b.Slab("ShedRoof", -15.3f, 33.7f, -9.7f, 40.3f, 2.7f, 0.2f, "Roof");
         // Never opens: the key inside is reached through the east window.
-        b.Door("ShedDoor", new Vector3(-13, 0, 34), Vector3.UnitX, 1.0f, 2.0f, new DoorSpec(OpenAngle: -90, Locked: true), "Door");
+        b.Door("ShedDoor", new Vector3(-13, 0, 34), Vector3.UnitX, 1.0f, 2.0f, new DoorSetup(OpenAngle: -90, Locked: true), "Door");
         b.Pane("GlassWindow (4)", "BrokenGlass (4)", new Vector3(-10, 1.4f, 37), Vector3.UnitX, 1.2f, 1.0f, "ShedWindowBorder");
         b.Block("ShedShelf", new Vector3(-11.2f, 0.85f, 36.2f), new Vector3(-10.4f, 0.9f, 37.8f), "Furniture");
         b.Block("ShedShelfLeg", new Vector3(-11.2f, 0, 36.2f), new Vector3(-11.1f, 0.85f, 37.8f), "Furniture");

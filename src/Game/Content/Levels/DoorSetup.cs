@@ -4,7 +4,7 @@ namespace OverTheFence.Game;
 /// How a door is set up in the level: the values its door behaviour starts with.
 /// Passage doors get the trigger volume that the neighbor's door checker walks into.
 /// </summary>
-public sealed record DoorSpec(
+public sealed record DoorSetup(
     int OpenAngle = 90,
     bool Locked = false,
     bool BoltLocked = false,
