@@ -32,6 +32,7 @@ public static class BasementLevel
     public static void Build(Scene scene)
     {
         SceneKit.Services();
+        HudBuilder.Build(basement: true);
         SceneKit.Settings();
         var b = new LevelBuilder(scene, LevelPalette.Basement());
         var look = new GameObject("LevelLook").AddComponent<LevelLook>();

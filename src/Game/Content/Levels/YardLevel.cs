@@ -21,6 +21,7 @@ public static class YardLevel
     public static void Build(Scene scene)
     {
         SceneKit.Services();
+        HudBuilder.Build();
         SceneKit.Settings();
         var b = new LevelBuilder(scene, LevelPalette.Yard());
         var look = new GameObject("LevelLook").AddComponent<LevelLook>();
