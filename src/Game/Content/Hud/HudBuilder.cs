@@ -16,7 +16,8 @@ public static class HudBuilder
     private static readonly Color PanelBack = new(0.08f, 0.1f, 0.15f, 0.94f);
     private static readonly Color HintBack = new(1f, 0.93f, 0.55f, 0.95f);
     private static readonly Color HintInk = new(0.12f, 0.1f, 0.05f, 1f);
-    private static readonly Color BarOff = new(1f, 1f, 1f, 0.4f);
+    // quiet, heard nearby, heard far away; the player's meter switches one on at a time
+    private static readonly Color[] BarColours = { new(0.4f, 0.9f, 0.45f, 1f), new(1f, 0.82f, 0.25f, 1f), new(1f, 0.3f, 0.25f, 1f) };
 
     /// <param name="basement">The basement level: ten inventory slots under "InventoryGrid" instead of twelve under "InventoryBar".</param>
     public static UIElementsController Build(bool basement = false)
@@ -73,7 +74,7 @@ public static class HudBuilder
         meter.RaycastTarget = false;
         for (int i = 1; i <= 3; i++)
         {
-            var bar = Ui.Image(meter, "Bar" + i, null, 14, 30 + i * 26, BarOff).Anchor(UiAnchor.Bottom).Pivot(0.5f, 0).Pos(-20 + (i - 1) * 20, 18);
+            var bar = Ui.Image(meter, "Bar" + i, null, 14, 30 + i * 26, BarColours[i - 1]).Anchor(UiAnchor.Bottom).Pivot(0.5f, 0).Pos(-20 + (i - 1) * 20, 18);
             bar.CornerRadius = 5;
             bar.RaycastTarget = false;
         }
@@ -85,7 +86,9 @@ public static class HudBuilder
         jump.OnPressed.AddListener(() => PlayerController.Current?.Jump());
         jump.OnReleased.AddListener(() => PlayerController.Current?.EndJump());
         Round(canvas, "SitBtn", HudIcons.SitDown, 150).Key(InputBindings.Sit).Anchor(UiAnchor.BottomRight).Pivot(0.5f, 0.5f).Pos(-390, 110);
-        Round(canvas, "PushPull", HudIcons.PickUp, 160).Key(InputBindings.PickUp).Anchor(UiAnchor.BottomRight).Pivot(0.5f, 0.5f).Pos(-370, 330);
+        // usable once the player looks at something to carry
+        Round(canvas, "PushPull", HudIcons.PickUp, 160).Key(InputBindings.PickUp).Anchor(UiAnchor.BottomRight).Pivot(0.5f, 0.5f).Pos(-370, 330)
+            .Interactable = false;
         Hint(canvas, "PushPullHint", "UI_HINT_PUSHPULL", 420, 100).Anchor(UiAnchor.BottomRight).Pivot(0.5f, 0.5f).Pos(-370, 470);
 
         var throwBtn = Round(canvas, "ThrowMapObj", HudIcons.Throw, 170).Key(InputBindings.Throw).Anchor(UiAnchor.BottomRight).Pivot(0.5f, 0.5f).Pos(-150, 390);
@@ -105,8 +108,8 @@ public static class HudBuilder
         var tasks = Round(canvas, "TaskBtn", HudIcons.Tasks, 130).Key(InputBindings.Tasks).Anchor(UiAnchor.TopLeft).Pivot(0.5f, 0.5f).Pos(110, -110);
         tasks.OnClick.AddListener(() => UIElementsController.Instance?.OpenTaskSPanel());
         Hint(canvas, "TaskHint", "UI_HINT_TASKS", 400, 100).Anchor(UiAnchor.TopLeft).Pivot(0, 0.5f).Pos(200, -110);
-        // opens the settings screen once it is part of the level
-        Round(canvas, "PauseBtn", HudIcons.Pause, 110).Key(InputBindings.Pause).Anchor(UiAnchor.TopRight).Pivot(0.5f, 0.5f).Pos(-100, -100);
+        var pause = Round(canvas, "PauseBtn", HudIcons.Pause, 110).Key(InputBindings.Pause).Anchor(UiAnchor.TopRight).Pivot(0.5f, 0.5f).Pos(-100, -100);
+        pause.OnClick.AddListener(() => UIElementsController.Instance?.PauseWithoutSettings());
     }
 
     private static void BuildInventory(Canvas canvas, bool basement)

@@ -1,0 +1,43 @@
+using OverTheFence.Engine;
+
+namespace OverTheFence.Game.Tests.UI.Hud;
+
+public class VignetteControllerTests
+{
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ChaseSwapsInThePursuitTrackAndPutsTheOldOneBackByTheMusicSetting(bool music)
+    {
+        using var host = GameTestHost.Create();
+        bool chasing = false;
+        host.LoadBuilder(_ =>
+        {
+            AudioController.CreateObject();
+            HudBuilder.Build();
+            VignetteController.ChaseChecks.Add(() => chasing);
+        });
+        SettingsMy.Music = music;
+        host.Step();
+        var source = AudioController.MusicSource!;
+        var day = SoundLibrary.Track("Day");
+        source.Clip = day;
+        var vignette = GameObject.Find("Vignette")!;
+        var controller = UIElementsController.Instance!.GetComponent<VignetteController>()!;
+        host.Step(2);
+        Assert.False(vignette.ActiveSelf);
+
+        chasing = true;
+        host.Step();
+        Assert.True(vignette.ActiveSelf);
+        Assert.Equal(SoundLibrary.PursuitName, source.Clip!.Name);
+        Assert.Equal(music, source.IsPlaying);
+        Assert.Same(day, controller.tempMainSound);
+
+        chasing = false;
+        host.Step();
+        Assert.False(vignette.ActiveSelf);
+        Assert.Same(day, source.Clip);
+        Assert.Equal(music, source.IsPlaying);
+    }
+}
