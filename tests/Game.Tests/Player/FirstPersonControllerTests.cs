@@ -166,4 +166,35 @@ public class FirstPersonControllerTests
         f.Host.RunSeconds(1.5f);
         Assert.InRange(f.FeetHeight, -0.02f, 0.1f);
     }
+
+    [Fact]
+    public void WalkingIntoALooseBoxPushesItButNotAKinematicOne()
+    {
+        Rigidbody loose = null!, fixedBody = null!;
+        using var f = new PlayerFixture(extra: _ =>
+        {
+            loose = Box("Loose", new Vector3(0, 0.25f, 1.2f), kinematic: false);
+            fixedBody = Box("Held", new Vector3(3, 0.25f, 1.2f), kinematic: true);
+        });
+        var looseStart = loose.Transform.Position;
+        f.Walk(new Vector2(0, 0.5f), 2f);
+        Assert.True(loose.Transform.Position.Z > looseStart.Z + 0.002f, $"box at {loose.Transform.Position}");
+
+        f.Root.Transform.Position = new Vector3(3, 0.76f, 0);
+        f.Host.Step(2);
+        var fixedStart = fixedBody.Transform.Position;
+        f.Walk(new Vector2(0, 0.5f), 1.5f);
+        Assert.Equal(fixedStart, fixedBody.Transform.Position);
+    }
+
+    private static Rigidbody Box(string name, Vector3 position, bool kinematic)
+    {
+        var go = new GameObject(name);
+        go.Transform.Position = position;
+        go.AddComponent<BoxCollider>().Size = new Vector3(0.5f, 0.5f, 0.5f);
+        var rb = go.AddComponent<Rigidbody>();
+        rb.Mass = 1;
+        rb.IsKinematic = kinematic;
+        return rb;
+    }
 }

@@ -29,6 +29,9 @@ public class PlayerInLevelsTests
         Assert.Equal("FirstPersonCharacter", root.Transform.GetChild(0).Name);
         Assert.Same(root.Transform.Find("kid")!.GetComponent<Animator>(), root.GetComponentInChildren<Animator>(true));
 
+        host.RunSeconds(0.5f);
+        Assert.Equal(0, PlayerController.NoiseLevel); // arriving at the spawn is no landing
+
         root.Transform.Position = start;
         root.Transform.Rotation = QuaternionUtil.Euler(0, yaw, 0);
         root.GetComponent<FirstPersonController>()!.m_MouseLook.Init(root.Transform, root.Transform.GetChild(0));
