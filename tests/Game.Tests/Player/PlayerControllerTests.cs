@@ -37,21 +37,24 @@ public class PlayerControllerTests
         Assert.InRange(f.FeetHeight, -0.02f, 0.1f);
     }
 
-    [Fact]
-    public void StandingUpUnderALowCeilingKeepsThePlayerSeated()
+    [Theory]
+    [InlineData(1.2f, true)]   // the ray's 1 metre finds it
+    [InlineData(1.45f, true)]  // beyond 1 metre but still below the standing head
+    [InlineData(1.7f, false)]
+    public void StandingUpUnderALowCeilingKeepsThePlayerSeated(float ceiling, bool staysSeated)
     {
-        using var f = new PlayerFixture(ceilingHeight: 1.2f);
-        // under a slab at 1.2 the standing capsule (1.5) does not fit: start seated there
+        using var f = new PlayerFixture(ceilingHeight: ceiling);
         f.Player.SitStand();
         f.Host.RunSeconds(0.5f);
-        f.Player.SitStand();
-        f.Host.RunSeconds(0.2f);
-        Assert.True(f.Player.IsSitting);
-        Assert.Equal(0.8f, f.Capsule.Height);
-        // a jump there presses "Jump" but cannot stand the player up either
+        // a jump presses "Jump" and stands the player up only where the ceiling allows
         f.Player.Jump();
-        Assert.True(f.Player.IsSitting);
+        f.Host.Step();
         f.Player.EndJump();
+        Assert.Equal(staysSeated, f.Player.IsSitting);
+        Assert.Equal(staysSeated ? 0.8f : 1.5f, f.Capsule.Height);
+        if (!staysSeated) return;
+        f.Player.SitStand(); // the sit button is refused the same way
+        Assert.True(f.Player.IsSitting);
     }
 
     [Fact]
@@ -166,6 +169,20 @@ public class PlayerControllerTests
         Assert.True(f.Player.controlDisabled && f.Player.frozen);
         // entering from the south, with the field north of the player: pushed back south
         Assert.InRange(f.Root.Transform.Position.Z, -1.2f, 0.5f);
+    }
+
+    [Theory]
+    [InlineData(-3f, 2f)]
+    [InlineData(3f, -2f)]
+    public void RejectJumpsTwoAwayFromTheFieldAndOneUp(float fieldZ, float expectedDz)
+    {
+        using var f = new PlayerFixture();
+        var start = f.Root.Transform.Position;
+        f.Player.GetReject(10f, new Vector3(0, 0.75f, fieldZ));
+        var d = f.Root.Transform.Position - start;
+        Assert.Equal(expectedDz, d.Z, 2);
+        Assert.Equal(1f, d.Y, 2);
+        Assert.True(f.Player.frozen);
     }
 
     [Fact]
