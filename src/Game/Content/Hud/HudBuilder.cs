@@ -161,12 +161,12 @@ public static class HudBuilder
 
     private static void BuildTasks(Canvas canvas)
     {
-        var panel = Ui.Panel(canvas, "Tasks", new Vector2(0.28f, 0.22f), new Vector2(0.72f, 0.8f), PanelBack);
+        var panel = Ui.Panel(canvas, "Tasks", new Vector2(0.28f, 0.2f), new Vector2(0.72f, 0.76f), PanelBack);
         var body = Ui.Rect(panel, "TasksBody");
         Ui.Text(body, "Title", "Tasks", 48, TextAnchor.UpperCenter).Localized("UI_TASKS_TITLE").Stretch(30, 0, 30, 30).Bold = true;
-        Ui.Text(body, "Text", "", 38, TextAnchor.UpperLeft).Stretch(50, 330, 50, 120);
-        Ui.Text(body, "VendorText", "", 34, TextAnchor.UpperLeft, new Color(1f, 0.85f, 0.45f, 1f)).Stretch(50, 220, 50, 300);
-        Ui.Text(body, "HintText", "", 32, TextAnchor.UpperLeft, new Color(0.6f, 0.85f, 1f, 1f)).Stretch(50, 130, 50, 400);
+        Ui.Text(body, "Text", "", 38, TextAnchor.UpperLeft).Stretch(50, 365, 50, 110);
+        Ui.Text(body, "VendorText", "", 34, TextAnchor.UpperLeft, new Color(1f, 0.85f, 0.45f, 1f)).Stretch(50, 255, 50, 250);
+        Ui.Text(body, "HintText", "", 32, TextAnchor.UpperLeft, new Color(0.6f, 0.85f, 1f, 1f)).Stretch(50, 150, 50, 360);
         var close = Ui.Button(body, "CloseTasks", "Close", null, 280, 90).Localized("UI_CLOSE").Key(InputBindings.Tasks)
             .Anchor(UiAnchor.Bottom).Pos(170, 30);
         close.Pivot(0.5f, 0);
@@ -220,8 +220,8 @@ public static class HudBuilder
     private static void BuildPopup(Canvas canvas)
     {
         var popup = Ui.Rect(canvas, "PopupPanel");
-        popup.Anchor(new Vector2(0.1f, 1), new Vector2(0.9f, 1)).Pivot(0.5f, 1).Pos(0, -190);
-        popup.SizeDelta = new Vector2(0, 110);
+        popup.Anchor(new Vector2(0.1f, 1), new Vector2(0.9f, 1)).Pivot(0.5f, 1).Pos(0, -150);
+        popup.SizeDelta = new Vector2(0, 100);
         var text = Ui.Text(popup, "PopupText", "", 46);
         text.Bold = true;
         text.Wrap = false;
