@@ -64,6 +64,7 @@ public static class HudBuilder
     {
         var stick = Ui.Joystick(canvas, "Joystick", 320).Anchor(UiAnchor.BottomLeft).Pivot(0.5f, 0.5f).Pos(250, 240);
         stick.Knob!.GameObject.Name = "Stick";
+        stick.GameObject.AddComponent<JoystickKnobMirror>();
         Hint(stick, "JoyHint", "UI_HINT_JOYSTICK", 420, 100).Pos(0, 230);
     }
 

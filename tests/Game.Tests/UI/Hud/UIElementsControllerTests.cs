@@ -219,6 +219,22 @@ public class UIElementsControllerTests
     }
 
     [Fact]
+    public void TheStickKnobFollowsKeyboardMovementAndRecentres()
+    {
+        using var host = Start(out _);
+        var knob = Obj("Stick").GetComponent<RectTransform>()!;
+        host.Input.Hold(Key.D);
+        host.Input.Hold(Key.W);
+        host.Step(2);
+        Assert.True(knob.AnchoredPosition.X > 0 && knob.AnchoredPosition.Y > 0);
+        Assert.True(knob.AnchoredPosition.Length() <= Obj("Joystick").GetComponent<Joystick>()!.Radius + 0.01f);
+        host.Input.Release(Key.D);
+        host.Input.Release(Key.W);
+        host.Step(2);
+        Assert.Equal(Vector2.Zero, knob.AnchoredPosition);
+    }
+
+    [Fact]
     public void SitButtonSitsThePlayerAndShowsTheStandUpPicture()
     {
         using var host = Start(out var hud, () => new GameObject("Player").AddComponent<PlayerController>());
