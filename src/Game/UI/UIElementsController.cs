@@ -250,9 +250,18 @@ public sealed class UIElementsController : Behaviour
         ShowSitPicture(player.IsSitting);
     }
 
+    private bool _shownSeated;
+
     private void ShowSitPicture(bool seated)
     {
+        _shownSeated = seated;
         if (Picture(_sitBtn) is { } img) img.Sprite = seated ? standUpImage : sitDownImage;
+    }
+
+    // a jump also stands the player up, without the sit button
+    protected override void Update()
+    {
+        if (PlayerController.Current is { } p && p.IsSitting != _shownSeated) ShowSitPicture(p.IsSitting);
     }
 
     // ---- panels --------------------------------------------------------------------------------

@@ -199,7 +199,8 @@ public static class HudBuilder
         {
             var key = Ui.Button(panel, names[i], labels[i], null, 140, 110).Anchor(UiAnchor.Top).Pos(-160 + (i % 3) * 160, -290 - (i / 3) * 125);
             if (names[i] == "KeyClear") key.Localized("UI_CODE_CLEAR");
-            if (names[i] == "KeyEnter") key.Localized("UI_CODE_ENTER");
+            else if (names[i] == "KeyEnter") key.Localized("UI_CODE_ENTER").Key(InputBindings.Submit);
+            else key.Key(InputBindings.Slot(labels[i] == "0" ? 10 : labels[i][0] - '0')); // the open keypad is above the slots
         }
         var close = Round(panel, "CloseCodeLockPanel", null, 80).Key(InputBindings.Pause).Anchor(UiAnchor.TopRight).Pivot(0.5f, 0.5f).Pos(-20, -20);
         close.Pivot(1, 1);

@@ -212,6 +212,16 @@ public class UIElementsControllerTests
         host.Step(2);
         Assert.Equal((0, 1), (door, valve));
 
+        // digits and Enter type on the open keypad
+        var typed = new List<string>();
+        foreach (var name in new[] { "Key1", "Key0", "KeyEnter" }) { var n = name; Btn(n).OnClick.AddListener(() => typed.Add(n)); }
+        hud.codeLockPanel!.SetActive(true);
+        foreach (var key in new[] { Key.D1, Key.D0, Key.Enter }) { host.Input.Tap(key); host.Step(2); }
+        Assert.Equal(new[] { "Key1", "Key0", "KeyEnter" }, typed);
+        host.Input.Tap(Key.Escape);
+        host.Step(2);
+        Assert.False(hud.codeLockPanel.ActiveSelf);
+
         hud.uiBlockPanel!.SetActive(true); // a freeze swallows the keys too
         host.Input.Tap(Key.E);
         host.Step(2);
@@ -243,7 +253,8 @@ public class UIElementsControllerTests
         hud._sitBtn!.Click();
         Assert.True(PlayerController.Current!.IsSitting);
         Assert.Same(hud.standUpImage, picture.Sprite);
-        hud._sitBtn.Click();
+        PlayerController.Current.Jump(); // stands up without the button
+        host.Step();
         Assert.False(PlayerController.Current.IsSitting);
         Assert.Same(hud.sitDownImage, picture.Sprite);
     }
