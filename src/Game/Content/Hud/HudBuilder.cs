@@ -34,6 +34,7 @@ public static class HudBuilder
         BuildVolumeMeter(canvas);
         Ui.FullScreen(canvas, "BinocularsView", Color.White).Sprite = Resources.Load<Sprite>(HudIcons.BinocularsMask);
         BuildButtons(canvas);
+        AddKeyCaps(canvas);
         BuildInventory(canvas, basement);
         BuildAppleCounter(canvas);
         var vignette = Ui.FullScreen(canvas, "Vignette", Color.White);
@@ -250,6 +251,22 @@ public static class HudBuilder
     private static Button Action(Canvas canvas, string name, Vector2 pos) =>
         Round(canvas, name, UIElementsController.ActionSprite, ActionButtonSize).Key(InputBindings.Action).Anchor(UiAnchor.BottomRight).Pivot(0.5f, 0.5f).Pos(pos.X, pos.Y)
             .Active(false);
+
+    /// <summary>The desktop key of each round button, small at its lower right, for players without a touch screen.</summary>
+    private static void AddKeyCaps(Canvas canvas)
+    {
+        foreach (var b in canvas.GameObject.GetComponentsInChildren<Button>(true))
+        {
+            if (b.KeyAction is not { } action || b.Transform.Find("Icon") is null) continue;
+            if (InputBindings.Find(action) is not { Keys.Count: > 0 } binding) continue;
+            var size = b.Rect().SizeDelta.X;
+            var cap = Ui.Text(b, "KeyCap", InputBindings.KeyName(binding.Keys[0].Key), MathF.Max(22, size * 0.15f), TextAnchor.LowerRight, new Color(1, 1, 1, 0.85f));
+            cap.Stretch(0, size * 0.02f, size * 0.02f, 0);
+            cap.Bold = true;
+            cap.Wrap = false;
+            cap.ShadowColor = new Color(0, 0, 0, 0.9f);
+        }
+    }
 
     /// <summary>A yellow tutorial bubble, hidden until the tutorial shows it.</summary>
     private static Image Hint(Component parent, string name, string key, float width, float height)

@@ -35,6 +35,7 @@ public class UIElementsControllerTests
         Assert.Equal(new[] { "InteractBtn" }, hud._interactButtonsList.Where(b => b.GameObject.ActiveSelf).Select(b => b.Name));
         Assert.False(hud._interactButton!.Interactable);
         Assert.False(hud._throwButton!.Interactable);
+        Assert.False(hud._pushPullButton!.Interactable);
         Assert.Equal(0, hud._forceCircle!.FillAmount);
         Assert.Equal("", hud.PopupText!.Value);
         Assert.NotNull(hud._taskText);
