@@ -20,8 +20,10 @@ public static class HudBuilder
     private static readonly Color[] BarColours = { new(0.4f, 0.9f, 0.45f, 1f), new(1f, 0.82f, 0.25f, 1f), new(1f, 0.3f, 0.25f, 1f) };
 
     /// <param name="basement">The basement level: ten inventory slots under "InventoryGrid" instead of twelve under "InventoryBar".</param>
-    public static UIElementsController Build(bool basement = false)
+    /// <returns>The HUD; none for a fixed-viewpoint picture of the level (--camera-at), which shows the level alone.</returns>
+    public static UIElementsController? Build(bool basement = false)
     {
+        if (GameOptions.Current.CameraAt is not null) return null;
         HudIcons.Register();
         if (UIDisabler.Instance is null) UIDisabler.CreateObject();
 
