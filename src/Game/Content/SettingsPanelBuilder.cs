@@ -26,9 +26,9 @@ public static class SettingsPanelBuilder
         settings.gameShop = gameShop;
 
         // Dims what is behind and swallows its clicks while the panel is open.
-        var panel = Ui.FullScreen(holder, "SettingsPanel", new Color(0, 0, 0, 0.55f));
+        var panel = Ui.FullScreen(holder, "SettingsPanel", new Color(0, 0, 0, 0.7f));
         settings.SettingsPanel = panel.GameObject;
-        var window = Ui.Panel(panel, "Window", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f));
+        var window = Ui.Panel(panel, "Window", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), UiStyle.PanelColor.WithAlpha(1));
         window.Size(PanelWidth, PanelHeight);
 
         var title = Ui.Text(window, "Title", "Settings", 64, TextAnchor.MiddleCenter, HeaderColor)
@@ -45,7 +45,9 @@ public static class SettingsPanelBuilder
         settings.Shadows = SliderRow(left, "Shadows", "Shadows", "UI_SHADOWS", ref y, true);
         settings.InvertY = Ui.Toggle(left, "InvertY", "Invert vertical look", false, width: 600, height: 70)
             .Anchor(0, 1).Pos(0, y - 10);
-        settings.InvertY.GetComponentInChildren<Text>()!.Localized("UI_INVERT_Y");
+        var invertLabel = settings.InvertY.GetComponentInChildren<Text>()!.Localized("UI_INVERT_Y");
+        invertLabel.Wrap = false;
+        invertLabel.AutoSizeMin = 20;
 
         var middle = Column(window, "Display", 730, 400);
         Header(middle, "GraphicsTitle", "Graphics", "UI_GRAPHICS", 0);
@@ -106,8 +108,10 @@ public static class SettingsPanelBuilder
 
     private static Slider SliderRow(Component column, string name, string label, string key, ref float y, bool twoPositions)
     {
-        Ui.Text(column, name + "Label", label, 34, TextAnchor.MiddleLeft)
-            .Anchor(0, 1).Size(270, 70).Pos(0, y).Localized(key);
+        var text = Ui.Text(column, name + "Label", label, 34, TextAnchor.MiddleLeft)
+            .Anchor(0, 1).Size(280, 70).Pos(0, y).Localized(key);
+        text.Wrap = false;
+        text.AutoSizeMin = 20;
         var slider = Ui.Slider(column, name, 0, 1, twoPositions ? 1 : 0.5f, null, twoPositions, twoPositions ? 130 : 330, 56)
             .Anchor(0, 1).Pos(290, y - 7);
         y -= 84;

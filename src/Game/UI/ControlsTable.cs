@@ -16,7 +16,7 @@ public sealed class ControlsTable : Behaviour
     public RectTransform? content;
     public float rowHeight = 40;
     public float fontSize = 24;
-    public float[] columnWidths = { 270, 190, 150 };
+    public float[] columnWidths = { 300, 170, 140 };
 
     private bool _subscribed;
 
