@@ -6,11 +6,11 @@ namespace OverTheFence.Game;
 
 /// <summary>
 /// Who looks at a level when it is started for checking: a fixed camera when --camera-at x,y,z,yaw,pitch is given
-/// (screenshots from the viewpoints in docs/levels.md), otherwise the free-walking capsule.
+/// (screenshots from the viewpoints in docs/levels.md), the free-walking capsule with --debug-walk, otherwise the player.
 /// </summary>
 public static class LevelViewer
 {
-    public static void Add(Vector3 spawnBody, float yaw, Color sky)
+    public static void Add(Vector3 spawnBody, float yaw, Color sky, PlayerTuning? tuning = null)
     {
         var at = GameOptions.Current.CameraAt;
         if (at is not null)
@@ -27,8 +27,8 @@ public static class LevelViewer
             }
             Log.Warning($"--camera-at '{at}' is not x,y,z,yaw,pitch; walking from the start instead");
         }
-        // Until the game's player rig walks the levels, the walker stands in for it outside --debug-walk too.
-        DebugWalker.Create(spawnBody, yaw, sky).GetComponent<DebugWalker>()!.EscapeToMenu = !GameOptions.Current.DebugWalk;
+        if (GameOptions.Current.DebugWalk) DebugWalker.Create(spawnBody, yaw, sky);
+        else PlayerRig.Build(spawnBody, yaw, sky, tuning);
     }
 
     /// <summary>Reads "x,y,z,yaw,pitch" (degrees; pitch positive looks down).</summary>

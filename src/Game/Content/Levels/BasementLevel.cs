@@ -58,7 +58,7 @@ public static class BasementLevel
         b.Marker("EnemyExitPoint", EnemySpawnPoint);
         b.Marker("MiniMapCam", new Vector3(5, 30, 30)).Transform.Rotation = QuaternionUtil.Euler(90, 0, 0);
         new GameObject("LevelEntry").AddComponent<LevelEntry>();
-        LevelViewer.Add(Spawn, SpawnYaw, look.Sky);
+        LevelViewer.Add(Spawn, SpawnYaw, look.Sky, PlayerTuning.Basement);
     }
 
     /// <summary>A ceiling slab whose underside is at <paramref name="height"/>, on the layer the minimap sees through.</summary>

@@ -4,8 +4,13 @@ using OverTheFence.Engine;
 namespace OverTheFence.Game.Tests.Content.Debug;
 
 /// <summary>The free-walk capsule moves through the real level geometry: stairs, fences, jumps.</summary>
-public class DebugWalkerTests
+public class DebugWalkerTests : IDisposable
 {
+    // levels get the player rig unless started with --debug-walk
+    public DebugWalkerTests() => GameOptions.Current = GameOptions.Parse(new[] { "--debug-walk" });
+
+    public void Dispose() => GameOptions.Current = new GameOptions();
+
     private static (GameHost host, DebugWalker walker) Walker(string scene)
     {
         var host = new GameHost();

@@ -1,0 +1,387 @@
+using System.Collections;
+using System.Numerics;
+using OverTheFence.Engine;
+
+namespace OverTheFence.Game;
+
+/// <summary>
+/// The player's character: the registry through which the game finds the player, the walking and running
+/// animation values, the noise meter, and what happens to the body (sitting, jumping, freezing, shocks,
+/// the electric field's push, the stop at the end of the game).
+/// </summary>
+public sealed class PlayerController : Behaviour
+{
+    public const float StandingHeight = 1.5f;
+    public const float SeatedHeight = 0.8f;
+    public const float NormalRadius = 0.3f;
+    public const float WideRadius = 0.6f;
+    public static readonly Vector3 WideCenter = new(0, 0, 0.38f);
+    public const float NoiseBarSeconds = 0.2f;
+
+    // ---- registry: one player per scene --------------------------------------------------------
+
+    public static PlayerController? _playerController;
+    public static Transform? _playerTransform;
+    public static FirstPersonController? _firstPersonController;
+    public static GameObject? _objInHands;
+    public static bool _onHands;
+    private static int noiseLevel;
+
+    public static event Action? LockClick;
+    public static event Action? TakeOnHands;
+    public static event Action? Take;
+    public static event Action? PushPullHint;
+    public static event Action? DropHint;
+
+    // Seams for the HUD and the minimap, set by them while they exist.
+    /// <summary>The HUD's ShowPopup(text).</summary>
+    public static Action<string>? ShowPopupHook;
+    /// <summary>Shows (true) or hides the HUD's input-blocking panel.</summary>
+    public static Action<bool>? BlockPanelHook;
+    /// <summary>The minimap camera: true = lowered to 1.5 (inside a "ChangeMiniMapCamPos" zone), false = back to its start height.</summary>
+    public static Action<bool>? MiniMapZoneHook;
+    /// <summary>Recharges the trap in the hand slot, if the object is one; returns whether it was.</summary>
+    public static Func<GameObject, bool>? RechargeTrapHook;
+
+    /// <summary>The registered player, or null when none is registered or it was destroyed.</summary>
+    public static PlayerController? Current => _playerController.IsAlive() ? _playerController : null;
+
+    // ---- per instance --------------------------------------------------------------------------
+
+    public float _isWalkingLimit = 0.75f;
+    public float throwForce = 2f;
+    public Transform? _itemPlace, _bulletPlace, _gunPlace;
+    public List<Image> images = new();
+    public GameObject? codeSmartPhone;
+    public GameObject? _myHomeDoor;
+    public bool jumpDisabled;
+    public bool controlDisabled;
+    public bool dangerousZone;
+    public float timeInSec;
+    public Animator? _animator;
+    public bool ikActive;
+    public bool chapterComplete;
+    public int standmask = 1 << 0;
+    public Vector3 sitShift = new(0, 0.35f, 0);
+    public bool frozen;
+    public CharacterController? _characterController;
+    public IWeapon? _weapon;
+    public Transform? kid;
+
+    private bool _noisePlaying;
+    private int _shownBar = -1;
+    private FrostGlowEffect? _frostGlow;
+    private Rigidbody? _rigidbody;
+    private bool _sitting;
+
+    /// <summary>The noise level last reported; setting it shows it on the volume meter.</summary>
+    public static int NoiseLevel
+    {
+        get => noiseLevel;
+        set
+        {
+            noiseLevel = value;
+            if (Current is { } p) p.ShowNoise(value);
+        }
+    }
+
+    /// <summary>The meter bar switched on now (0 = level 1), or −1; for the HUD's drawing.</summary>
+    public int ShownNoiseBar => _shownBar;
+    public bool NoiseMeterBusy => _noisePlaying;
+
+    /// <summary>The body's "Sit": seated speeds, seated capsule.</summary>
+    public bool IsSitting => _animator.IsAlive() ? _animator!.GetBool("Sit") : _sitting;
+
+    protected override void Awake()
+    {
+        _playerTransform = Transform;
+        if (Current is { } other && !ReferenceEquals(other, this))
+        {
+            Log.Warning($"A second player \"{GameObject.Name}\" removed itself");
+            Destroy(GameObject);
+            return;
+        }
+        _playerController = this;
+        _firstPersonController = GetComponent<FirstPersonController>();
+    }
+
+    protected override void Start()
+    {
+        CollectNoiseBars();
+        var eye = Transform.ChildCount > 0 ? Transform.GetChild(0) : null;
+        _itemPlace = eye?.Find("ItemPlace");
+        _bulletPlace = eye?.Find("BulletPlace");
+        _gunPlace = eye?.Find("GunPlace");
+        _myHomeDoor = GameObject.Find("MyDoor");
+        codeSmartPhone = GameObject.Find("CodeSmartPhone");
+        _animator = GetComponentInChildren<Animator>(true);
+        _characterController = GetComponent<CharacterController>();
+        _rigidbody = GetComponent<Rigidbody>();
+        _frostGlow = GameObject.Find("FirstPersonCharacter")?.GetComponent<FrostGlowEffect>();
+        kid = Transform.Find("kid");
+        _objInHands = null;
+        _onHands = false;
+        jumpDisabled = false;
+        controlDisabled = false;
+        chapterComplete = false;
+    }
+
+    private void CollectNoiseBars()
+    {
+        images.Clear();
+        var meter = GameObject.Find("VolumeMeter");
+        if (meter is null) return;
+        var own = meter.GetComponent<Image>();
+        foreach (var image in meter.GetComponentsInChildren<Image>(true))
+            if (!ReferenceEquals(image, own)) images.Add(image);
+        images.Sort((a, b) => string.CompareOrdinal(a.GameObject.Name, b.GameObject.Name));
+        foreach (var image in images) image.Enabled = false;
+    }
+
+    protected override void Update()
+    {
+        if (controlDisabled)
+        {
+            SetAxes(0, 0);
+            return;
+        }
+        float h = Input.GetAxis(Input.Horizontal), v = Input.GetAxis(Input.Vertical);
+        bool walking = new Vector2(h, v).Length() <= _isWalkingLimit;
+        if (_firstPersonController.IsAlive()) _firstPersonController!.M_IsWalking = walking;
+        PlayerData._playerPosition = Transform.Position;
+        float y = v > 0.01f ? (walking ? 0.5f : 1f) : v != 0 ? (walking ? -0.5f : -1f) : 0f;
+        SetAxes(MathF.Abs(h) > 0.01f ? h : 0f, y);
+    }
+
+    private void SetAxes(float x, float y)
+    {
+        if (!_animator.IsAlive()) return;
+        _animator!.SetFloat("xAxis", x);
+        _animator.SetFloat("yAxis", y);
+    }
+
+    // ---- noise meter ---------------------------------------------------------------------------
+
+    private void ShowNoise(int level)
+    {
+        if (_noisePlaying || !IsActiveAndEnabled) return;
+        _noisePlaying = true;
+        StartRoutine(NoiseBar(level));
+    }
+
+    private IEnumerator NoiseBar(int level)
+    {
+        if (level > 0)
+        {
+            // without bars on screen the HUD still reads the level from ShownNoiseBar
+            int count = images.Count > 0 ? images.Count : 3;
+            int bar = Math.Min(level, count) - 1;
+            for (int i = 0; i < images.Count; i++) images[i].Enabled = i == bar;
+            _shownBar = bar;
+            yield return new WaitForSeconds(NoiseBarSeconds);
+            if (bar < images.Count) images[bar].Enabled = false;
+            _shownBar = -1;
+        }
+        yield return null;
+        _noisePlaying = false;
+    }
+
+    protected override void OnDisable()
+    {
+        // a routine cut short must not leave the meter busy or a bar lit
+        _noisePlaying = false;
+        _shownBar = -1;
+        foreach (var image in images) if (image.IsAlive()) image.Enabled = false;
+    }
+
+    // ---- body ----------------------------------------------------------------------------------
+
+    /// <summary>Sits down, or stands up when nothing solid is within 1 above.</summary>
+    public void SitStand()
+    {
+        var cc = _characterController;
+        if (IsSitting)
+        {
+            if (Physics.Raycast(Transform.Position, Vector3.UnitY, 1f, standmask, QueryTriggerInteraction.Ignore)) return;
+            if (cc is not null)
+            {
+                // the capsule grows about its centre: lift it first so the feet stay on the floor
+                Transform.Position += new Vector3(0, (StandingHeight - cc.Height) / 2f, 0);
+                cc.Height = StandingHeight;
+            }
+            if (kid is not null) kid.LocalPosition -= sitShift;
+        }
+        else
+        {
+            if (cc is not null)
+            {
+                // and lower it when it shrinks, so sitting is not a fall that lands with a noise
+                Transform.Position -= new Vector3(0, (cc.Height - SeatedHeight) / 2f, 0);
+                cc.Height = SeatedHeight;
+            }
+            if (kid is not null) kid.LocalPosition += sitShift;
+        }
+        _sitting = !IsSitting;
+        _animator?.SetBool("Sit", _sitting);
+    }
+
+    /// <summary>The jump button went down: presses "Jump" for the movement, and stands a seated player up.</summary>
+    public void Jump()
+    {
+        if (jumpDisabled) return;
+        Input.PressVirtualButton(InputBindings.Jump);
+        if (IsSitting) SitStand();
+    }
+
+    public void EndJump() => Input.ReleaseVirtualButton(InputBindings.Jump);
+
+    /// <summary>Fires the weapon in the hand slot, if it holds one.</summary>
+    public void Fire()
+    {
+        if (!_objInHands.IsAlive()) return;
+        var weapon = _objInHands!.GetComponent<IWeapon>() ?? _objInHands.GetComponentInChildren<IWeapon>();
+        if (weapon is null) return;
+        _weapon = weapon;
+        weapon.Fire();
+    }
+
+    public void RechargeTrap()
+    {
+        if (_objInHands.IsAlive()) RechargeTrapHook?.Invoke(_objInHands!);
+    }
+
+    public void Freez(float time)
+    {
+        Analitics.EffectFRZEvent("player");
+        StartRoutine(Frozen(time));
+    }
+
+    private IEnumerator Frozen(float time)
+    {
+        frozen = true;
+        Log.Info("Player_Off");
+        if (_frostGlow.IsAlive()) _frostGlow!.Enabled = true;
+        Block(true);
+        ShowPopupHook?.Invoke(Localization.GetText("SELF_FROZEN"));
+        yield return new WaitForSeconds(time);
+        if (_frostGlow.IsAlive()) _frostGlow!.Enabled = false;
+        Block(false);
+        Log.Info("Player_On");
+        // still counts as frozen a little longer: the turret holds its fire
+        yield return new WaitForSeconds(2f);
+        frozen = false;
+    }
+
+    public void ShockPlayer(float time)
+    {
+        Analitics.EffectSHKEvent("player");
+        StartRoutine(Shocked(time));
+    }
+
+    private IEnumerator Shocked(float time)
+    {
+        frozen = true;
+        Log.Info("Player_Off");
+        Block(true);
+        ShowPopupHook?.Invoke(Localization.GetText("SELF_SHOCKED"));
+        yield return new WaitForSeconds(time);
+        Block(false);
+        Log.Info("Player_On");
+        frozen = false;
+    }
+
+    private void Block(bool blocked)
+    {
+        jumpDisabled = blocked;
+        controlDisabled = blocked;
+        if (_firstPersonController.IsAlive()) _firstPersonController!.CanRotate = !blocked;
+        BlockPanelHook?.Invoke(blocked);
+    }
+
+    /// <summary>Throws the player 2 away from an electric field along z and 1 up, then shocks for <paramref name="forceValue"/> seconds.</summary>
+    public void GetReject(float forceValue, Vector3 fromWhat)
+    {
+        Log.Info("Bzzzzzzzzz!_1");
+        var push = fromWhat.Z < Transform.Position.Z ? new Vector3(0, 1, 2) : new Vector3(0, 1, -2);
+        // moved as the capsule moves, so the push never carries the player through a wall
+        if (_characterController.IsAlive() && _characterController!.IsActiveAndEnabled) _characterController.Move(push);
+        else Transform.Position += push;
+        ShockPlayer(forceValue);
+    }
+
+    /// <summary>The end of the game: no more control, no view rotation, no gravity.</summary>
+    public void StopPlayer()
+    {
+        jumpDisabled = true;
+        controlDisabled = true;
+        if (_firstPersonController.IsAlive()) _firstPersonController!.CanRotate = false;
+        if (_rigidbody.IsAlive()) _rigidbody!.UseGravity = false;
+    }
+
+    /// <summary>Widens the capsule around a carried object, or narrows it again and switches it off for 0.1 s (a throw).</summary>
+    public void ExpandCharacterController(bool expand)
+    {
+        var cc = _characterController;
+        if (!cc.IsAlive()) return;
+        if (expand)
+        {
+            cc!.Center = WideCenter;
+            cc.Radius = WideRadius;
+            return;
+        }
+        cc!.Center = Vector3.Zero;
+        cc.Radius = NormalRadius;
+        cc.Enabled = false;
+        StartRoutine(EnableCapsuleLater(cc));
+    }
+
+    private static IEnumerator EnableCapsuleLater(CharacterController cc)
+    {
+        yield return new WaitForSeconds(0.1f);
+        if (cc.IsAlive()) cc.Enabled = true;
+    }
+
+    // ---- zones ---------------------------------------------------------------------------------
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other.CompareTag("ChangeMiniMapCamPos")) MiniMapZoneHook?.Invoke(true);
+        else if (other.CompareTag("DangerousZone")) dangerousZone = true;
+        else if (other.CompareTag("ElectricField")) GetReject(10f, other.Transform.Position);
+    }
+
+    protected override void OnTriggerStay(Collider other)
+    {
+        if (other.CompareTag("ChangeMiniMapCamPos")) MiniMapZoneHook?.Invoke(true);
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        if (other.CompareTag("ChangeMiniMapCamPos")) MiniMapZoneHook?.Invoke(false);
+        else if (other.CompareTag("DangerousZone")) dangerousZone = false;
+    }
+
+    // ---- events of the hands -------------------------------------------------------------------
+
+    public static void RaiseLockClick() => LockClick?.Invoke();
+    public static void RaiseTakeOnHands() => TakeOnHands?.Invoke();
+    public static void RaiseTake() => Take?.Invoke();
+    public static void RaisePushPullHint() => PushPullHint?.Invoke();
+    public static void RaiseDropHint() => DropHint?.Invoke();
+
+    [ResetStatics]
+    private static void ResetStatics()
+    {
+        _playerController = null;
+        _playerTransform = null;
+        _firstPersonController = null;
+        _objInHands = null;
+        _onHands = false;
+        noiseLevel = 0;
+        LockClick = TakeOnHands = Take = PushPullHint = DropHint = null;
+        ShowPopupHook = null;
+        BlockPanelHook = null;
+        MiniMapZoneHook = null;
+        RechargeTrapHook = null;
+    }
+}
