@@ -15,16 +15,14 @@ public sealed class SettingsController : Behaviour
     public const string INVERT_Y = "InvertY";
     public const string SHADOWS = "Shadows";
 
-    // Look speed the input layer uses at the default slider position; the slider scales it.
-    private const float BaseMouseLookScale = 0.6f;
-    private const float BaseGamepadLookSpeed = 600f;
-
     public GameObject? SettingsPanel;
     public Slider? Sensitivity, Brightness, Music, Sounds, Vibration;
     public Slider? Shadows;
     public Toggle? InvertY;
     public Button? CloseSettingsButton, _openSettingsButton;
     public Button? ToMenuButton;
+    /// <summary>The player's movement; absent in the menu.</summary>
+    public FirstPersonController? fpController;
     public float SensitivityLowLimit = 0.05f;
     public float SensitivityHighLimit = 0.5f;
     public List<Toggle> graphicsButtons = new();
@@ -38,6 +36,7 @@ public sealed class SettingsController : Behaviour
 
     protected override void Start()
     {
+        fpController = FindObjectOfType<FirstPersonController>();
         _openSettingsButton?.OnClick.AddListener(ShowSettingsPanel);
         CloseSettingsButton?.OnClick.AddListener(ShowSettingsPanel);
         Sensitivity?.OnValueChanged.AddListener(OnSensitivityChanged);
@@ -61,6 +60,7 @@ public sealed class SettingsController : Behaviour
         else if (graphicsButtons.Count > 0) Log.Warning("SettingsController: stored graphics level " + level + " has no toggle");
 
         ShowStoredValues();
+        if (fpController.IsAlive()) OnSensitivityChanged(SettingsMy.Sensitivity);
 
         for (int i = 0; i < languageButtons.Count; i++)
         {
@@ -95,7 +95,6 @@ public sealed class SettingsController : Behaviour
             (sensitivity, brightness, music, sounds, vibration) = (DefaultSensitivity, DefaultBrightness, 1, 1, 1);
         }
         SettingsMy.Sensitivity = sensitivity;
-        ApplyLookSensitivity(LookSensitivity(sensitivity));
         SettingsMy.Brightness = brightness;
         SettingsMy.Music = music == 1;
         SettingsMy.Sounds = sounds == 1;
@@ -107,14 +106,6 @@ public sealed class SettingsController : Behaviour
     /// <summary>The look sensitivity of a slider position: the low limit below 0.1, else (low + high) × position.</summary>
     public static float LookSensitivity(float slider, float low = 0.05f, float high = 0.5f) =>
         slider < 0.1f ? low : (low + high) * slider;
-
-    /// <summary>The mouse and right stick turn at the input layer's own speed at the default slider position.</summary>
-    private static void ApplyLookSensitivity(float look)
-    {
-        float factor = look / LookSensitivity(DefaultSensitivity);
-        Input.MouseLookScale = BaseMouseLookScale * factor;
-        Input.GamepadLookSpeed = BaseGamepadLookSpeed * factor;
-    }
 
     private void ShowStoredValues()
     {
@@ -135,7 +126,9 @@ public sealed class SettingsController : Behaviour
     public void OnSensitivityChanged(float v)
     {
         SettingsMy.Sensitivity = v;
-        ApplyLookSensitivity(LookSensitivity(v, SensitivityLowLimit, SensitivityHighLimit));
+        if (!fpController.IsAlive()) return;
+        var look = fpController!.m_MouseLook;
+        look.XSensitivity = look.YSensitivity = LookSensitivity(v, SensitivityLowLimit, SensitivityHighLimit);
     }
 
     public void OnBrightnessChanged(float v) => SettingsMy.Brightness = v;

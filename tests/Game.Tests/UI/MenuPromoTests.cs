@@ -22,7 +22,14 @@ public class MenuPromoTests
 
     private static void Settle(GameHost host, CrossPromoQuillon promo)
     {
-        Assert.True(host.RunUntil(() => !promo.RequestPending, 5f));
+        // The request runs on the thread pool: give it real time, not only frames.
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (promo.RequestPending && clock.Elapsed < TimeSpan.FromSeconds(10))
+        {
+            host.Step();
+            Thread.Sleep(1);
+        }
+        Assert.False(promo.RequestPending);
         host.Step(3);
     }
 

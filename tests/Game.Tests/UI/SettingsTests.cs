@@ -22,12 +22,13 @@ public class SettingsTests
     }
 
     /// <summary>A level-like scene: a HUD canvas with a pause button and the settings panel.</summary>
-    private static SettingsController Level(GameHost host)
+    private static SettingsController Level(GameHost host, bool withPlayer = false)
     {
         SettingsController? settings = null;
         host.LoadBuilder(_ =>
         {
             SceneKit.Services();
+            if (withPlayer) new GameObject("FPSController").AddComponent<FirstPersonController>();
             var canvas = Ui.Canvas("HUD");
             var pause = Ui.Button(canvas, "PauseBtn", "II", null, 120, 120).Anchor(UiAnchor.TopRight);
             settings = SettingsPanelBuilder.Build(canvas, pause, inLevel: true);
@@ -86,18 +87,22 @@ public class SettingsTests
     public void SliderPositionToLookSensitivity(float slider, float look) =>
         Assert.Equal(look, SettingsController.LookSensitivity(slider), 5);
 
-    [Fact]
-    public void TheSensitivitySliderDrivesTheMouseAndStickLook()
+    [Theory]
+    [InlineData(0.05f, 0.05f)]
+    [InlineData(0.36f, 0.55f * 0.36f)]
+    [InlineData(0.72f, 0.55f * 0.72f)]
+    public void TheSensitivitySliderSetsThePlayersLookAndSurvivesAReload(float slider, float look)
     {
         using var host = GameTestHost.Create();
-        var settings = Menu(host);
-        Assert.Equal(0.36f, settings.Sensitivity!.Value, 5);
-        Assert.Equal(0.6f, Input.MouseLookScale, 4); // the default position keeps the input layer's own speed
-        settings.Sensitivity.Value = 0.72f;
-        Assert.Equal(1.2f, Input.MouseLookScale, 4);
-        Assert.Equal(1200f, Input.GamepadLookSpeed, 1);
-        Assert.Equal(0.72f, PlayerPrefs.GetFloat("Sensitivity"), 5);
-        Assert.Equal(0.72f, SettingsMy.Sensitivity, 5);
+        var settings = Level(host, withPlayer: true);
+        settings.Sensitivity!.Value = slider;
+        var mouse = settings.fpController!.m_MouseLook;
+        Assert.Equal((look, look), (mouse.XSensitivity, mouse.YSensitivity));
+        Assert.Equal(slider, PlayerPrefs.GetFloat("Sensitivity"), 5);
+
+        settings = Level(host, withPlayer: true);
+        Assert.Equal(slider, settings.Sensitivity!.Value, 5);
+        Assert.Equal(look, settings.fpController!.m_MouseLook.XSensitivity, 5);
     }
 
     [Fact]
