@@ -105,7 +105,7 @@ public static class MainMenuScene
     /// <summary>A card beside the apple counter; it leaves the menu usable, so it is never in the way.</summary>
     private static GameObject FreeApplesPopUp(Canvas canvas, out Button take)
     {
-        var window = Ui.Panel(canvas, "FreeApplesPopUp", new Vector2(1, 0.5f), new Vector2(1, 0.5f));
+        var window = Ui.Panel(canvas, "FreeApplesPopUp", new Vector2(1, 0.5f), new Vector2(1, 0.5f), UiStyle.PanelColor.WithAlpha(0.96f));
         window.Pivot(1, 0.5f).Size(640, 440).Pos(-40, 90);
         var title = Ui.Text(window, "Title", "A gift for you", 50, TextAnchor.MiddleCenter, Gold)
             .Anchor(new Vector2(0, 1), new Vector2(1, 1)).Pivot(0.5f, 1).Size(0, 90).Pos(0, -14).Localized("UI_FREE_APPLES_TITLE");
@@ -122,7 +122,7 @@ public static class MainMenuScene
     private static void RatePrompt(Canvas canvas)
     {
         var dim = Ui.FullScreen(canvas, "RateUsAndroid", new Color(0, 0, 0, 0.55f));
-        var window = Ui.Panel(dim, "Window", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f));
+        var window = Ui.Panel(dim, "Window", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), UiStyle.PanelColor.WithAlpha(1));
         window.Size(900, 480);
         var title = Ui.Text(window, "Title", "Enjoying the game?", 56, TextAnchor.MiddleCenter, Gold)
             .Anchor(new Vector2(0, 1), new Vector2(1, 1)).Pivot(0.5f, 1).Size(0, 100).Pos(0, -30).Localized("UI_RATE_TITLE");
