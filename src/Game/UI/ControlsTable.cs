@@ -6,7 +6,7 @@ namespace OverTheFence.Game;
 /// The settings panel's list of keyboard, mouse and gamepad controls, taken from the live bindings and shown
 /// in the current language. Movement and look are axes, not bindings: their rows come from the language files.
 /// </summary>
-public sealed class ControlsTable : Behaviour
+public sealed class ControlsTable : LanguageFollower
 {
     /// <summary>Language keys of the axis rows ("action|keys|gamepad"), shown before the bindings.</summary>
     public static readonly string[] AxisRowKeys = { "UI_CONTROLS_MOVE", "UI_CONTROLS_RUN", "UI_CONTROLS_LOOK" };
@@ -17,22 +17,6 @@ public sealed class ControlsTable : Behaviour
     public float rowHeight = 40;
     public float fontSize = 24;
     public float[] columnWidths = { 300, 170, 140 };
-
-    private bool _subscribed;
-
-    protected override void Start()
-    {
-        Refresh();
-        if (_subscribed) return;
-        Localization.OnLanguageChange += Refresh;
-        _subscribed = true;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_subscribed) Localization.OnLanguageChange -= Refresh;
-        _subscribed = false;
-    }
 
     /// <summary>The rows: action, keyboard and mouse, gamepad.</summary>
     public static List<(string Action, string Keys, string Pad)> Rows(bool russian)
@@ -63,9 +47,9 @@ public sealed class ControlsTable : Behaviour
         rows.Add((parts[0].Trim(), parts.Length > 1 ? parts[1].Trim() : "", parts.Length > 2 ? parts[2].Trim() : ""));
     }
 
-    public void Refresh()
+    protected override void Show()
     {
-        if (IsDestroyed || !content.IsAlive()) return;
+        if (!content.IsAlive()) return;
         for (int i = content!.Transform.ChildCount - 1; i >= 0; i--) DestroyImmediate(content.Transform.GetChild(i).GameObject);
         var rows = Rows(Localization.CurrentLanguage == 1);
         float width = columnWidths.Sum();

@@ -12,7 +12,8 @@ public sealed class CrossPromoQuillon : Behaviour
     public const string SwitchFile = "VesperonPromoOnOff.txt";
     public const string PROMO_DISABLED = "PromoDisabled";
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(5);
-    private static readonly HttpClient s_http = new() { Timeout = Timeout };
+    // The switch is a word; a larger answer is not ours and is refused.
+    private static readonly HttpClient s_http = new() { Timeout = Timeout, MaxResponseContentBufferSize = 64 * 1024 };
 
     /// <summary>Fetches a text file off the main thread; replaced in tests.</summary>
     public static Func<Uri, CancellationToken, Task<string>> Fetch = (uri, ct) => s_http.GetStringAsync(uri, ct);
