@@ -94,6 +94,30 @@ public class MenuPromoTests
     }
 
     [Fact]
+    public void TheRealRequestReadsTheSwitchFromAWebServer()
+    {
+        using var host = GameTestHost.Create();
+        var probe = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        probe.Start();
+        int port = ((System.Net.IPEndPoint)probe.LocalEndpoint).Port;
+        probe.Stop();
+        using var server = new System.Net.HttpListener();
+        server.Prefixes.Add($"http://127.0.0.1:{port}/promo/");
+        server.Start();
+        var served = Task.Run(async () =>
+        {
+            var ctx = await server.GetContextAsync();
+            var body = System.Text.Encoding.UTF8.GetBytes(ctx.Request.Url!.AbsolutePath.EndsWith("/VesperonPromoOnOff.txt") ? "on" : "off");
+            ctx.Response.OutputStream.Write(body);
+            ctx.Response.Close();
+        });
+        var promo = Banner(host, $"http://127.0.0.1:{port}/promo", CrossPromoQuillon.Fetch); // the default web request
+        Settle(host, promo);
+        Assert.True(served.Wait(TimeSpan.FromSeconds(5)));
+        Assert.True(promo._crossPromoEnabled);
+    }
+
+    [Fact]
     public void TheMenuBannerIsOffByDefault()
     {
         using var host = GameTestHost.Create();

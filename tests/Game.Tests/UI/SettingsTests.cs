@@ -176,6 +176,19 @@ public class SettingsTests
     }
 
     [Fact]
+    public void EscOpensAndClosesThePanelInTheMenu()
+    {
+        using var host = GameTestHost.Create();
+        var settings = Menu(host);
+        host.Input.Tap(Key.Escape);
+        host.Step(3);
+        Assert.True(settings.PanelOpen);
+        host.Input.Tap(Key.Escape);
+        host.Step(3);
+        Assert.False(settings.PanelOpen);
+    }
+
+    [Fact]
     public void InTheMenuThePanelReportsPauseBothWays()
     {
         using var host = GameTestHost.Create();

@@ -35,7 +35,8 @@ public static class MainMenuScene
         menu._bigPlayButton.GetComponentInChildren<Text>()!.FontSize = 56;
         menu._playButton = MenuButton(column, "NewGameButton", "New game", "UI_NEW_GAME", 0, SecondaryButton);
         menu._continue = MenuButton(column, "ContinueButton", "Continue", "UI_CONTINUE", 1, SecondaryButton);
-        var settingsButton = MenuButton(column, "SettingsButton", "Settings", "UI_SETTINGS", 2, SecondaryButton);
+        // Esc opens the settings here; inside the panel it presses the close button.
+        var settingsButton = MenuButton(column, "SettingsButton", "Settings", "UI_SETTINGS", 2, SecondaryButton).Key(InputBindings.Pause);
         var rateButton = MenuButton(column, "RateUsButton", "Rate the game", "UI_RATE", 3, SecondaryButton);
         menu._quitButton = MenuButton(column, "QuitButton", "Quit", "UI_QUIT", 4, QuitButton);
 
