@@ -57,6 +57,7 @@ public sealed class FirstPersonController : Behaviour
     private bool m_Jumping;
     private AudioSource? m_AudioSource;
     private float m_Speed;
+    private Vector3 m_PushVelocity;
 
     public bool M_IsWalking
     {
@@ -180,6 +181,8 @@ public sealed class FirstPersonController : Behaviour
 
         if (cc.Enabled)
         {
+            // what touches report is the speed the capsule had coming into this move, not what is left after it
+            m_PushVelocity = cc.Velocity;
             m_CollisionFlags = cc.Move(m_MoveDir * Time.FixedDeltaTime);
             // a ceiling ends the rise at once instead of pressing against it
             if ((m_CollisionFlags & CollisionFlags.Above) != 0 && m_MoveDir.Y > 0) m_MoveDir.Y = 0;
@@ -258,8 +261,12 @@ public sealed class FirstPersonController : Behaviour
     protected override void OnControllerColliderHit(ControllerColliderHit hit)
     {
         var body = hit.Collider.AttachedRigidbody;
-        if (m_CollisionFlags == CollisionFlags.Below || body is null || body.IsKinematic) return;
-        body.AddForceAtPosition(m_CharacterController.Velocity * 0.1f, hit.Point, ForceMode.Impulse);
+        if (body is null || body.IsKinematic) return;
+        // a touch under the capsule (standing on the body) pushes nothing
+        var cc = m_CharacterController;
+        float lowerSphere = Transform.TransformPoint(cc.Center).Y - cc.Height / 2f + cc.Radius;
+        if (hit.Point.Y < lowerSphere - 0.01f && hit.Normal.Y > 0.5f) return;
+        body.AddForceAtPosition(m_PushVelocity * 0.1f, hit.Point, ForceMode.Impulse);
     }
 
     [ResetStatics]

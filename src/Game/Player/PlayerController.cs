@@ -202,7 +202,9 @@ public sealed class PlayerController : Behaviour
         var cc = _characterController;
         if (IsSitting)
         {
-            if (Physics.Raycast(Transform.Position, Vector3.UnitY, 1f, standmask, QueryTriggerInteraction.Ignore)) return;
+            // at least 1 up, and always as far as the standing capsule's top, so it never rises into a ceiling
+            float reach = cc is null ? 1f : MathF.Max(1f, StandingHeight - cc.Height / 2f);
+            if (Physics.Raycast(Transform.Position, Vector3.UnitY, reach, standmask, QueryTriggerInteraction.Ignore)) return;
             if (cc is not null)
             {
                 // the capsule grows about its centre: lift it first so the feet stay on the floor

@@ -27,7 +27,8 @@ public static class PlayerRig
         cc.Center = Vector3.Zero;
         cc.StepOffset = 0.3f;
         cc.SlopeLimit = 45;
-        cc.SkinWidth = 0.08f;
+        // a thin skin: with a thick one the capsule stops short of loose bodies and never reports touching them
+        cc.SkinWidth = 0.01f;
         var body = root.AddComponent<Rigidbody>();
         body.IsKinematic = true;
         var source = root.AddComponent<AudioSource>();
