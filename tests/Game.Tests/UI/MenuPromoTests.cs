@@ -94,7 +94,7 @@ public class MenuPromoTests
     }
 
     [Fact]
-    public void TheRealRequestReadsTheSwitchFromAWebServer()
+    public async Task TheRealRequestReadsTheSwitchFromAWebServer()
     {
         using var host = GameTestHost.Create();
         var probe = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
@@ -113,7 +113,7 @@ public class MenuPromoTests
         });
         var promo = Banner(host, $"http://127.0.0.1:{port}/promo", CrossPromoQuillon.Fetch); // the default web request
         Settle(host, promo);
-        Assert.True(served.Wait(TimeSpan.FromSeconds(5)));
+        await served.WaitAsync(TimeSpan.FromSeconds(5));
         Assert.True(promo._crossPromoEnabled);
     }
 

@@ -32,7 +32,7 @@ public class SettingsTests
             var canvas = Ui.Canvas("HUD");
             var pause = Ui.Button(canvas, "PauseBtn", "II", null, 120, 120).Anchor(UiAnchor.TopRight);
             settings = SettingsPanelBuilder.Build(canvas, pause, inLevel: true);
-        }, "SimpleGameLevel");
+        }, "PauseFixtureLevel");
         host.Step(2);
         return settings!;
     }
