@@ -138,8 +138,8 @@ public static class MenuArt
         c.Gradient(new Color(0.03f, 0.05f, 0.13f), new Color(0.12f, 0.17f, 0.32f));
         var rnd = new Random(7);
         for (int i = 0; i < 160; i++) c.Set(rnd.Next(W), rnd.Next(H / 2), new Color(1, 1, 1, 0.4f + 0.6f * (float)rnd.NextDouble()));
-        c.Disc(870, 80, 70, new Color(0.96f, 0.94f, 0.82f, 0.08f));
-        c.Disc(870, 80, 38, new Color(0.96f, 0.94f, 0.82f));
+        c.Disc(615, 62, 70, new Color(0.96f, 0.94f, 0.82f, 0.08f));
+        c.Disc(615, 62, 38, new Color(0.96f, 0.94f, 0.82f));
         c.Hills(380, 40, 0.006f, 0.5f, new Color(0.07f, 0.1f, 0.17f));
         c.House(520, 440, new Color(0.16f, 0.17f, 0.24f), new Color(0.1f, 0.09f, 0.14f), new Color(1f, 0.82f, 0.42f), lit: true);
         c.Rect(0, 440, W, 100, new Color(0.06f, 0.1f, 0.09f));

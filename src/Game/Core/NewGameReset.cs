@@ -23,6 +23,7 @@ public static class NewGameReset
         int apples = PlayerPrefs.GetInt(ConstNames.GOLDEN_APPLES);
         bool mainTutorial = PrefsCustom.GetBool(ConstNames.MAIN_TUTORIAL);
         bool freeApples = PrefsCustom.GetBool(ConstNames.FREE_APPLES);
+        bool invertY = PrefsCustom.GetBool(SettingsController.INVERT_Y);
         int resX = PlayerPrefs.HasKey(ConstNames.RESOLUTION_X) ? PlayerPrefs.GetInt(ConstNames.RESOLUTION_X) : Screen.Width;
         int resY = PlayerPrefs.HasKey(ConstNames.RESOLUTION_Y) ? PlayerPrefs.GetInt(ConstNames.RESOLUTION_Y) : Screen.Height;
 
@@ -44,6 +45,7 @@ public static class NewGameReset
         PrefsCustom.SetBool(ConstNames.MAIN_TUTORIAL, mainTutorial);
         PrefsCustom.SetBool(ConstNames.FREE_APPLES, freeApples);
         PlayerPrefs.SetInt(ConstNames.GOLDEN_APPLES, apples);
+        if (invertY) PrefsCustom.SetBool(SettingsController.INVERT_Y, true);
         PlayerPrefs.Save();
     }
 }

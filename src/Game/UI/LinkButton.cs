@@ -6,8 +6,16 @@ namespace OverTheFence.Game;
 public sealed class LinkButton : Behaviour
 {
     public string url = "";
+    public Button? button;
+    public string playStoreLink = GameLinks.StorePage;
 
-    protected override void Awake() => GetComponent<Button>()?.OnClick.AddListener(Open);
+    protected override void Awake()
+    {
+        button ??= GetComponent<Button>();
+        button?.OnClick.AddListener(FollowLink);
+    }
 
-    public void Open() => Application.OpenUrl(url);
+    public void FollowLink() => Application.OpenUrl(url);
+
+    public void FollowStore() => Application.OpenUrl(playStoreLink);
 }

@@ -2,33 +2,39 @@ using OverTheFence.Engine;
 
 namespace OverTheFence.Game;
 
-/// <summary>The main menu: new game, continue (only while a game is in progress), quit.</summary>
+/// <summary>The main menu: play, new game, continue (only while a game is in progress), quit, and the one-time apple gift.</summary>
 public sealed class MainMenu : Behaviour
 {
+    public const int FreeApplesGift = 50;
+
     /// <summary>Resets the inventory files for a new game; the inventory installs it.</summary>
     public static Action? ResetInventoryFiles;
+    /// <summary>Converts inventory files of older versions once; the inventory installs it.</summary>
+    public static Action? ConvertInventoryFiles;
 
     public Button? _playButton;
     public Button? _continue;
+    public Button? _gameShopButton;
+    public Button? takeApples;
+    public GameObject? freeApplesPopUp;
+    public Animator? applesAnim;
     public Button? _bigPlayButton;
     public Button? _quitButton;
 
-    protected override void Awake()
-    {
-        _playButton?.OnClick.AddListener(PlayNewGame);
-        _continue?.OnClick.AddListener(ContinueClick);
-        _bigPlayButton?.OnClick.AddListener(BigPlayButton);
-        _quitButton?.OnClick.AddListener(Quit);
-        foreach (var b in new[] { _playButton, _continue, _bigPlayButton, _quitButton })
-            b?.OnClick.AddListener(ClickSound);
-    }
-
-    private static void ClickSound() => AudioController.PlaySound(Clips.Button);
+    protected override void Awake() => ResolutionManager.Instance.Init();
 
     protected override void Start()
     {
         Application.TargetFrameRate = 60;
+        _playButton?.OnClick.AddListener(PlayNewGame);
+        _continue?.OnClick.AddListener(ContinueClick);
+        _bigPlayButton?.OnClick.AddListener(BigPlayButton);
+        _quitButton?.OnClick.AddListener(Quit);
+        if (_continue is not null) _continue.Interactable = CanContinue;
+        takeApples?.OnClick.AddListener(TakeFreeApples);
+        ShowFreeApplesPopUp();
         AudioController.SetMusic(GameState.Menu);
+        ConvertInventoryFiles?.Invoke();
         Input.CursorLocked = false;
     }
 
@@ -39,29 +45,59 @@ public sealed class MainMenu : Behaviour
         if (_continue is not null) _continue.Interactable = CanContinue;
     }
 
+    /// <summary>Shown once per installation: "FreeApples" is never cleared, not even by a new game.</summary>
+    private void ShowFreeApplesPopUp()
+    {
+        bool due = !PrefsCustom.GetBool(ConstNames.FREE_APPLES);
+        freeApplesPopUp?.SetActive(due);
+        if (due) PrefsCustom.SetBool(ConstNames.FREE_APPLES, true);
+    }
+
+    public void TakeFreeApples()
+    {
+        PlayerPrefs.SetInt(ConstNames.GOLDEN_APPLES, FreeApplesGift);
+        Log.Info("Golden apples: " + PlayerPrefs.GetInt(ConstNames.GOLDEN_APPLES));
+        freeApplesPopUp?.SetActive(false);
+        if (applesAnim.IsAlive())
+        {
+            applesAnim!.ResetTrigger("Anim");
+            applesAnim.SetTrigger("Anim");
+        }
+    }
+
     /// <summary>Wipes the progress (keeping the settings), resets the inventory and starts the yard level.</summary>
     public void PlayNewGame()
     {
         SceneController.fromGame = false;
+        AudioController.PlaySound(Clips.Button);
         SaveValues();
+        AudioController.PlayMusic(false);
         ResetInventoryFiles?.Invoke();
         SceneController.LoadLoadingScene(ConstNames.LEVEL_1);
+        Log.Info("New game has been started! Inventory has been changed!");
     }
 
     public void ContinueClick()
     {
         SceneController.fromGame = false;
+        AudioController.PlaySound(Clips.Button);
+        AudioController.PlayMusic(false);
         int chapter = PlayerPrefs.GetInt(ConstNames.CURRENT_CHAPTER);
         SceneController.LoadLoadingScene(chapter > 2 ? ConstNames.LEVEL_2 : ConstNames.LEVEL_1);
     }
 
     public void BigPlayButton()
     {
+        Analitics.ButtonMenuEvent("main_menu", "play_play");
         if (PlayerPrefs.HasKey(ConstNames.CURRENT_CHAPTER)) ContinueClick();
         else PlayNewGame();
     }
 
     public static void SaveValues() => NewGameReset.SaveValues();
 
-    public void Quit() => Application.Quit();
+    public void Quit()
+    {
+        AudioController.PlaySound(Clips.Button);
+        Application.Quit();
+    }
 }
