@@ -281,18 +281,6 @@ public sealed class UIElementsController : Behaviour
         panel?.SetActive(false);
     }
 
-    /// <summary>
-    /// The pause button of a level without a settings screen: back to the main menu, as Esc did before the
-    /// HUD took the key. Once the settings screen is in the level, it owns the button.
-    /// </summary>
-    public void PauseWithoutSettings()
-    {
-        if (settingsPanel.IsAlive()) return;
-        Input.CursorLocked = false;
-        SceneController.fromGame = true;
-        SceneController.LoadMainMenu();
-    }
-
     public void ActivateUIObject(object obj) => AsObject(obj)?.SetActive(true);
     public void DeactivateUIObject(object obj) => AsObject(obj)?.SetActive(false);
 

@@ -39,6 +39,9 @@ public class FirstLaunchFlowTests
 
         host.Input.Tap(Key.Escape);
         host.Step(3);
+        Assert.True(GameObject.Find("SettingsPanel")!.ActiveSelf);
+        ClickNamed(host, "ToMenuButton");
+        host.Step(3);
         Assert.Equal("MainMenu", SceneManager.ActiveScene.Name);
 
         // The level stored its quest when it started, so a game is in progress.

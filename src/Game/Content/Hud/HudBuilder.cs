@@ -53,6 +53,7 @@ public static class HudBuilder
         BuildRewardedTips(canvas);
         Ui.FullScreen(canvas, "UIBlockPanel", new Color(0, 0, 0, 0.01f));
         BuildPopup(canvas);
+        SettingsPanelBuilder.Build(canvas, canvas.Transform.Find("PauseBtn")!.GameObject.GetComponent<Button>(), inLevel: true);
         var black = Ui.FullScreen(canvas, "ChapterChangePanel", Color.Black);
         black.CornerRadius = 0;
 
@@ -112,8 +113,8 @@ public static class HudBuilder
         var tasks = Round(canvas, "TaskBtn", HudIcons.Tasks, 130).Key(InputBindings.Tasks).Anchor(UiAnchor.TopLeft).Pivot(0.5f, 0.5f).Pos(110, -110);
         tasks.OnClick.AddListener(() => UIElementsController.Instance?.OpenTaskSPanel());
         Hint(canvas, "TaskHint", "UI_HINT_TASKS", 400, 100).Anchor(UiAnchor.TopLeft).Pivot(0, 0.5f).Pos(200, -110);
-        var pause = Round(canvas, "PauseBtn", HudIcons.Pause, 110).Key(InputBindings.Pause).Anchor(UiAnchor.TopRight).Pivot(0.5f, 0.5f).Pos(-100, -100);
-        pause.OnClick.AddListener(() => UIElementsController.Instance?.PauseWithoutSettings());
+        // the settings screen's controller opens its panel with it
+        Round(canvas, "PauseBtn", HudIcons.Pause, 110).Key(InputBindings.Pause).Anchor(UiAnchor.TopRight).Pivot(0.5f, 0.5f).Pos(-100, -100);
     }
 
     private static void BuildInventory(Canvas canvas, bool basement)

@@ -222,6 +222,12 @@ public class UIElementsControllerTests
         host.Input.Tap(Key.Escape);
         host.Step(2);
         Assert.False(hud.codeLockPanel.ActiveSelf);
+        host.Input.Tap(Key.Escape);            // with no panel left, Esc is the pause button
+        host.Step(2);
+        Assert.True(hud.settingsPanel!.ActiveSelf);
+        host.Input.Tap(Key.Escape);
+        host.Step(2);
+        Assert.False(hud.settingsPanel.ActiveSelf);
 
         hud.uiBlockPanel!.SetActive(true); // a freeze swallows the keys too
         host.Input.Tap(Key.E);
