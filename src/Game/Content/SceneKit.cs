@@ -11,6 +11,7 @@ public static class SceneKit
     {
         Localization.CreateObject();
         AudioController.CreateObject();
+        UIDisabler.CreateObject();
         if (!analytics) return;
         Analitics.CreateObject();
         AnalyticsAgent.CreateObject();

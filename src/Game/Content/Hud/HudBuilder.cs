@@ -25,7 +25,6 @@ public static class HudBuilder
     {
         if (GameOptions.Current.CameraAt is not null) return null;
         HudIcons.Register();
-        if (UIDisabler.Instance is null) UIDisabler.CreateObject();
 
         var root = new GameObject("HUD");
         var canvas = Ui.Canvas("HUDCanvas", sortOrder: 10);

@@ -33,7 +33,6 @@ public static class BasementLevel
     {
         SceneKit.Services();
         HudBuilder.Build(basement: true);
-        SceneKit.Settings();
         var b = new LevelBuilder(scene, LevelPalette.Basement());
         var look = new GameObject("LevelLook").AddComponent<LevelLook>();
         look.Ambient = new Color(0.34f, 0.36f, 0.42f);

@@ -22,7 +22,6 @@ public static class YardLevel
     {
         SceneKit.Services();
         HudBuilder.Build();
-        SceneKit.Settings();
         var b = new LevelBuilder(scene, LevelPalette.Yard());
         var look = new GameObject("LevelLook").AddComponent<LevelLook>();
         look.Ambient = new Color(0.55f, 0.6f, 0.65f);
