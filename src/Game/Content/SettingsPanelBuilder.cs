@@ -64,7 +64,7 @@ public static class SettingsPanelBuilder
         var right = Column(window, "Controls", 1170, 640);
         Header(right, "ControlsTitle", "Controls", "UI_CONTROLS_TITLE", 0);
         var table = right.GameObject.AddComponent<ControlsTable>();
-        var scroll = Ui.ScrollView(right, "ControlsList", 620, 600, 610, 0, out var content);
+        var scroll = Ui.ScrollView(right, "ControlsList", 620, 520, 610, 0, out var content);
         scroll.Anchor(0, 1).Pos(0, -70);
         scroll.GetComponent<Image>()!.Color = new Color(0, 0, 0, 0.2f);
         table.content = content;
