@@ -16,6 +16,7 @@ public static class SceneKit
         Analitics.CreateObject();
         AnalyticsAgent.CreateObject();
         CrashReporter.CreateObject();
+        AdsManagerNew.CreateObject();
     }
 
     /// <summary>The settings screen's restore step (menu and levels): the settings are applied when the scene starts.</summary>
