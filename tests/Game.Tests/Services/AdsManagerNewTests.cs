@@ -113,6 +113,23 @@ public class AdsManagerNewTests
         Assert.False(rig.Overlay);
     }
 
+    [Fact]
+    public void ARequestWhileAVideoPlaysIsIgnoredUntilItCloses()
+    {
+        using var rig = new Rig();
+        var fake = rig.Fake!;
+        fake.FinishLoad();
+        rig.Manager.ShowRewarded();
+        int requests = fake.LoadRequests;
+        rig.Manager.ShowRewarded();
+        Assert.Equal(requests, fake.LoadRequests);
+        Assert.False(rig.Overlay);
+        fake.Close();
+        fake.FinishLoad();
+        rig.Manager.ShowRewarded();
+        Assert.Equal(2, fake.Shows);
+    }
+
     public static TheoryData<string, string?, int, int, bool> Notifications => new()
     {
         // notification, design report, rewards raised, extra load requests, muted afterwards

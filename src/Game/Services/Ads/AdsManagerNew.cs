@@ -34,7 +34,7 @@ public sealed class AdsManagerNew : Behaviour
     public GameObject? loadingADSscreen;
 
     private Routine? _windowRoutine, _showRoutine;
-    private bool _subscribed;
+    private bool _subscribed, _playing;
 
     public static GameObject CreateObject()
     {
@@ -80,7 +80,8 @@ public sealed class AdsManagerNew : Behaviour
     /// <summary>Plays a rewarded video; set <see cref="rewardedState"/> first.</summary>
     public void ShowRewarded()
     {
-        if (rewardVideoAd == null) return;
+        // the card covers the screen, so a second request can only come from code: one video at a time
+        if (rewardVideoAd == null || _playing) return;
         // one pending request at a time, or a late load would play two videos back to back
         StopRoutine(_showRoutine);
         StopRoutine(_windowRoutine);
@@ -115,6 +116,7 @@ public sealed class AdsManagerNew : Behaviour
 
     private void PlayVideo()
     {
+        _playing = true;
         AudioListener.VideoMuted = true;
         rewardVideoAd!.Show();
     }
@@ -169,6 +171,7 @@ public sealed class AdsManagerNew : Behaviour
     private void HandleClosed()
     {
         Analitics.RewardedAdClosedEvent();
+        _playing = false;
         AudioListener.VideoMuted = false;
         RequestRewardedVideo();
     }
