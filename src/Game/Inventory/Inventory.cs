@@ -12,6 +12,8 @@ public sealed class Inventory : Behaviour
     public const string FullPopupKey = "INVENTORY_FULL";
     public const string ActivatedAlienKey = "AlienKeyActivated";
     public const string AlienKey = "AlienKey";
+    // Far above anything play can reach (the shop may pass the stack limit); guards against a damaged file.
+    public const int MaxRestoredStack = 999;
 
     private static Inventory? s_instance;
     public static Inventory? Instance => s_instance.IsAlive() ? s_instance : null;
@@ -117,6 +119,11 @@ public sealed class Inventory : Behaviour
             if (list is not null)
             {
                 if (template is null) { Log.Warning($"Inventory: no template for \"{slot._name}\", stack not restored"); continue; }
+                if (slot.CollectableNumber > MaxRestoredStack)
+                {
+                    Log.Warning($"Inventory: stack of {slot.CollectableNumber} \"{slot._name}\" in the save file, restoring {MaxRestoredStack}");
+                    slot.CollectableNumber = MaxRestoredStack;
+                }
                 for (int n = 0; n < slot.CollectableNumber; n++)
                 {
                     var item = CreateFromTemplate(template, body, slot.isBought);

@@ -159,6 +159,20 @@ public class InventoryTests
     }
 
     [Fact]
+    public void An_absurd_saved_stack_is_cut_down_with_a_log_line()
+    {
+        using var host = new GameHost();
+        Resources.RegisterTemplate("InventoryItems/Apple", () => Item("Apple").GameObject);
+        InventoryPurchase.SaveToJson(new SlotsData { _slots = { new Slot { _name = "Apple", _isFinded = true, isCollectable = true, CollectableNumber = 50_000_000 } } }, false);
+
+        var inv = Level(host);
+
+        Assert.Equal(Inventory.MaxRestoredStack, inv.Apples.Count);
+        Assert.Equal(Inventory.MaxRestoredStack, inv._gameSlotsData._slots.Single().CollectableNumber);
+        Assert.True(Log.Contains("restoring 999"));
+    }
+
+    [Fact]
     public void Rescan_puts_a_charged_trap_last()
     {
         using var host = new GameHost();
