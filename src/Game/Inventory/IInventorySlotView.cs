@@ -1,0 +1,15 @@
+using OverTheFence.Engine;
+
+namespace OverTheFence.Game;
+
+/// <summary>
+/// What the inventory needs from a HUD slot widget. The widget is free while its object is inactive.
+/// </summary>
+public interface IInventorySlotView
+{
+    GameObject GameObject { get; }
+    InventoryItem? _uiSlotItem { get; set; }
+    Transform? _attachedTransform { get; set; }
+    void ShowSprite(Sprite? sprite);
+    void SetCountText(string text);
+}

@@ -1,0 +1,15 @@
+using OverTheFence.Engine;
+
+namespace OverTheFence.Game.Tests;
+
+/// <summary>Stands in for a HUD slot widget and records what the inventory shows in it.</summary>
+public sealed class TestSlotView : Behaviour, IInventorySlotView
+{
+    public InventoryItem? _uiSlotItem { get; set; }
+    public Transform? _attachedTransform { get; set; }
+    public Sprite? Shown;
+    public string Count = "";
+
+    public void ShowSprite(Sprite? sprite) => Shown = sprite;
+    public void SetCountText(string text) => Count = text;
+}
