@@ -55,26 +55,20 @@ public abstract class EngineObject
     }
 
     public static T? FindObjectOfType<T>(bool includeInactive = false) where T : class
-    {
-        foreach (var go in World.ObjectsForSearch())
-        {
-            if (go.IsDestroyed || (!includeInactive && !go.ActiveInHierarchy)) continue;
-            foreach (var c in go.ComponentsInternal)
-                if (c is T t && !c.IsDestroyed && (includeInactive || c is not Behaviour b || b.Enabled)) return t;
-        }
-        return null;
-    }
+        => LiveComponents<T>(includeInactive).FirstOrDefault();
 
     public static List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
+        => LiveComponents<T>(includeInactive).ToList();
+
+    /// <summary>Components of type T in creation order; without <paramref name="includeInactive"/>, only active objects and enabled behaviours.</summary>
+    private static IEnumerable<T> LiveComponents<T>(bool includeInactive) where T : class
     {
-        var result = new List<T>();
         foreach (var go in World.ObjectsForSearch())
         {
             if (go.IsDestroyed || (!includeInactive && !go.ActiveInHierarchy)) continue;
             foreach (var c in go.ComponentsInternal)
-                if (c is T t && !c.IsDestroyed && (includeInactive || c is not Behaviour b || b.Enabled)) result.Add(t);
+                if (c is T t && !c.IsDestroyed && (includeInactive || c is not Behaviour b || b.Enabled)) yield return t;
         }
-        return result;
     }
 }
 

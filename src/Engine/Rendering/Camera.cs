@@ -9,7 +9,7 @@ namespace OverTheFence.Engine;
 /// </summary>
 public class Camera : Behaviour
 {
-    private static readonly List<Camera> Registered = new();
+    private static readonly ComponentRegistry<Camera> Registered = new();
 
     /// <summary>Vertical field of view in degrees.</summary>
     public float FieldOfView { get; set; } = 60f;
@@ -53,22 +53,8 @@ public class Camera : Behaviour
     /// <summary>The enabled camera tagged "MainCamera", else the first enabled camera, else null.</summary>
     public static Camera? Main
     {
-        get
-        {
-            Camera? first = null;
-            lock (Registered)
-            {
-                foreach (var c in Registered)
-                {
-                    if (!c.IsActiveAndEnabled)
-                        continue;
-                    if (c.CompareTag("MainCamera"))
-                        return c;
-                    first ??= c;
-                }
-            }
-            return first;
-        }
+        get => Registered.FirstOrDefault(static c => c.IsActiveAndEnabled && c.CompareTag("MainCamera"))
+               ?? Registered.FirstOrDefault(static c => c.IsActiveAndEnabled);
     }
 
     /// <summary>Enabled cameras in drawing order: by depth, ties in the order they were enabled.</summary>
@@ -76,21 +62,15 @@ public class Camera : Behaviour
     {
         get
         {
-            Camera[] snapshot;
-            lock (Registered)
-                snapshot = Registered.Where(c => c.IsActiveAndEnabled).ToArray();
-            return SortByDepth(snapshot);
+            return SortByDepth(Registered.ToArray().Where(c => c.IsActiveAndEnabled).ToArray());
         }
     }
 
     /// <summary>Fills <paramref name="into"/> with the enabled cameras in drawing order, without allocating.</summary>
     internal static void CopyInDrawingOrder(List<Camera> into)
     {
-        into.Clear();
-        lock (Registered)
-            foreach (var c in Registered)
-                if (c.IsActiveAndEnabled)
-                    into.Add(c);
+        Registered.CopyTo(into);
+        into.RemoveAll(static c => !c.IsActiveAndEnabled);
         // Insertion sort keeps equal depths in enabling order; there are only a few cameras.
         for (int i = 1; i < into.Count; i++)
         {
@@ -197,22 +177,10 @@ public class Camera : Behaviour
         return ViewportPointToRay(new Vector2(vx, vy));
     }
 
-    protected override void OnEnable()
-    {
-        lock (Registered)
-            if (!Registered.Contains(this)) Registered.Add(this);
-    }
+    protected override void OnEnable() => Registered.Add(this);
 
-    protected override void OnDisable()
-    {
-        lock (Registered)
-            Registered.Remove(this);
-    }
+    protected override void OnDisable() => Registered.Remove(this);
 
     [ResetStatics]
-    internal static void ResetStatics()
-    {
-        lock (Registered)
-            Registered.Clear();
-    }
+    internal static void ResetStatics() => Registered.Clear();
 }

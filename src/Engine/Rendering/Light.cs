@@ -6,7 +6,7 @@ namespace OverTheFence.Engine;
 /// </summary>
 public class Light : Behaviour
 {
-    private static readonly List<Light> Registered = new();
+    private static readonly ComponentRegistry<Light> Registered = new();
 
     public LightType Type { get; set; } = LightType.Directional;
     public Color Color { get; set; } = new(1f, 0.96f, 0.88f, 1f);
@@ -16,32 +16,15 @@ public class Light : Behaviour
     /// <summary>Enabled lights of loaded objects, in the order they were enabled.</summary>
     public static IReadOnlyList<Light> All
     {
-        get { lock (Registered) return Registered.ToArray(); }
+        get => Registered.ToArray();
     }
 
-    internal static void CopyAllTo(List<Light> into)
-    {
-        into.Clear();
-        lock (Registered)
-            into.AddRange(Registered);
-    }
+    internal static void CopyAllTo(List<Light> into) => Registered.CopyTo(into);
 
-    protected override void OnEnable()
-    {
-        lock (Registered)
-            if (!Registered.Contains(this)) Registered.Add(this);
-    }
+    protected override void OnEnable() => Registered.Add(this);
 
-    protected override void OnDisable()
-    {
-        lock (Registered)
-            Registered.Remove(this);
-    }
+    protected override void OnDisable() => Registered.Remove(this);
 
     [ResetStatics]
-    internal static void ResetStatics()
-    {
-        lock (Registered)
-            Registered.Clear();
-    }
+    internal static void ResetStatics() => Registered.Clear();
 }

@@ -9,7 +9,7 @@ namespace OverTheFence.Engine;
 /// </summary>
 public class MeshRenderer : Behaviour
 {
-    private static readonly HashSet<MeshRenderer> Registered = new();
+    private static readonly ComponentRegistry<MeshRenderer> Registered = new();
     private static Material? _defaultMaterial;
 
     private Material? _shared;
@@ -66,34 +66,23 @@ public class MeshRenderer : Behaviour
     /// <summary>Enabled renderers of loaded objects.</summary>
     public static IReadOnlyList<MeshRenderer> All
     {
-        get { lock (Registered) return Registered.ToArray(); }
+        get => Registered.ToArray();
     }
 
-    internal static void CopyAllTo(List<MeshRenderer> into)
-    {
-        into.Clear();
-        lock (Registered)
-            into.AddRange(Registered);
-    }
+    internal static void CopyAllTo(List<MeshRenderer> into) => Registered.CopyTo(into);
 
-    protected override void OnEnable()
-    {
-        lock (Registered)
-            Registered.Add(this);
-    }
+    protected override void OnEnable() => Registered.Add(this);
 
     protected override void OnDisable()
     {
-        lock (Registered)
-            Registered.Remove(this);
+        Registered.Remove(this);
         Visible = false;
     }
 
     [ResetStatics]
     internal static void ResetStatics()
     {
-        lock (Registered)
-            Registered.Clear();
+        Registered.Clear();
         _defaultMaterial = null;
     }
 }

@@ -48,15 +48,10 @@ public class ParticleEmitter : Behaviour
     internal ReadOnlySpan<Particle> Particles => _particles.AsSpan(0, _count);
 
     /// <summary>Every emitter currently with live particles or playing.</summary>
-    private static readonly HashSet<ParticleEmitter> Registered = new();
+    private static readonly ComponentRegistry<ParticleEmitter> Registered = new();
     private static int _seedCounter;
 
-    internal static void CopyAllTo(List<ParticleEmitter> into)
-    {
-        into.Clear();
-        lock (Registered)
-            into.AddRange(Registered);
-    }
+    internal static void CopyAllTo(List<ParticleEmitter> into) => Registered.CopyTo(into);
 
     public static ParticleEmitter Create(GameObject owner, ParticlePreset preset)
     {
@@ -293,23 +288,14 @@ public class ParticleEmitter : Behaviour
         return Quaternion.CreateFromAxisAngle(axis, MathF.Acos(d));
     }
 
-    private void Track()
-    {
-        lock (Registered)
-            Registered.Add(this);
-    }
+    private void Track() => Registered.Add(this);
 
-    private void Untrack()
-    {
-        lock (Registered)
-            Registered.Remove(this);
-    }
+    private void Untrack() => Registered.Remove(this);
 
     [ResetStatics]
     internal static void ResetStatics()
     {
-        lock (Registered)
-            Registered.Clear();
+        Registered.Clear();
         _seedCounter = 0;
     }
 }
