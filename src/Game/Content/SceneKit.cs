@@ -19,9 +19,6 @@ public static class SceneKit
         AdsManagerNew.CreateObject();
     }
 
-    /// <summary>The settings screen's restore step (menu and levels): the settings are applied when the scene starts.</summary>
-    public static void Settings() => new GameObject("Settings").AddComponent<SettingsController>();
-
     /// <summary>A camera that only clears the screen behind a UI scene.</summary>
     public static Camera UiCamera(string name, Color background)
     {
