@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using System.Text;
 using System.Text.Json;
 using OverTheFence.Engine;
@@ -14,13 +13,6 @@ public static class InventoryPurchase
     public const string LegacyBoughtInventoryFileName = "/save_inv1.dat";
 
     private static readonly JsonSerializerOptions s_json = new() { IncludeFields = true, WriteIndented = true };
-
-    [ModuleInitializer]
-    internal static void InstallMenuHooks()
-    {
-        MainMenu.ConvertInventoryFiles = ReplaceOldSaveInventoryFileWithNew;
-        MainMenu.ResetInventoryFiles = ChangeItemsInventory;
-    }
 
     public static string GetSaveFilePath(string fileName) => Application.PersistentDataPath + fileName;
 

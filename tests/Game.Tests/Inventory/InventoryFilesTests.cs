@@ -109,12 +109,12 @@ public class InventoryFilesTests
     [Fact]
     public void Menu_converts_legacy_files_once_and_marks_bought_records()
     {
-        using var host = new GameHost();
+        using var host = GameTestHost.Create();
         var notBought = new Slot { _name = "Gun", _isFinded = true };
         File.WriteAllBytes(PathOf(InventoryPurchase.LegacyGameInventoryFileName), LegacyInventoryBytes.Write(Sample()._slots));
         File.WriteAllBytes(PathOf(InventoryPurchase.LegacyBoughtInventoryFileName), LegacyInventoryBytes.Write([notBought]));
 
-        MainMenu.ConvertInventoryFiles!();
+        host.Load("MainMenu");
 
         Assert.False(File.Exists(PathOf(InventoryPurchase.LegacyGameInventoryFileName)));
         Assert.False(File.Exists(PathOf(InventoryPurchase.LegacyBoughtInventoryFileName)));
@@ -136,7 +136,7 @@ public class InventoryFilesTests
         if (gameFile) InventoryPurchase.SaveToJson(game, false);
         if (boughtFile) InventoryPurchase.SaveToJson(bought, true);
 
-        MainMenu.ResetInventoryFiles!();
+        InventoryPurchase.ChangeItemsInventory();
 
         var gamePath = PathOf(InventoryPurchase.GameInventoryFileName);
         Assert.Equal(expectedGame is not null, File.Exists(gamePath));

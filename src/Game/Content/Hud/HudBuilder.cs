@@ -60,6 +60,7 @@ public static class HudBuilder
         hud.sitDownImage = Resources.Load<Sprite>(HudIcons.SitDown);
         hud.standUpImage = Resources.Load<Sprite>(HudIcons.StandUp);
         root.AddComponent<VignetteController>();
+        root.AddComponent<PointerCapture>();
         return hud;
     }
 
