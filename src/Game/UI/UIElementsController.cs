@@ -95,6 +95,10 @@ public sealed class UIElementsController : Behaviour
         UpdateGoldenApplesValue();
         ApplyTransparentMode();
 
+        // the mouse works these panels, so the pointer is free while one is open
+        foreach (var panel in new[] { _taskPanel, notePanel, codeLockPanel, rewardedTips, superShop, settingsPanel, finishGamePanel })
+            PointerCapture.FreeWhileOpen(panel);
+
         if (!SceneController.fromGame) Analitics.ShowIntersitialEvent("ad_level_start");
     }
 

@@ -36,7 +36,7 @@ public static class YardLevel
         NeighborHouseUpstairs.Build(b);
         NeighborCellar.Build(b);
         YardMarkers.Build(b);
-        new GameObject("LevelEntry").AddComponent<LevelEntry>();
+        QuestSetup.Yard(scene);
         LevelViewer.Add(StartPoint, StartYaw, look.Sky);
     }
 }

@@ -2,11 +2,21 @@ using OverTheFence.Engine;
 
 namespace OverTheFence.Game;
 
+public enum TrapType { SoundTrap = 0, CryoTrap = 1, ElectroTrap = 2 }
+
+public enum TrapStatus { notActive = 0, active = 1 }
+
+/// <summary>A discharged trap never goes off; a battery charges it again.</summary>
+public enum TrapChargeStatus { charged = 0, discharged = 1, doublePower = 2 }
+
+public enum WhoSetTheTrap { player = 0, enemy = 1 }
+
 /// <summary>
-/// A sound, cryo or electro trap lying in the world or carried in the inventory. So far it holds its kind and
-/// charge and takes a battery when the player recharges it; arming, the zone and going off come with the traps.
+/// A trap lying in the world or carried in the inventory: its kind, who armed it, whether it is armed and
+/// charged, and the battery the player puts into a spent one. The neighbor's nightfall traps are copies of a
+/// trap template with these set; what a trap does to whoever walks into it belongs to the trap itself.
 /// </summary>
-public sealed class Trap : Behaviour
+public class Trap : Behaviour
 {
     public const string NoBatteriesKey = "NO_BATTERIES";
 

@@ -15,6 +15,7 @@ public class LevelWiringTests
         ("player", () => PlayerController.Current is not null && PlayerController._firstPersonController.IsAlive(), [Yard, Basement]),
         ("HUD", () => UIElementsController.Instance is not null, [Yard, Basement]),
         ("inventory", () => Inventory.Instance is not null, [Yard, Basement]),
+        ("quest controller", () => QuestController.Instance is not null, [Yard, Basement]),
         ("minimap camera", () => EngineObject.FindObjectOfType<MinimapCameraController>() is not null, [Yard, Basement]),
         ("localization", () => Localization.Instance is not null, [Yard, Basement]),
         ("sounds", () => AudioController.Instance is not null, [Yard, Basement]),
