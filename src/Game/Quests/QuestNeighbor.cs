@@ -26,6 +26,20 @@ public static class QuestNeighbor
         if (Object is { } n) n.Transform.Position = position;
     }
 
+    /// <summary>A scripted walk to a place (the cut-scene, then after the player).</summary>
+    public static void WalkTo(Vector3 position) { }
+
+    /// <summary>Whether a scripted walk is still under way.</summary>
+    public static bool WalkingToPosition => false;
+
+    /// <summary>Turns him to face a place.</summary>
+    public static void LookAt(Vector3 position)
+    {
+        if (Object is not { } n) return;
+        var flat = Vector3Util.Flat(position - n.Transform.Position);
+        if (flat.LengthSquared() > 1e-4f) n.Transform.Rotation = QuaternionUtil.LookRotation(flat);
+    }
+
     /// <summary>Sends him out of the level; <see cref="Exited"/> tells when he is gone.</summary>
     public static void ToExit() { }
 
