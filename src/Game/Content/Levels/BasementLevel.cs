@@ -56,6 +56,7 @@ public static class BasementLevel
         NeighborYard.NeighborCharacter(b, EnemySpawnPoint, 0);
         b.Marker("EnemySpawnPoint", EnemySpawnPoint);
         b.Marker("EnemyExitPoint", EnemySpawnPoint);
+        LevelAdversaries.Build();
         b.Marker("MiniMapCam", new Vector3(5, 30, 30)).Transform.Rotation = QuaternionUtil.Euler(90, 0, 0);
         new GameObject("LevelEntry").AddComponent<LevelEntry>();
         LevelViewer.Add(Spawn, SpawnYaw, look.Sky, PlayerTuning.Basement);
