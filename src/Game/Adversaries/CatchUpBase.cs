@@ -103,7 +103,7 @@ public abstract class CatchUpBase : Behaviour
     public void RestartLevel()
     {
         Analitics.ShowIntersitialEvent("ad_level_start");
-        if (AdversaryRules.ActiveQuestNumber() == 3) AdversaryRules.FinishActiveQuest();
+        if (AdversaryRules.ActiveQuestNumber() == 3) AdversaryRules.FinishActiveQuest(startNextQuest: false);
         SceneController.fromGame = true;
         SceneController.catchUp = true;
         if (PlayerPrefs.GetInt(ConstNames.CURRENT_CHAPTER) > 2)

@@ -13,8 +13,8 @@ public sealed class CopController : Behaviour
 {
     public const string ModelName = "CopModel";
 
-    public static CopController? copController { get => s_instance.IsAlive() ? s_instance : null; private set => s_instance = value; }
-    private static CopController? s_instance;
+    private static readonly Singleton<CopController> s_slot = new(DuplicatePolicy.DestroyObject);
+    public static CopController? copController => s_slot.Instance;
 
     public Texture? IceTexture, MainTexture;
     public Transform copTransform = null!;
@@ -42,13 +42,7 @@ public sealed class CopController : Behaviour
 
     protected override void Awake()
     {
-        if (copController is { } other && !ReferenceEquals(other, this))
-        {
-            Log.Warning($"A second officer on \"{GameObject.Name}\" removed itself");
-            Destroy(GameObject);
-            return;
-        }
-        copController = this;
+        if (!s_slot.Claim(this)) return;
         copTransform = Transform;
     }
 
@@ -66,7 +60,11 @@ public sealed class CopController : Behaviour
         copRaycaster.distance = wievDistance;
     }
 
-    protected override void OnDestroy() => StopAllCor();
+    protected override void OnDestroy()
+    {
+        StopAllCor();
+        s_slot.Release(this);
+    }
 
     protected override void Update()
     {
@@ -332,7 +330,4 @@ public sealed class CopController : Behaviour
     {
         if (bodyRenderer.IsAlive()) bodyRenderer!.SharedMaterial.MainTexture = texture;
     }
-
-    [ResetStatics]
-    private static void ResetStatics() => s_instance = null;
 }

@@ -24,8 +24,8 @@ public sealed class EnemyController : Behaviour
         _ => 0f,
     };
 
-    private static EnemyController? s_instance;
-    public static EnemyController? Instance => s_instance.IsAlive() ? s_instance : null;
+    private static readonly Singleton<EnemyController> s_slot = new(DuplicatePolicy.DestroyObject);
+    public static EnemyController? Instance => s_slot.Instance;
 
     public static event Action? OnStartChasing;
     public static event Action? OnFinishChasing;
@@ -73,13 +73,7 @@ public sealed class EnemyController : Behaviour
 
     protected override void Awake()
     {
-        if (Instance is { } other && !ReferenceEquals(other, this))
-        {
-            Log.Warning($"A second neighbor on \"{GameObject.Name}\" removed itself");
-            Destroy(GameObject);
-            return;
-        }
-        s_instance = this;
+        if (!s_slot.Claim(this)) return;
         _transform ??= Transform;
         _agent ??= GetComponent<NavMeshAgent>();
         charTransform ??= Transform.Find(ModelName);
@@ -100,6 +94,7 @@ public sealed class EnemyController : Behaviour
     protected override void OnDestroy()
     {
         StopAllRoutines();
+        s_slot.Release(this);
     }
 
     // ---- the frame ----------------------------------------------------------------------------
@@ -579,6 +574,26 @@ public sealed class EnemyController : Behaviour
         _waitOnPoint = StartRoutine(IdleWaiting());
     }
 
+    /// <summary>
+    /// Holds him still while a script moves him (the night placement): every sequence stops, and his animator
+    /// and navigation are off until released.
+    /// </summary>
+    public void Suspend(bool suspended)
+    {
+        if (suspended) StopAllRoutines();
+        if (_animator.IsAlive()) _animator!.Enabled = !suspended;
+        if (_agent.IsAlive()) _agent!.Enabled = !suspended;
+    }
+
+    /// <summary>Puts him on the first point of his patrol list.</summary>
+    public void ToFirstPatrolPoint()
+    {
+        var points = EnemyPoints.PointsList;
+        if (points.Count == 0 || !points[0].IsAlive()) return;
+        if (_agent.IsAlive() && _agent!.IsActiveAndEnabled) _agent.Warp(points[0].Position);
+        else Transform.Position = points[0].Position;
+    }
+
     /// <summary>Sends him out by his exit point; <see cref="exited"/> is set once he is there.</summary>
     public void ToExit()
     {
@@ -621,7 +636,6 @@ public sealed class EnemyController : Behaviour
     [ResetStatics]
     private static void ResetStatics()
     {
-        s_instance = null;
         OnStartChasing = null;
         OnFinishChasing = null;
     }

@@ -13,9 +13,19 @@ public sealed class EnemyPoints : Behaviour
     private static List<Transform> _pointsList = new();
     public static IReadOnlyList<Transform> PointsList => _pointsList;
 
+    private static readonly Singleton<EnemyPoints> s_slot = new(DuplicatePolicy.DestroyComponent);
+    /// <summary>The scene's point list component.</summary>
+    public static EnemyPoints? Instance => s_slot.Instance;
+
     public List<Transform> _points = new();
 
-    protected override void Awake() => InitPointList();
+    protected override void Awake()
+    {
+        if (!s_slot.Claim(this)) return;
+        InitPointList();
+    }
+
+    protected override void OnDestroy() => s_slot.Release(this);
 
     /// <summary>Points of the chapter stored in "currentChapter" (group "0" before the first quest).</summary>
     public void InitPointList() => Build(PlayerPrefs.GetInt(ConstNames.CURRENT_CHAPTER));

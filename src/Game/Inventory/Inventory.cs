@@ -15,8 +15,8 @@ public sealed class Inventory : Behaviour
     // Far above anything play can reach (the shop may pass the stack limit); guards against a damaged file.
     public const int MaxRestoredStack = 999;
 
-    private static Inventory? s_instance;
-    public static Inventory? Instance => s_instance.IsAlive() ? s_instance : null;
+    private static readonly Singleton<Inventory> s_slot = new(DuplicatePolicy.DestroyObject);
+    public static Inventory? Instance => s_slot.Instance;
 
     /// <summary>Raised after every successful addition.</summary>
     public static event Action? InvSlotHintEvent;
@@ -44,13 +44,7 @@ public sealed class Inventory : Behaviour
 
     protected override void Awake()
     {
-        if (Instance is { } other && !ReferenceEquals(other, this))
-        {
-            Log.Warning("A second inventory in the scene was removed");
-            Destroy(this);
-            return;
-        }
-        s_instance = this;
+        s_slot.Claim(this);
     }
 
     protected override void OnEnable() => PlayerController.Take += RescanTraps;
@@ -59,12 +53,12 @@ public sealed class Inventory : Behaviour
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(s_instance, this)) s_instance = null;
+        s_slot.Release(this);
     }
 
     protected override void Start()
     {
-        if (!ReferenceEquals(Instance, this)) return;
+        if (!s_slot.Is(this)) return;
         _sceneItemInstances = FindObjectsOfType<InventoryItem>();
         _inventoryItems = Resources.LoadAll<GameObject>(TemplateFolder);
         _uiSlots = OrderWidgets(FindObjectsOfType<IInventorySlotView>());
@@ -349,7 +343,6 @@ public sealed class Inventory : Behaviour
     [ResetStatics]
     private static void ResetStatics()
     {
-        s_instance = null;
         InvSlotHintEvent = null;
         IsTrapCharged = null;
     }

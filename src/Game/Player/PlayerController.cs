@@ -20,7 +20,10 @@ public sealed class PlayerController : Behaviour
 
     // ---- registry: one player per scene --------------------------------------------------------
 
-    public static PlayerController? _playerController;
+    private static readonly Singleton<PlayerController> s_slot = new(DuplicatePolicy.DestroyObject);
+
+    /// <summary>The registered player; null when none is registered or it was destroyed.</summary>
+    public static PlayerController? _playerController => s_slot.Instance;
     public static Transform? _playerTransform;
     public static FirstPersonController? _firstPersonController;
     public static GameObject? _objInHands;
@@ -33,18 +36,13 @@ public sealed class PlayerController : Behaviour
     public static event Action? PushPullHint;
     public static event Action? DropHint;
 
-    // Seams for the HUD and the minimap, set by them while they exist.
-    /// <summary>The HUD's ShowPopup(text).</summary>
-    public static Action<string>? ShowPopupHook;
-    /// <summary>Shows (true) or hides the HUD's input-blocking panel.</summary>
-    public static Action<bool>? BlockPanelHook;
     /// <summary>The minimap camera: true = lowered to 1.5 (inside a "ChangeMiniMapCamPos" zone), false = back to its start height.</summary>
     public static Action<bool>? MiniMapZoneHook;
     /// <summary>Recharges the trap in the hand slot, if the object is one; returns whether it was.</summary>
     public static Func<GameObject, bool>? RechargeTrapHook;
 
     /// <summary>The registered player, or null when none is registered or it was destroyed.</summary>
-    public static PlayerController? Current => _playerController.IsAlive() ? _playerController : null;
+    public static PlayerController? Current => s_slot.Instance;
 
     // ---- per instance --------------------------------------------------------------------------
 
@@ -94,16 +92,12 @@ public sealed class PlayerController : Behaviour
 
     protected override void Awake()
     {
+        if (!s_slot.Claim(this)) return;
         _playerTransform = Transform;
-        if (Current is { } other && !ReferenceEquals(other, this))
-        {
-            Log.Warning($"A second player \"{GameObject.Name}\" removed itself");
-            Destroy(GameObject);
-            return;
-        }
-        _playerController = this;
         _firstPersonController = GetComponent<FirstPersonController>();
     }
+
+    protected override void OnDestroy() => s_slot.Release(this);
 
     protected override void Start()
     {
@@ -264,7 +258,7 @@ public sealed class PlayerController : Behaviour
         Log.Info("Player_Off");
         if (_frostGlow.IsAlive()) _frostGlow!.Enabled = true;
         Block(true);
-        ShowPopupHook?.Invoke(Localization.GetText("SELF_FROZEN"));
+        Hud?.ShowPopup(Localization.GetText("SELF_FROZEN"));
         yield return new WaitForSeconds(time);
         if (_frostGlow.IsAlive()) _frostGlow!.Enabled = false;
         Block(false);
@@ -285,19 +279,21 @@ public sealed class PlayerController : Behaviour
         frozen = true;
         Log.Info("Player_Off");
         Block(true);
-        ShowPopupHook?.Invoke(Localization.GetText("SELF_SHOCKED"));
+        Hud?.ShowPopup(Localization.GetText("SELF_SHOCKED"));
         yield return new WaitForSeconds(time);
         Block(false);
         Log.Info("Player_On");
         frozen = false;
     }
 
+    private static UIElementsController? Hud => UIElementsController.For(nameof(PlayerController));
+
     private void Block(bool blocked)
     {
         jumpDisabled = blocked;
         controlDisabled = blocked;
         if (_firstPersonController.IsAlive()) _firstPersonController!.CanRotate = !blocked;
-        BlockPanelHook?.Invoke(blocked);
+        Hud?.ShowBlockPanel(blocked);
     }
 
     /// <summary>Throws the player 2 away from an electric field along z and 1 up, then shocks for <paramref name="forceValue"/> seconds.</summary>
@@ -374,15 +370,12 @@ public sealed class PlayerController : Behaviour
     [ResetStatics]
     private static void ResetStatics()
     {
-        _playerController = null;
         _playerTransform = null;
         _firstPersonController = null;
         _objInHands = null;
         _onHands = false;
         noiseLevel = 0;
         LockClick = TakeOnHands = Take = PushPullHint = DropHint = null;
-        ShowPopupHook = null;
-        BlockPanelHook = null;
         MiniMapZoneHook = null;
         RechargeTrapHook = null;
     }

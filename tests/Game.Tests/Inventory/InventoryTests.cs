@@ -195,6 +195,6 @@ public class InventoryTests
         var second = new GameObject("Inventory2").AddComponent<Inventory>();
         host.Step();
         Assert.Same(inv, Inventory.Instance);
-        Assert.True(second.IsDestroyed);
+        Assert.True(second.GameObject.IsDestroyed);
     }
 }

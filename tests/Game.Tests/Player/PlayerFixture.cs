@@ -17,9 +17,11 @@ public sealed class PlayerFixture : IDisposable
     public void ClearNoises() => Listener.ClearNoiseMemory();
     private EnemyController Listener { get; set; } = null!;
 
-    public PlayerFixture(float? ceilingHeight = null, Action<Scene>? extra = null)
+    /// <param name="hud">Also build the level HUD (and register the game's content it draws on).</param>
+    public PlayerFixture(float? ceilingHeight = null, Action<Scene>? extra = null, bool hud = false)
     {
         Host = new GameHost(seed: 3);
+        if (hud) GameContent.Register(new GameOptions());
         Host.LoadBuilder(scene =>
         {
             var floor = new GameObject("Floor");
@@ -36,6 +38,7 @@ public sealed class PlayerFixture : IDisposable
             neighbor.Transform.Position = new Vector3(90, 0, 90);
             Listener = neighbor.AddComponent<EnemyController>();
             Listener.DisableAI = true;
+            if (hud) HudBuilder.Build();
             Root = PlayerRig.Build(new Vector3(0, 0.76f, 0), 0, Color.Black);
         });
         Host.RunSeconds(0.5f);
