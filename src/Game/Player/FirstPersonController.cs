@@ -37,9 +37,6 @@ public sealed class FirstPersonController : Behaviour
     public static event Action? StartRun;
     public static event Action? StopRun;
 
-    /// <summary>The main tutorial's timeForHearingHint; the tutorial sets it while it exists.</summary>
-    public static Func<bool>? TimeForHearingHint;
-
     private bool m_IsWalking = true;
     private PlayerController? m_playerController;
     private CharacterController m_CharacterController = null!;
@@ -69,7 +66,7 @@ public sealed class FirstPersonController : Behaviour
             }
             else
             {
-                if (!PlayerPrefs.HasKey(HearHintKey) && TimeForHearingHint?.Invoke() == true)
+                if (!PlayerPrefs.HasKey(HearHintKey) && MainTutorial.Instance is { timeForHearingHint: true })
                 {
                     PlayerPrefs.SetInt(HearHintKey, 1);
                     Log.Info("HearHint Enabled");
@@ -271,6 +268,5 @@ public sealed class FirstPersonController : Behaviour
     {
         StartRun = null;
         StopRun = null;
-        TimeForHearingHint = null;
     }
 }
