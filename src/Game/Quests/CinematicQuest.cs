@@ -130,8 +130,8 @@ public sealed class CinematicQuest : Behaviour, IQuest
         if (body.IsAlive()) QuestNeighbor.WalkTo(body!.Position);
     }
 
-    /// <summary>The camera's path: from the player's eye up to the grate, through it into the monitors room,
-    /// a look at the desk and the door, and back.</summary>
+    /// <summary>The camera's path: from the player's eye up to the grate, through it into the monitors room for a
+    /// look at the desk, and back to the grate, where it watches the neighbor come to the window.</summary>
     public static AnimationClip LookThroughGrate(Vector3 eye)
     {
         var clip = new AnimationClip(ClipName);
@@ -140,14 +140,13 @@ public sealed class CinematicQuest : Behaviour, IQuest
             (1.2f, eye + new Vector3(0, 0.15f, 1.35f)),
             (2.2f, eye + new Vector3(0, 0.3f, 2.9f)),
             (3.6f, eye + new Vector3(-0.6f, 0.45f, 4.2f)),
-            (5.0f, eye + new Vector3(0, 0.1f, 0.3f)));
+            (5.0f, eye + new Vector3(0.2f, 0.2f, 1.4f)));
         clip.Rotation("",
             (0f, new Vector3(0, 0, 0)),
             (1.2f, new Vector3(8, 0, 0)),
             (2.2f, new Vector3(15, -25, 0)),
             (3.6f, new Vector3(12, -70, 0)),
-            (4.3f, new Vector3(5, 40, 0)),
-            (5.0f, new Vector3(0, 0, 0)));
+            (5.0f, new Vector3(8, 25, 0)));
         return clip;
     }
 }

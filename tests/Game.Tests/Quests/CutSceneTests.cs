@@ -36,11 +36,16 @@ public class CutSceneTests
             host.Input.Tap(Key.Escape);
         }
         else Assert.True(host.RunUntil(() => cam.ActiveSelf, 6), "the camera never looked through the grate");
-        Assert.True(host.RunUntil(() => !quest.Playing, 12));
+        Assert.True(host.RunUntil(() => !quest.Playing, 25));
         float took = Time.CurrentTime - started;
         Assert.True(skip ? took < 1.5f : took > 5f, $"the cut-scene took {took:F1} s");
 
         Assert.Equal((3, 3), (controller.ActiveQuestNumber, QuestLevel.Stored));
+        // he came to the window and now goes for the player
+        var neighbor = EnemyController.Instance!;
+        Assert.True(Vector3.Distance(neighbor.Transform.Position, GameObject.Find("CinematicPoint_1")!.Transform.Position) < 1f);
+        host.Step(2);
+        Assert.Equal(EnemyState.MoveToPosition, neighbor._state);
         Assert.False(cam.ActiveSelf);
         Assert.False(hud.uiBlockPanel.ActiveSelf);
         Assert.False(PlayerController._firstPersonController!.controlDisabled);
