@@ -35,6 +35,7 @@ public static class YardLevel
         NeighborHouseUpstairs.Build(b);
         NeighborCellar.Build(b);
         YardMarkers.Build(b);
+        YardWorld.Build(b);
         new GameObject("LevelEntry").AddComponent<LevelEntry>();
         LevelViewer.Add(StartPoint, StartYaw, look.Sky);
     }
