@@ -36,7 +36,7 @@ public static class YardLevel
         NeighborCellar.Build(b);
         YardMarkers.Build(b);
         YardWorld.Build(b);
-        new GameObject("LevelEntry").AddComponent<LevelEntry>();
+        QuestSetup.Yard(scene);
         LevelViewer.Add(StartPoint, StartYaw, look.Sky);
     }
 }
