@@ -37,6 +37,7 @@ public static class YardLevel
         NeighborCellar.Build(b);
         YardMarkers.Build(b);
         YardWorld.Build(b);
+        LevelAdversaries.Build();
         QuestSetup.Yard(scene);
         LevelViewer.Add(StartPoint, StartYaw, look.Sky);
     }
