@@ -237,6 +237,8 @@ public class Doors : Behaviour
     {
         if (!other.CompareTag(DoorCheckerTag)) return;
         OpenDoor(true);
+        // he slows at every door he walks into, also one that stays shut
+        EnemyController.Instance?.BreakCorStart();
     }
 
     protected override void OnTriggerExit(Collider other)
