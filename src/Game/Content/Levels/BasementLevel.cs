@@ -58,6 +58,7 @@ public static class BasementLevel
         b.Marker("EnemyExitPoint", EnemySpawnPoint);
         b.Marker("MiniMapCam", new Vector3(5, 30, 30)).Transform.Rotation = QuaternionUtil.Euler(90, 0, 0);
         new GameObject("LevelEntry").AddComponent<LevelEntry>();
+        new GameObject("Inventory").AddComponent<Inventory>();
         LevelViewer.Add(Spawn, SpawnYaw, look.Sky, PlayerTuning.Basement);
     }
 

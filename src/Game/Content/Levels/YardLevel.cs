@@ -36,6 +36,7 @@ public static class YardLevel
         NeighborCellar.Build(b);
         YardMarkers.Build(b);
         new GameObject("LevelEntry").AddComponent<LevelEntry>();
+        new GameObject("Inventory").AddComponent<Inventory>();
         LevelViewer.Add(StartPoint, StartYaw, look.Sky);
     }
 }
