@@ -9,27 +9,13 @@ namespace OverTheFence.Game;
 /// </summary>
 public sealed class EnemyController : Behaviour
 {
-    private static EnemyController? s_instance;
-    public static EnemyController? Instance => s_instance.IsAlive() ? s_instance : null;
+    private static readonly Singleton<EnemyController> s_slot = new(DuplicatePolicy.DestroyComponent);
+    public static EnemyController? Instance => s_slot.Instance;
 
-    protected override void Awake()
-    {
-        if (Instance is { } other && !ReferenceEquals(other, this))
-        {
-            Destroy(this);
-            return;
-        }
-        s_instance = this;
-    }
+    protected override void Awake() => s_slot.Claim(this);
 
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(s_instance, this)) s_instance = null;
-    }
+    protected override void OnDestroy() => s_slot.Release(this);
 
     /// <summary>A noise of <paramref name="level"/> (1 quiet … 3 loud) at <paramref name="position"/>.</summary>
     public void StartWalkToNoise(Vector3 position, int level) => Log.Info($"Neighbor heard noise {level} at {position}");
-
-    [ResetStatics]
-    private static void ResetStatics() => s_instance = null;
 }

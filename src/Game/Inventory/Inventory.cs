@@ -15,14 +15,11 @@ public sealed class Inventory : Behaviour
     // Far above anything play can reach (the shop may pass the stack limit); guards against a damaged file.
     public const int MaxRestoredStack = 999;
 
-    private static Inventory? s_instance;
-    public static Inventory? Instance => s_instance.IsAlive() ? s_instance : null;
+    private static readonly Singleton<Inventory> s_slot = new(DuplicatePolicy.DestroyObject);
+    public static Inventory? Instance => s_slot.Instance;
 
     /// <summary>Raised after every successful addition.</summary>
     public static event Action? InvSlotHintEvent;
-
-    /// <summary>Whether a carried trap is charged (charged or double power); installed by the traps.</summary>
-    public static Func<InventoryItem, bool>? IsTrapCharged;
 
     public List<GameObject> _inventoryItems = new();
     public List<IInventorySlotView> _uiSlots = new();
@@ -44,13 +41,7 @@ public sealed class Inventory : Behaviour
 
     protected override void Awake()
     {
-        if (Instance is { } other && !ReferenceEquals(other, this))
-        {
-            Log.Warning("A second inventory in the scene was removed");
-            Destroy(this);
-            return;
-        }
-        s_instance = this;
+        s_slot.Claim(this);
     }
 
     protected override void OnEnable() => PlayerController.Take += RescanTraps;
@@ -59,12 +50,12 @@ public sealed class Inventory : Behaviour
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(s_instance, this)) s_instance = null;
+        s_slot.Release(this);
     }
 
     protected override void Start()
     {
-        if (!ReferenceEquals(Instance, this)) return;
+        if (!s_slot.Is(this)) return;
         _sceneItemInstances = FindObjectsOfType<InventoryItem>();
         _inventoryItems = Resources.LoadAll<GameObject>(TemplateFolder);
         _uiSlots = OrderWidgets(FindObjectsOfType<IInventorySlotView>());
@@ -333,15 +324,27 @@ public sealed class Inventory : Behaviour
 
     public bool InventroyEmpty() => FirstActiveSlot() is null;
 
+    /// <summary>
+    /// Uses up one object of a stackable kind (a battery, a cartridge): the widget that shows the kind is pointed at
+    /// the last object of its stack and removes it without dropping. False when none is carried.
+    /// </summary>
+    public bool UseUpOne(string itemName)
+    {
+        var list = ListForName(itemName);
+        var widget = WidgetHolding(itemName);
+        if (list is null || list.Count == 0 || widget is null || !list[^1].IsAlive()) return false;
+        widget._attachedTransform = list[^1].Transform;
+        widget.DelFromInventory(false);
+        return true;
+    }
+
     /// <summary>Moves the first charged trap of each trap stack to its end, where the next one is taken from.</summary>
     public void RescanTraps()
     {
-        var charged = IsTrapCharged;
-        if (charged is null) return;
         foreach (var list in new[] { SoundTraps, IceTraps, ElectroTraps })
         {
             if (list.Count == 0) continue;
-            int index = list.FindIndex(t => t.IsAlive() && charged(t));
+            int index = list.FindIndex(t => t.IsAlive() && t.GetComponent<Trap>() is { IsCharged: true });
             if (index < 0) continue;
             var trap = list[index];
             list.RemoveAt(index);
@@ -352,8 +355,6 @@ public sealed class Inventory : Behaviour
     [ResetStatics]
     private static void ResetStatics()
     {
-        s_instance = null;
         InvSlotHintEvent = null;
-        IsTrapCharged = null;
     }
 }

@@ -144,7 +144,7 @@ public sealed class UIInventorySlot : Behaviour, IInventorySlotView, IPointerDow
             player.SetLookLimit(PlayerController.FreeLookLimit);
             PlayerController.ShowFireButton(obj);
         }
-        else if (obj.GetComponent<IHeldTool>() is { FireButtonPicture: not null }) PlayerController.ShowFireButton(obj);
+        else if (PlayerController.IsTool(obj) && PlayerController.FirePictureFor(obj) is not null) PlayerController.ShowFireButton(obj);
         else Hud?.DisableInteractableOnEnabledInteractButton();
         if (Hud?._throwButton is { } button) button.Interactable = true;
 

@@ -40,8 +40,6 @@ public sealed class FirstPersonController : Behaviour
     /// <summary>The neighbor's StartWalkToNoise(position, level); the neighbor sets it while it exists.</summary>
     public static Action<Vector3, int>? NoiseToNeighbor;
 
-    /// <summary>The main tutorial's timeForHearingHint; the tutorial sets it while it exists.</summary>
-    public static Func<bool>? TimeForHearingHint;
 
     private bool m_IsWalking = true;
     private PlayerController? m_playerController;
@@ -72,7 +70,7 @@ public sealed class FirstPersonController : Behaviour
             }
             else
             {
-                if (!PlayerPrefs.HasKey(HearHintKey) && TimeForHearingHint?.Invoke() == true)
+                if (!PlayerPrefs.HasKey(HearHintKey) && MainTutorial.Instance is { timeForHearingHint: true })
                 {
                     PlayerPrefs.SetInt(HearHintKey, 1);
                     Log.Info("HearHint Enabled");
@@ -275,6 +273,5 @@ public sealed class FirstPersonController : Behaviour
         StartRun = null;
         StopRun = null;
         NoiseToNeighbor = null;
-        TimeForHearingHint = null;
     }
 }

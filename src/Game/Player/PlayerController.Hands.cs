@@ -27,7 +27,6 @@ public sealed partial class PlayerController
     private GameObject? _restOwner;
     private Vector3 _restLocal;
 
-    private static UIElementsController? Hud => UIElementsController.Instance;
 
     protected override void OnEnable()
     {
@@ -55,7 +54,12 @@ public sealed partial class PlayerController
     public static bool IsWeapon(GameObject obj) => obj.GetComponent<IWeapon>() is not null;
 
     /// <summary>A weapon or a trap: what the fire button works.</summary>
-    public static bool IsTool(GameObject obj) => IsWeapon(obj) || obj.GetComponent<IHeldTool>() is not null;
+    public static bool IsTool(GameObject obj) => IsWeapon(obj) || obj.GetComponent<Trap>() is not null || obj.GetComponent<IHeldTool>() is not null;
+
+    /// <summary>The fire button's picture for a held tool; null when it has nothing to do (a charged trap).</summary>
+    public static string? FirePictureFor(GameObject held) => held.GetComponent<IHeldTool>() is { } tool ? tool.FireButtonPicture
+        : held.GetComponent<Trap>() is { } trap ? (trap.trapChargeStatus == TrapChargeStatus.discharged ? HandActions.BatteryLowPicture : null)
+        : HandActions.FirePicture;
 
     // ---- what the target offers ------------------------------------------------------------------
 
@@ -113,7 +117,7 @@ public sealed partial class PlayerController
     {
         var hud = Hud;
         if (hud?._fireButton is not { } fire) return;
-        var picture = held.GetComponent<IHeldTool>() is { } tool ? tool.FireButtonPicture : HandActions.FirePicture;
+        var picture = FirePictureFor(held);
         HandActions.Hud.FireButton(picture ?? HandActions.FirePicture);
         if (picture is null) hud.DisableInteractableOnEnabledInteractButton(fire);
     }

@@ -20,7 +20,10 @@ public sealed partial class PlayerController : Behaviour
 
     // ---- registry: one player per scene --------------------------------------------------------
 
-    public static PlayerController? _playerController;
+    private static readonly Singleton<PlayerController> s_slot = new(DuplicatePolicy.DestroyObject);
+
+    /// <summary>The registered player; null when none is registered or it was destroyed.</summary>
+    public static PlayerController? _playerController => s_slot.Instance;
     public static Transform? _playerTransform;
     public static FirstPersonController? _firstPersonController;
     public static GameObject? _objInHands;
@@ -33,18 +36,9 @@ public sealed partial class PlayerController : Behaviour
     public static event Action? PushPullHint;
     public static event Action? DropHint;
 
-    // Seams for the HUD and the minimap, set by them while they exist.
-    /// <summary>The HUD's ShowPopup(text).</summary>
-    public static Action<string>? ShowPopupHook;
-    /// <summary>Shows (true) or hides the HUD's input-blocking panel.</summary>
-    public static Action<bool>? BlockPanelHook;
-    /// <summary>The minimap camera: true = lowered to 1.5 (inside a "ChangeMiniMapCamPos" zone), false = back to its start height.</summary>
-    public static Action<bool>? MiniMapZoneHook;
-    /// <summary>Recharges the trap in the hand slot, if the object is one; returns whether it was.</summary>
-    public static Func<GameObject, bool>? RechargeTrapHook;
 
     /// <summary>The registered player, or null when none is registered or it was destroyed.</summary>
-    public static PlayerController? Current => _playerController.IsAlive() ? _playerController : null;
+    public static PlayerController? Current => s_slot.Instance;
 
     // ---- per instance --------------------------------------------------------------------------
 
@@ -73,6 +67,7 @@ public sealed partial class PlayerController : Behaviour
     private FrostGlowEffect? _frostGlow;
     private Rigidbody? _rigidbody;
     private bool _sitting;
+    private MinimapCameraController? _minimap;
 
     /// <summary>The noise level last reported; setting it shows it on the volume meter.</summary>
     public static int NoiseLevel
@@ -94,16 +89,12 @@ public sealed partial class PlayerController : Behaviour
 
     protected override void Awake()
     {
+        if (!s_slot.Claim(this)) return;
         _playerTransform = Transform;
-        if (Current is { } other && !ReferenceEquals(other, this))
-        {
-            Log.Warning($"A second player \"{GameObject.Name}\" removed itself");
-            Destroy(GameObject);
-            return;
-        }
-        _playerController = this;
         _firstPersonController = GetComponent<FirstPersonController>();
     }
+
+    protected override void OnDestroy() => s_slot.Release(this);
 
     protected override void Start()
     {
@@ -119,6 +110,8 @@ public sealed partial class PlayerController : Behaviour
         _rigidbody = GetComponent<Rigidbody>();
         _frostGlow = GameObject.Find("FirstPersonCharacter")?.GetComponent<FrostGlowEffect>();
         kid = Transform.Find("kid");
+        // on the player in the basement, on the camera itself in the yard
+        _minimap = GetComponent<MinimapCameraController>() ?? FindObjectOfType<MinimapCameraController>(true);
         _objInHands = null;
         _onHands = false;
         jumpDisabled = false;
@@ -250,7 +243,7 @@ public sealed partial class PlayerController : Behaviour
 
     public void RechargeTrap()
     {
-        if (_objInHands.IsAlive()) RechargeTrapHook?.Invoke(_objInHands!);
+        if (_objInHands.IsAlive() && _objInHands.GetComponent<Trap>() is { } trap) trap.Recharge();
     }
 
     public void Freez(float time)
@@ -265,7 +258,7 @@ public sealed partial class PlayerController : Behaviour
         Log.Info("Player_Off");
         if (_frostGlow.IsAlive()) _frostGlow!.Enabled = true;
         Block(true);
-        ShowPopupHook?.Invoke(Localization.GetText("SELF_FROZEN"));
+        Hud?.ShowPopup(Localization.GetText("SELF_FROZEN"));
         yield return new WaitForSeconds(time);
         if (_frostGlow.IsAlive()) _frostGlow!.Enabled = false;
         Block(false);
@@ -286,19 +279,21 @@ public sealed partial class PlayerController : Behaviour
         frozen = true;
         Log.Info("Player_Off");
         Block(true);
-        ShowPopupHook?.Invoke(Localization.GetText("SELF_SHOCKED"));
+        Hud?.ShowPopup(Localization.GetText("SELF_SHOCKED"));
         yield return new WaitForSeconds(time);
         Block(false);
         Log.Info("Player_On");
         frozen = false;
     }
 
+    private static UIElementsController? Hud => UIElementsController.For(nameof(PlayerController));
+
     private void Block(bool blocked)
     {
         jumpDisabled = blocked;
         controlDisabled = blocked;
         if (_firstPersonController.IsAlive()) _firstPersonController!.CanRotate = !blocked;
-        BlockPanelHook?.Invoke(blocked);
+        Hud?.ShowBlockPanel(blocked);
     }
 
     /// <summary>Throws the player 2 away from an electric field along z and 1 up, then shocks for <paramref name="forceValue"/> seconds.</summary>
@@ -348,19 +343,19 @@ public sealed partial class PlayerController : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.CompareTag("ChangeMiniMapCamPos")) MiniMapZoneHook?.Invoke(true);
+        if (other.CompareTag("ChangeMiniMapCamPos")) _minimap?.SetIndoor(true);
         else if (other.CompareTag("DangerousZone")) dangerousZone = true;
         else if (other.CompareTag("ElectricField")) GetReject(10f, other.Transform.Position);
     }
 
     protected override void OnTriggerStay(Collider other)
     {
-        if (other.CompareTag("ChangeMiniMapCamPos")) MiniMapZoneHook?.Invoke(true);
+        if (other.CompareTag("ChangeMiniMapCamPos")) _minimap?.SetIndoor(true);
     }
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (other.CompareTag("ChangeMiniMapCamPos")) MiniMapZoneHook?.Invoke(false);
+        if (other.CompareTag("ChangeMiniMapCamPos")) _minimap?.SetIndoor(false);
         else if (other.CompareTag("DangerousZone")) dangerousZone = false;
     }
 
@@ -375,16 +370,11 @@ public sealed partial class PlayerController : Behaviour
     [ResetStatics]
     private static void ResetStatics()
     {
-        _playerController = null;
         _playerTransform = null;
         _firstPersonController = null;
         _objInHands = null;
         _onHands = false;
         noiseLevel = 0;
         LockClick = TakeOnHands = Take = PushPullHint = DropHint = null;
-        ShowPopupHook = null;
-        BlockPanelHook = null;
-        MiniMapZoneHook = null;
-        RechargeTrapHook = null;
     }
 }

@@ -15,7 +15,8 @@ public sealed class Analitics : Behaviour
 
     private static IAnalyticsService? s_service;
 
-    public static Analitics? Instance { get; private set; }
+    private static readonly Singleton<Analitics> s_slot = new(DuplicatePolicy.DestroyObject, persistent: true);
+    public static Analitics? Instance => s_slot.Instance;
 
     /// <summary>Local date and time of the last chapter start.</summary>
     public static DateTime chapterStartTime;
@@ -48,14 +49,8 @@ public sealed class Analitics : Behaviour
 
     protected override void Awake()
     {
-        if (Instance.IsAlive() && Instance != this)
-        {
-            Destroy(GameObject);
-            return;
-        }
+        if (!s_slot.Claim(this)) return;
         Safe(() => Service.Initialize());
-        DontDestroyOnLoad(GameObject);
-        Instance = this;
         s_networkId = adNetworkId;
         int launch = PlayerPrefs.GetInt(ConstNames.GAME_LAUNCH) + 1;
         PlayerPrefs.SetInt(ConstNames.GAME_LAUNCH, launch);
@@ -64,7 +59,7 @@ public sealed class Analitics : Behaviour
 
     protected override void Start()
     {
-        if (Instance != this) return;
+        if (!s_slot.Is(this)) return;
         if (IsFirstLaunch)
         {
             if (PlayerPrefs.HasKey("Policy")) ButtonPolicyEvent(PlayerPrefs.GetString("Policy"));
@@ -76,7 +71,7 @@ public sealed class Analitics : Behaviour
 
     protected override void OnApplicationPause(bool paused)
     {
-        if (Instance != this || _rewardedAdsTimer is null) return;
+        if (!s_slot.Is(this) || _rewardedAdsTimer is null) return;
         if (paused) Safe(() => Service.PauseTimer(_rewardedAdsTimer));
         else Safe(() => Service.ResumeTimer(_rewardedAdsTimer));
     }
@@ -84,12 +79,12 @@ public sealed class Analitics : Behaviour
     protected override void OnApplicationQuit()
     {
         // give the writer a moment so the last reports reach the disk
-        if (Instance == this && s_service is JsonLinesAnalyticsService file) file.Flush(TimeSpan.FromMilliseconds(500));
+        if (s_slot.Is(this) && s_service is JsonLinesAnalyticsService file) file.Flush(TimeSpan.FromMilliseconds(500));
     }
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        s_slot.Release(this);
     }
 
     private static bool IsFirstLaunch => PlayerPrefs.GetInt(ConstNames.GAME_LAUNCH) == 1;
@@ -235,7 +230,6 @@ public sealed class Analitics : Behaviour
     {
         if (s_service is IDisposable d) d.Dispose();
         s_service = null;
-        Instance = null;
         chapterStartTime = default;
         _rewardedAdsTimer = null;
         s_networkId = "local";

@@ -8,7 +8,7 @@ public sealed class AnalyticsAgent : Behaviour
     public const string ObjectName = "AnalyticsAgent";
 
     private static IAnalyticsAgentService? s_service;
-    private static AnalyticsAgent? s_instance;
+    private static readonly Singleton<AnalyticsAgent> s_slot = new(DuplicatePolicy.DestroyObject, persistent: true);
 
     /// <summary>The agent's application key (a scene setting).</summary>
     public string appKey = "otf-desktop";
@@ -33,28 +33,23 @@ public sealed class AnalyticsAgent : Behaviour
 
     protected override void Start()
     {
-        if (s_instance.IsAlive() && s_instance != this)
-        {
-            Destroy(GameObject);
-            return;
-        }
-        s_instance = this;
-        DontDestroyOnLoad(GameObject);
+        if (!s_slot.Claim(this)) return;
         try { Service.Start(appKey, logging); }
         catch { /* the agent is optional */ }
     }
 
     protected override void OnApplicationQuit()
     {
-        if (s_instance != this) return;
+        if (!s_slot.Is(this)) return;
         try { Service.Stop(); } catch { }
     }
+
+    protected override void OnDestroy() => s_slot.Release(this);
 
     [ResetStatics]
     private static void ResetStatics()
     {
         if (s_service is IDisposable d) d.Dispose();
         s_service = null;
-        s_instance = null;
     }
 }

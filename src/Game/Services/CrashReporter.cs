@@ -13,7 +13,7 @@ public sealed class CrashReporter : Behaviour
     public const int MaxReportsPerSession = 20;
 
     private static ICrashReportService? s_service;
-    private static CrashReporter? s_instance;
+    private static readonly Singleton<CrashReporter> s_slot = new(DuplicatePolicy.DestroyObject, persistent: true);
     private static bool s_hooked;
     private static int s_sent;
 
@@ -37,13 +37,7 @@ public sealed class CrashReporter : Behaviour
 
     protected override void Awake()
     {
-        if (s_instance.IsAlive() && s_instance != this)
-        {
-            Destroy(GameObject);
-            return;
-        }
-        s_instance = this;
-        DontDestroyOnLoad(GameObject);
+        if (!s_slot.Claim(this)) return;
         if (s_hooked) return;
         s_hooked = true;
         Log.ExceptionLogged += OnExceptionLogged;
@@ -51,8 +45,10 @@ public sealed class CrashReporter : Behaviour
 
     protected override void Start()
     {
-        if (s_instance == this) Send(new InvalidOperationException("Test error"), "test report");
+        if (s_slot.Is(this)) Send(new InvalidOperationException("Test error"), "test report");
     }
+
+    protected override void OnDestroy() => s_slot.Release(this);
 
     private static void OnExceptionLogged(Exception e, string? context) => Send(e, context);
 
@@ -68,7 +64,6 @@ public sealed class CrashReporter : Behaviour
     {
         if (s_hooked) Log.ExceptionLogged -= OnExceptionLogged;
         s_hooked = false;
-        s_instance = null;
         s_sent = 0;
         if (s_service is IDisposable d) d.Dispose();
         s_service = null;

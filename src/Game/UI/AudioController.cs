@@ -10,7 +10,8 @@ public sealed class AudioController : Behaviour
 {
     public const string ObjectName = "AudioController";
 
-    public static AudioController? Instance { get; private set; }
+    private static readonly Singleton<AudioController> s_slot = new(DuplicatePolicy.DestroyObject, persistent: true);
+    public static AudioController? Instance => s_slot.Instance;
 
     /// <summary>Music by game phase: index = <see cref="GameState"/> value; an empty slot takes the game's own track.</summary>
     public AudioClip?[] mainSounds = new AudioClip?[5];
@@ -48,20 +49,14 @@ public sealed class AudioController : Behaviour
 
     protected override void Awake()
     {
-        if (Instance.IsAlive() && Instance != this)
-        {
-            Destroy(GameObject);
-            return;
-        }
-        Instance = this;
-        DontDestroyOnLoad(GameObject);
+        if (!s_slot.Claim(this)) return;
         // filled already here rather than at Start, so an effect asked for in another object's Start still plays
         if (MyConstants.AudioClips.Count == 0) RegisterClips(clips);
     }
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        s_slot.Release(this);
     }
 
     /// <summary>Fills the effect registry from a clip list, matching clip names to value names, then adds None without a clip.</summary>
@@ -129,7 +124,4 @@ public sealed class AudioController : Behaviour
 
     /// <summary>The music source, for components that swap the track for a while (the pursuit vignette).</summary>
     public static AudioSource? MusicSource => Instance.IsAlive() ? Instance.mainSource : null;
-
-    [ResetStatics]
-    private static void ResetStatics() => Instance = null;
 }

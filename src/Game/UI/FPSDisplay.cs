@@ -11,7 +11,7 @@ public sealed class FPSDisplay : Behaviour
 {
     public const string ObjectName = "FPSDisplay";
     public const Key ToggleKey = Key.F2;
-    private static FPSDisplay? s_instance;
+    private static readonly Singleton<FPSDisplay> s_slot = new(DuplicatePolicy.DestroyObject, persistent: true);
 
     public float deltaTime;
     public float fps;
@@ -19,7 +19,7 @@ public sealed class FPSDisplay : Behaviour
     public Color textColor = Color.White;
     public bool shown;
 
-    public static FPSDisplay? Instance => s_instance.IsAlive() ? s_instance : null;
+    public static FPSDisplay? Instance => s_slot.Instance;
 
     public static GameObject CreateObject()
     {
@@ -32,13 +32,7 @@ public sealed class FPSDisplay : Behaviour
 
     protected override void Awake()
     {
-        if (Instance is not null && s_instance != this)
-        {
-            Destroy(GameObject);
-            return;
-        }
-        s_instance = this;
-        DontDestroyOnLoad(GameObject);
+        if (!s_slot.Claim(this)) return;
         Application.TargetFrameRate = 60;
     }
 
@@ -62,9 +56,6 @@ public sealed class FPSDisplay : Behaviour
 
     protected override void OnDestroy()
     {
-        if (s_instance == this) s_instance = null;
+        s_slot.Release(this);
     }
-
-    [ResetStatics]
-    private static void ResetStatics() => s_instance = null;
 }

@@ -15,7 +15,9 @@ public sealed class Localization : Behaviour
     public const string Undefined = "Undefined";
     public static readonly string[] DefaultLanguageFiles = { "Lang/English", "Lang/Russian" };
 
-    public static Localization? instance;
+    private static readonly Singleton<Localization> s_slot = new(DuplicatePolicy.DestroyObject, persistent: true);
+    /// <summary>The live component (it survives scene changes); null before the first scene made one.</summary>
+    public static Localization? instance => s_slot.Instance;
 
     public int currentLanguageID;
     public List<TextAsset> languageFiles = new();
@@ -24,7 +26,7 @@ public sealed class Localization : Behaviour
     /// <summary>Raised after every <see cref="SetLanguage"/>, once the quest tables have the new texts.</summary>
     public static event Action? OnLanguageChange;
 
-    public static Localization? Instance => instance.IsAlive() ? instance : null;
+    public static Localization? Instance => s_slot.Instance;
 
     /// <summary>Builds the component with the game's two language files.</summary>
     public static GameObject CreateObject()
@@ -44,13 +46,7 @@ public sealed class Localization : Behaviour
 
     protected override void Awake()
     {
-        if (instance.IsAlive() && instance != this)
-        {
-            Destroy(GameObject);
-            return;
-        }
-        instance = this;
-        DontDestroyOnLoad(GameObject);
+        if (!s_slot.Claim(this)) return;
 
         int id = PlayerPrefs.HasKey(ConstNames.LOCALIZATION)
             ? PlayerPrefs.GetInt(ConstNames.LOCALIZATION)
@@ -63,7 +59,7 @@ public sealed class Localization : Behaviour
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        s_slot.Release(this);
     }
 
     /// <summary>Sets the language without rebuilding anything (used at start).</summary>
@@ -154,7 +150,6 @@ public sealed class Localization : Behaviour
     [ResetStatics]
     private static void ResetStatics()
     {
-        instance = null;
         OnLanguageChange = null;
     }
 }

@@ -7,11 +7,6 @@ public sealed class MainMenu : Behaviour
 {
     public const int FreeApplesGift = 50;
 
-    /// <summary>Resets the inventory files for a new game; the inventory installs it.</summary>
-    public static Action? ResetInventoryFiles;
-    /// <summary>Converts inventory files of older versions once; the inventory installs it.</summary>
-    public static Action? ConvertInventoryFiles;
-
     public Button? _playButton;
     public Button? _continue;
     public Button? _gameShopButton;
@@ -34,7 +29,7 @@ public sealed class MainMenu : Behaviour
         takeApples?.OnClick.AddListener(TakeFreeApples);
         ShowFreeApplesPopUp();
         AudioController.SetMusic(GameState.Menu);
-        ConvertInventoryFiles?.Invoke();
+        InventoryPurchase.ReplaceOldSaveInventoryFileWithNew();
         Input.CursorLocked = false;
     }
 
@@ -72,7 +67,7 @@ public sealed class MainMenu : Behaviour
         AudioController.PlaySound(Clips.Button);
         SaveValues();
         AudioController.PlayMusic(false);
-        ResetInventoryFiles?.Invoke();
+        InventoryPurchase.ChangeItemsInventory();
         SceneController.LoadLoadingScene(ConstNames.LEVEL_1);
         Log.Info("New game has been started! Inventory has been changed!");
     }

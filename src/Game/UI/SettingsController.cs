@@ -37,6 +37,7 @@ public sealed class SettingsController : Behaviour
     protected override void Start()
     {
         fpController = FindObjectOfType<FirstPersonController>();
+        PointerCapture.FreeWhileOpen(SettingsPanel);
         _openSettingsButton?.OnClick.AddListener(ShowSettingsPanel);
         CloseSettingsButton?.OnClick.AddListener(ShowSettingsPanel);
         Sensitivity?.OnValueChanged.AddListener(OnSensitivityChanged);

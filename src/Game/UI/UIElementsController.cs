@@ -21,8 +21,11 @@ public sealed class UIElementsController : Behaviour
     public const float AnimateSeconds = 5f;
     public const string ActionSprite = "Sprites/action";
 
-    private static UIElementsController? s_instance;
-    public static UIElementsController? Instance => s_instance.IsAlive() ? s_instance : null;
+    private static readonly Singleton<UIElementsController> s_slot = new(DuplicatePolicy.DestroyComponent);
+    public static UIElementsController? Instance => s_slot.Instance;
+
+    /// <summary>The HUD for a gameplay caller that expects one in its level; logs once when it is missing.</summary>
+    public static UIElementsController? For(string caller) => s_slot.Required(caller);
 
     public GameObject? uiBlockPanel;
     public Button? _jumpButton, _pushPullButton, _doorInteract, _throwButton, _interactButton, _fireButton, _myHomeDoor;
@@ -56,21 +59,19 @@ public sealed class UIElementsController : Behaviour
 
     protected override void Awake()
     {
-        if (Instance is { } other && !ReferenceEquals(other, this))
-        {
-            Log.Warning($"A second HUD on \"{GameObject.Name}\" removed itself");
-            Destroy(this);
-            return;
-        }
-        s_instance = this;
+        if (!s_slot.Claim(this)) return;
         FindElements();
-        PlayerController.ShowPopupHook = ShowPopup;
-        PlayerController.BlockPanelHook = show => { if (uiBlockPanel.IsAlive()) uiBlockPanel!.SetActive(show); };
+    }
+
+    /// <summary>Shows or hides the panel that blocks the HUD's input while the player is stunned.</summary>
+    public void ShowBlockPanel(bool show)
+    {
+        if (uiBlockPanel.IsAlive()) uiBlockPanel.SetActive(show);
     }
 
     protected override void Start()
     {
-        if (!ReferenceEquals(s_instance, this)) return;
+        if (!s_slot.Is(this)) return;
         // the HUD's jump and sit buttons answer to the same keys
         foreach (var keys in FindObjectsOfType<PlayerDesktopKeys>(true)) keys.Enabled = false;
 
@@ -94,15 +95,16 @@ public sealed class UIElementsController : Behaviour
         UpdateGoldenApplesValue();
         ApplyTransparentMode();
 
+        // the mouse works these panels, so the pointer is free while one is open
+        foreach (var panel in new[] { _taskPanel, notePanel, codeLockPanel, rewardedTips, superShop, settingsPanel, finishGamePanel })
+            PointerCapture.FreeWhileOpen(panel);
+
         if (!SceneController.fromGame) Analitics.ShowIntersitialEvent("ad_level_start");
     }
 
     protected override void OnDestroy()
     {
-        if (!ReferenceEquals(s_instance, this)) return;
-        s_instance = null;
-        PlayerController.ShowPopupHook = null;
-        PlayerController.BlockPanelHook = null;
+        s_slot.Release(this);
     }
 
     private void FindElements()
@@ -437,7 +439,4 @@ public sealed class UIElementsController : Behaviour
             if (Picture(b) is { } pic) pic.Color = disabler.alphaColor;
         }
     }
-
-    [ResetStatics]
-    private static void ResetStatics() => s_instance = null;
 }

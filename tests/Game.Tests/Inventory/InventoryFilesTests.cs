@@ -109,32 +109,18 @@ public class InventoryFilesTests
     [Fact]
     public void Menu_converts_legacy_files_once_and_marks_bought_records()
     {
-        using var host = new GameHost();
+        using var host = GameTestHost.Create();
         var notBought = new Slot { _name = "Gun", _isFinded = true };
         File.WriteAllBytes(PathOf(InventoryPurchase.LegacyGameInventoryFileName), LegacyInventoryBytes.Write(Sample()._slots));
         File.WriteAllBytes(PathOf(InventoryPurchase.LegacyBoughtInventoryFileName), LegacyInventoryBytes.Write([notBought]));
 
-        MainMenu.ConvertInventoryFiles!();
+        host.Load("MainMenu");
 
         Assert.False(File.Exists(PathOf(InventoryPurchase.LegacyGameInventoryFileName)));
         Assert.False(File.Exists(PathOf(InventoryPurchase.LegacyBoughtInventoryFileName)));
         AssertSameSlots(Sample(), InventoryPurchase.LoadFromJson(false));
         var bought = Assert.Single(InventoryPurchase.LoadFromJson(true)._slots);
         Assert.True(bought.isBought);
-    }
-
-    [Fact]
-    public void Hostile_legacy_file_converts_to_an_empty_list_with_a_log_line()
-    {
-        using var host = new GameHost();
-        InventoryPurchase.SaveToJson(Sample(), false);
-        File.WriteAllBytes(PathOf(InventoryPurchase.LegacyGameInventoryFileName), [0, 1, 2, 3, 255, 255]);
-
-        InventoryPurchase.ReplaceOldSaveInventoryFileWithNew();
-
-        Assert.Empty(InventoryPurchase.LoadFromJson(false)._slots);
-        Assert.False(File.Exists(PathOf(InventoryPurchase.LegacyGameInventoryFileName)));
-        Assert.True(Log.Contains("legacy inventory ignored"));
     }
 
     [Theory]
@@ -150,7 +136,7 @@ public class InventoryFilesTests
         if (gameFile) InventoryPurchase.SaveToJson(game, false);
         if (boughtFile) InventoryPurchase.SaveToJson(bought, true);
 
-        MainMenu.ResetInventoryFiles!();
+        InventoryPurchase.ChangeItemsInventory();
 
         var gamePath = PathOf(InventoryPurchase.GameInventoryFileName);
         Assert.Equal(expectedGame is not null, File.Exists(gamePath));

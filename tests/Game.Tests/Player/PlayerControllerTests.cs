@@ -103,28 +103,26 @@ public class PlayerControllerTests
     [Fact]
     public void FreezingBlocksControlThenTheTurretWaitsTwoMoreSeconds()
     {
-        var popups = new List<string>();
-        using var f = new PlayerFixture();
-        PlayerController.ShowPopupHook = popups.Add;
-        var blocks = new List<bool>();
-        PlayerController.BlockPanelHook = blocks.Add;
+        using var f = new PlayerFixture(hud: true);
+        var hud = UIElementsController.Instance!;
         var glow = f.Eye.GetComponent<FrostGlowEffect>()!;
 
         f.Player.Freez(1f);
         Assert.True(f.Player.frozen && f.Player.controlDisabled && f.Player.jumpDisabled && glow.Enabled);
+        Assert.True(hud.uiBlockPanel!.ActiveSelf);
+        Assert.Equal(Localization.GetText("SELF_FROZEN"), hud.PopupText!.Value);
         Assert.False(f.Move.CanRotate);
         Assert.True(f.Walk(new Vector2(0, 1), 0.9f) < 0.01f);
 
         f.Host.RunSeconds(0.2f);
         Assert.False(f.Player.controlDisabled || f.Player.jumpDisabled || glow.Enabled);
+        Assert.False(hud.uiBlockPanel.ActiveSelf);
         Assert.True(f.Move.CanRotate);
         Assert.True(f.Player.frozen);
         Assert.True(f.Walk(new Vector2(0, 0.5f), 0.5f) > 0.5f);
         f.Host.RunSeconds(1.6f);
         Assert.False(f.Player.frozen);
 
-        Assert.Equal(new[] { true, false }, blocks);
-        Assert.Single(popups);
         Assert.Equal(new[] { "Player_Off", "Player_On" }, Log.Lines.Select(l => l.Text).Where(t => t is "Player_Off" or "Player_On").ToArray());
     }
 

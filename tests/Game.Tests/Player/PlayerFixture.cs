@@ -14,9 +14,11 @@ public sealed class PlayerFixture : IDisposable
     public Transform Eye => Root.Transform.GetChild(0);
     public List<(Vector3 Position, int Level)> Noises { get; } = new();
 
-    public PlayerFixture(float? ceilingHeight = null, Action<Scene>? extra = null)
+    /// <param name="hud">Also build the level HUD (and register the game's content it draws on).</param>
+    public PlayerFixture(float? ceilingHeight = null, Action<Scene>? extra = null, bool hud = false)
     {
         Host = new GameHost(seed: 3);
+        if (hud) GameContent.Register(new GameOptions());
         Host.LoadBuilder(scene =>
         {
             var floor = new GameObject("Floor");
@@ -29,6 +31,7 @@ public sealed class PlayerFixture : IDisposable
                 slab.AddComponent<BoxCollider>().Size = new Vector3(20, 0.2f, 20);
             }
             extra?.Invoke(scene);
+            if (hud) HudBuilder.Build();
             Root = PlayerRig.Build(new Vector3(0, 0.76f, 0), 0, Color.Black);
         });
         FirstPersonController.NoiseToNeighbor = (p, l) => Noises.Add((p, l));

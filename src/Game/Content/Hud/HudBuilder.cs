@@ -61,6 +61,7 @@ public static class HudBuilder
         hud.sitDownImage = Resources.Load<Sprite>(HudIcons.SitDown);
         hud.standUpImage = Resources.Load<Sprite>(HudIcons.StandUp);
         root.AddComponent<VignetteController>();
+        root.AddComponent<PointerCapture>();
         return hud;
     }
 
@@ -111,7 +112,12 @@ public static class HudBuilder
             Action(canvas, name, action);
 
         var tasks = Round(canvas, "TaskBtn", HudIcons.Tasks, 130).Key(InputBindings.Tasks).Anchor(UiAnchor.TopLeft).Pivot(0.5f, 0.5f).Pos(110, -110);
-        tasks.OnClick.AddListener(() => UIElementsController.Instance?.OpenTaskSPanel());
+        tasks.OnClick.AddListener(() =>
+        {
+            if (QuestController.Instance is { } quests) quests.TaskQuestPanelEnabler();
+            else UIElementsController.Instance?.OpenTaskSPanel();
+        });
+        tasks.GameObject.AddComponent<Animator>(); // "Enabled" marks a new task
         Hint(canvas, "TaskHint", "UI_HINT_TASKS", 400, 100).Anchor(UiAnchor.TopLeft).Pivot(0, 0.5f).Pos(200, -110);
         // the settings screen's controller opens its panel with it
         Round(canvas, "PauseBtn", HudIcons.Pause, 110).Key(InputBindings.Pause).Anchor(UiAnchor.TopRight).Pivot(0.5f, 0.5f).Pos(-100, -100);

@@ -16,7 +16,8 @@ public sealed class AdsManagerNew : Behaviour
     public const float LoadingWindowSeconds = 5f;
     public const int OverlaySortOrder = 500;
 
-    public static AdsManagerNew? Instance { get; private set; }
+    private static readonly Singleton<AdsManagerNew> s_slot = new(DuplicatePolicy.DestroyObject, persistent: true);
+    public static AdsManagerNew? Instance => s_slot.Instance;
 
     public static event Action? OnRewardedCompleted;
 
@@ -47,18 +48,12 @@ public sealed class AdsManagerNew : Behaviour
 
     protected override void Awake()
     {
-        if (Instance.IsAlive() && Instance != this)
-        {
-            Destroy(GameObject);
-            return;
-        }
-        Instance = this;
-        DontDestroyOnLoad(GameObject);
+        s_slot.Claim(this);
     }
 
     protected override void Start()
     {
-        if (Instance != this) return;
+        if (!s_slot.Is(this)) return;
         loadingADSscreen ??= Transform.Find(OverlayName)?.GameObject;
         loadingADSscreen?.SetActive(false);
         rewardVideoAd = (SdkFactory ?? (m => m.GameObject.AddComponent<LocalRewardedVideoSdk>()))(this);
@@ -70,11 +65,9 @@ public sealed class AdsManagerNew : Behaviour
     protected override void OnDestroy()
     {
         if (rewardVideoAd != null && _subscribed) Unsubscribe(rewardVideoAd);
-        if (Instance == this)
-        {
-            Instance = null;
-            AudioListener.VideoMuted = false;
-        }
+        if (!s_slot.Is(this)) return;
+        s_slot.Release(this);
+        AudioListener.VideoMuted = false;
     }
 
     /// <summary>Plays a rewarded video; set <see cref="rewardedState"/> first.</summary>
@@ -193,7 +186,6 @@ public sealed class AdsManagerNew : Behaviour
     [ResetStatics]
     private static void ResetStatics()
     {
-        Instance = null;
         OnRewardedCompleted = null;
         rewardedState = RewardedState.Shop;
         SdkFactory = null;

@@ -144,6 +144,7 @@ public sealed class LocalRewardedVideoSdk : Behaviour, IRewardedVideoSdk
         var canvas = Ui.Canvas(CardName, CardSortOrder);
         canvas.Transform.SetParent(Transform, false);
         _card = canvas.GameObject;
+        PointerCapture.FreeWhileOpen(_card);
         Ui.FullScreen(canvas, "Backdrop", new Color(0.04f, 0.05f, 0.08f, 0.96f));
         var card = Ui.Panel(canvas, "Card", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Color(0.96f, 0.95f, 0.91f, 1f)).Size(1100, 620);
         var title = Ui.Text(card, "Title", "Sponsored message", 54, TextAnchor.MiddleCenter, new Color(0.14f, 0.16f, 0.2f, 1f)).Localized("UI_AD_SPONSOR");

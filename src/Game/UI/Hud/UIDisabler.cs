@@ -10,8 +10,8 @@ public sealed class UIDisabler : Behaviour
 {
     public const string ObjectName = "UIDisabler";
 
-    private static UIDisabler? s_instance;
-    public static UIDisabler? Instance => s_instance.IsAlive() ? s_instance : null;
+    private static readonly Singleton<UIDisabler> s_slot = new(DuplicatePolicy.DestroyObject, persistent: true);
+    public static UIDisabler? Instance => s_slot.Instance;
 
     public bool UI_Off;
     public Color alphaColor = new(1f, 1f, 1f, 0.35f);
@@ -26,20 +26,11 @@ public sealed class UIDisabler : Behaviour
 
     protected override void Awake()
     {
-        if (Instance is { } other && !ReferenceEquals(other, this))
-        {
-            Destroy(GameObject);
-            return;
-        }
-        s_instance = this;
-        DontDestroyOnLoad(GameObject);
+        s_slot.Claim(this);
     }
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(s_instance, this)) s_instance = null;
+        s_slot.Release(this);
     }
-
-    [ResetStatics]
-    private static void ResetStatics() => s_instance = null;
 }

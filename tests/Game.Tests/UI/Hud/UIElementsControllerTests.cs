@@ -62,7 +62,7 @@ public class UIElementsControllerTests
         using var host = Start(out var hud);
         hud.ShowPopup("first");
         host.RunSeconds(1f);
-        PlayerController.ShowPopupHook!("second");
+        hud.ShowPopup("second");
         Assert.Equal("second", hud.PopupText!.Value);
         host.RunSeconds(2.9f);
         Assert.Equal("second", hud.PopupText.Value);

@@ -1,0 +1,120 @@
+using System.Numerics;
+using OverTheFence.Engine;
+
+namespace OverTheFence.Game.Tests.UI.Hud;
+
+/// <summary>Mouse look in the real levels: when the pointer is held, and who frees it.</summary>
+public class PointerCaptureTests
+{
+    public static TheoryData<string> Levels => new() { YardLevel.SceneName, BasementLevel.SceneName };
+
+    private static GameHost Play(string scene)
+    {
+        var host = GameTestHost.Create();
+        host.Load(scene);
+        host.Step(5);
+        return host;
+    }
+
+    private static float Yaw => PlayerController.Current!.GetComponent<FirstPersonController>()!.m_MouseLook.Yaw;
+
+    /// <summary>Moves the mouse sideways for a few frames and gives how far the view turned.</summary>
+    private static float TurnBy(GameHost host, float pixels)
+    {
+        float before = Yaw;
+        for (int i = 0; i < 3; i++) { host.Input.LookBy(new Vector2(pixels, 0)); host.Step(); }
+        return Mathf.DeltaAngle(before, Yaw);
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void TheLevelCapturesThePointerAndTheSettingsScreenFreesItUntilItCloses(string scene)
+    {
+        using var host = Play(scene);
+        Assert.True(Input.CursorLocked);
+        Assert.True(TurnBy(host, 40) > 1f);
+
+        host.Input.Tap(Key.Escape);
+        host.Step(2);
+        var settings = GameObject.Find("SettingsPanel")!;
+        Assert.True(settings.ActiveSelf);
+        Assert.False(Input.CursorLocked);
+        Assert.Equal(0f, TurnBy(host, 40));
+
+        host.Input.Click(GameObject.Find("CloseSettingsButton")!.GetComponent<RectTransform>()!);
+        host.Step(3);
+        Assert.False(settings.ActiveSelf);
+        Assert.True(Input.CursorLocked);
+        Assert.True(TurnBy(host, -40) < -1f);
+    }
+
+    [Theory]
+    [InlineData("Tasks")]
+    [InlineData("NotePanel")]
+    [InlineData("CodeLockPanel")]
+    [InlineData("RewardedTips")]
+    public void APanelWorkedWithTheMouseFreesThePointerWhileItIsOpen(string panel)
+    {
+        using var host = Play(YardLevel.SceneName);
+        var go = GameObject.Find(panel)!;
+        go.SetActive(true);
+        host.Step();
+        Assert.False(Input.CursorLocked);
+        go.SetActive(false);
+        host.Step();
+        Assert.True(Input.CursorLocked);
+    }
+
+    [Fact]
+    public void AnOwnerThatIsNoPanelFreesItUntilItCloses()
+    {
+        using var host = Play(BasementLevel.SceneName);
+        var owner = new object();
+        PointerCapture.Opened(owner);
+        host.Step();
+        Assert.False(Input.CursorLocked);
+        PointerCapture.Closed(owner);
+        host.Step();
+        Assert.True(Input.CursorLocked);
+    }
+
+    [Fact]
+    public void AfterAFocusLossAClickIntoTheViewCapturesAgainButAClickOnAButtonDoesNot()
+    {
+        using var host = Play(YardLevel.SceneName);
+        host.Input.WindowFocused = false;
+        host.Step();
+        host.Input.WindowFocused = true;
+        host.Step();
+        Assert.False(Input.CursorLocked);
+
+        host.Input.Click(GameObject.Find("TaskBtn")!.GetComponent<RectTransform>()!);
+        host.Step(3);
+        Assert.True(GameObject.Find("Tasks")!.ActiveSelf);
+        Assert.False(Input.CursorLocked);
+        host.Input.Tap(Key.Tab);
+        host.Step(2);
+        Assert.False(GameObject.Find("Tasks")!.ActiveSelf);
+        Assert.True(Input.CursorLocked); // closing the panel takes the pointer back
+
+        host.Input.WindowFocused = false;
+        host.Step();
+        host.Input.WindowFocused = true;
+        host.Input.Click(new Vector2(Screen.Width * 0.6f, Screen.Height * 0.45f));
+        host.Step(3);
+        Assert.True(Input.CursorLocked);
+        Assert.True(TurnBy(host, 40) > 1f);
+    }
+
+    [Fact]
+    public void LeavingTheLevelForTheMenuFreesThePointer()
+    {
+        using var host = Play(YardLevel.SceneName);
+        host.Input.Tap(Key.Escape);
+        host.Step(2);
+        host.Input.Click(GameObject.Find("ToMenuButton")!.GetComponent<RectTransform>()!);
+        host.Step(4);
+        Assert.Equal(ConstNames.MENU_SCENE, SceneManager.ActiveScene.Name);
+        Assert.False(Input.WantCursorLock);
+    }
+}
