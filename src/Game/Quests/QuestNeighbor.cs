@@ -16,6 +16,9 @@ public static class QuestNeighbor
     public static void Freeze(bool frozen) { }
     public static void ToFirstPatrolPoint() { }
 
+    /// <summary>His caught-the-player pose: his sequences stop and he celebrates.</summary>
+    public static void Victory() { }
+
     public static void Show(bool shown) => Object?.SetActive(shown);
 
     public static void PlaceAt(Vector3 position)
