@@ -37,10 +37,6 @@ public sealed class FirstPersonController : Behaviour
     public static event Action? StartRun;
     public static event Action? StopRun;
 
-    /// <summary>The neighbor's StartWalkToNoise(position, level); the neighbor sets it while it exists.</summary>
-    public static Action<Vector3, int>? NoiseToNeighbor;
-
-
     private bool m_IsWalking = true;
     private PlayerController? m_playerController;
     private CharacterController m_CharacterController = null!;
@@ -228,7 +224,7 @@ public sealed class FirstPersonController : Behaviour
     private void ReportNoise(int level)
     {
         PlayerController.NoiseLevel = level;
-        NoiseToNeighbor?.Invoke(Transform.Position, level);
+        EnemyController.Instance?.StartWalkToNoise(Transform.Position, level);
     }
 
     private void UpdateCameraPosition(float speed)
@@ -272,6 +268,5 @@ public sealed class FirstPersonController : Behaviour
     {
         StartRun = null;
         StopRun = null;
-        NoiseToNeighbor = null;
     }
 }

@@ -20,7 +20,7 @@ public class FirstPersonControllerTests
     {
         using var f = new PlayerFixture();
         if (seated) { f.Player.SitStand(); f.Host.RunSeconds(0.3f); }
-        f.Noises.Clear();
+        f.ClearNoises();
 
         float covered = f.Walk(new Vector2(0, stick), 3f);
 
@@ -57,7 +57,7 @@ public class FirstPersonControllerTests
         // a seated jump stands the player up and still lands with level 2
         f.Player.SitStand();
         f.Host.RunSeconds(0.3f);
-        f.Noises.Clear();
+        f.ClearNoises();
         f.Player.Jump();
         Assert.False(f.Player.IsSitting);
         f.Host.Step();

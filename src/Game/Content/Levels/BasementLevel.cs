@@ -57,6 +57,7 @@ public static class BasementLevel
         NeighborYard.NeighborCharacter(b, EnemySpawnPoint, 0);
         b.Marker("EnemySpawnPoint", EnemySpawnPoint);
         b.Marker("EnemyExitPoint", EnemySpawnPoint);
+        LevelAdversaries.Build();
         var miniMap = b.Marker("MiniMapCam", new Vector3(5, 30, 30));
         miniMap.Transform.Rotation = QuaternionUtil.Euler(90, 0, 0);
         miniMap.AddComponent<MinimapCameraController>();
