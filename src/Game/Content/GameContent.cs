@@ -13,5 +13,6 @@ public static class GameContent
         SoundLibrary.Prewarm();
         ProceduralTextures.Register();
         Icons.RegisterHudSprites();
+        SaveFailureNotice.EnsureRegistered();
     }
 }
