@@ -10,8 +10,8 @@ public sealed class DayNightChanger : Behaviour
 {
     public const string NightLampTag = "NightLamp";
 
-    private static DayNightChanger? s_instance;
-    public static DayNightChanger? Instance => s_instance.IsAlive() ? s_instance : null;
+    private static readonly Singleton<DayNightChanger> s_slot = new(DuplicatePolicy.DestroyComponent);
+    public static DayNightChanger? Instance => s_slot.Instance;
 
     public Camera? mainCamera;
     public Light? directionalLight;
@@ -29,15 +29,7 @@ public sealed class DayNightChanger : Behaviour
     private Color _dayFogColor;
     private float _dayFogDensity;
 
-    protected override void Awake()
-    {
-        if (Instance is { } other && !ReferenceEquals(other, this))
-        {
-            Destroy(this);
-            return;
-        }
-        s_instance = this;
-    }
+    protected override void Awake() => s_slot.Claim(this);
 
     protected override void Start()
     {
@@ -58,10 +50,7 @@ public sealed class DayNightChanger : Behaviour
         foreach (var l in nightLamps) l.Enabled = false;
     }
 
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(s_instance, this)) s_instance = null;
-    }
+    protected override void OnDestroy() => s_slot.Release(this);
 
     /// <summary>The start of the night: the black chapter screen, during which the light changes.</summary>
     public void ChangeChapter(int currentChapter, bool dayNightChange)
@@ -103,7 +92,4 @@ public sealed class DayNightChanger : Behaviour
 
     /// <summary>Whether the yard shows the night now.</summary>
     public bool IsNight { get; private set; }
-
-    [ResetStatics]
-    private static void ResetStatics() => s_instance = null;
 }

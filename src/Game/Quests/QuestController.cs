@@ -21,8 +21,8 @@ public sealed class QuestController : Behaviour
     /// <summary>How much longer each later hint offer waits.</summary>
     public const float TipsThresholdStep = 210f;
 
-    private static QuestController? s_instance;
-    public static QuestController? Instance => s_instance.IsAlive() ? s_instance : null;
+    private static readonly Singleton<QuestController> s_slot = new(DuplicatePolicy.DestroyObject);
+    public static QuestController? Instance => s_slot.Instance;
 
     /// <summary>Raised after every quest start, once the stored values are written.</summary>
     public static event Action? StartQuestEvent;
@@ -49,20 +49,14 @@ public sealed class QuestController : Behaviour
 
     protected override void Awake()
     {
-        if (Instance is { } other && !ReferenceEquals(other, this))
-        {
-            Log.Warning($"A second quest controller on \"{GameObject.Name}\" removed itself");
-            Destroy(GameObject);
-            return;
-        }
-        s_instance = this;
+        if (!s_slot.Claim(this)) return;
         _questList = new List<Quest>();
         questConstructor = GetComponent<QuestConstructor>();
     }
 
     protected override void Start()
     {
-        if (!ReferenceEquals(s_instance, this)) return;
+        if (!s_slot.Is(this)) return;
         var hud = UIElementsController.Instance;
         tasks = hud?._taskPanel;
         taskBtn = hud?._taskButton;
@@ -101,7 +95,7 @@ public sealed class QuestController : Behaviour
             StartQuestEvent -= ReportCheckpoint;
             _subscribed = false;
         }
-        if (ReferenceEquals(s_instance, this)) s_instance = null;
+        s_slot.Release(this);
     }
 
     public void AddQuest(FetchQuest quest) => _questList.Add(quest);
@@ -341,9 +335,5 @@ public sealed class QuestController : Behaviour
     }
 
     [ResetStatics]
-    private static void ResetStatics()
-    {
-        s_instance = null;
-        StartQuestEvent = null;
-    }
+    private static void ResetStatics() => StartQuestEvent = null;
 }

@@ -10,11 +10,14 @@ public static class QuestNeighbor
 
     public static GameObject? Object => GameObject.Find(ObjectName);
 
-    public static void RebuildPatrolPoints() { }
-    public static void ChapterThreePoints(int quest) { }
-    public static void WaitOnPoint() { }
-    public static void Freeze(bool frozen) { }
-    public static void ToFirstPatrolPoint() { }
+    public static void RebuildPatrolPoints() => EnemyPoints.Instance?.InitPointList();
+    public static void ChapterThreePoints(int quest) => EnemyPoints.Instance?.InitPointsChapterThree(quest);
+    public static void WaitOnPoint() => EnemyController.Instance?.StartWaitOnPoint();
+    public static void Freeze(bool frozen) => EnemyController.Instance?.Suspend(frozen);
+    public static void ToFirstPatrolPoint() => EnemyController.Instance?.ToFirstPatrolPoint();
+
+    /// <summary>His caught-the-player pose: his sequences stop and he celebrates.</summary>
+    public static void Victory() { }
 
     public static void Show(bool shown) => Object?.SetActive(shown);
 
@@ -24,7 +27,7 @@ public static class QuestNeighbor
     }
 
     /// <summary>Sends him out of the level; <see cref="Exited"/> tells when he is gone.</summary>
-    public static void ToExit() { }
+    public static void ToExit() => EnemyController.Instance?.ToExit();
 
-    public static bool Exited => true;
+    public static bool Exited => EnemyController.Instance?.exited ?? true;
 }

@@ -55,6 +55,58 @@ public static class QuestSetup
         visits.enemySpawnPoint = find("EnemySpawnPoint")?.Transform;
         visits.exitPoint = find("EnemyExitPoint")?.Transform;
         controller.basementQuest = visits;
+        Ending(find);
+    }
+
+    // the portal and the final screen drawn over everything on the HUD
+    private static void Ending(Func<string, GameObject?> find)
+    {
+        var portalObject = find("Portal");
+        if (portalObject is null) return;
+        var portal = portalObject.AddComponent<EndGame>();
+        if (find("TeleportationEffect") is { } effect)
+        {
+            var sparks = effect.AddComponent<ParticleEmitter>();
+            sparks.Rate = 120;
+            sparks.Lifetime = 1.2f;
+            sparks.Speed = 2.5f;
+            sparks.StartSize = 0.12f;
+            sparks.EndSize = 0.02f;
+            sparks.StartColor = new Color(0.6f, 1f, 0.9f, 1f);
+            sparks.EndColor = new Color(0.5f, 0.4f, 1f, 0f);
+            portal.teleportationEffect = effect;
+        }
+        portal.portalSound = Loop(find("PortalHum"), "PortalHum", 1f);
+        portal.ufoSounds = Loop(find("UFO"), "UfoDrone", 0.8f);
+
+        var helper = new GameObject("GameOverHelper").AddComponent<GameOverHelper>();
+        helper.portal = portal;
+        if (find("HUDCanvas")?.GetComponent<Canvas>() is not { } canvas) return;
+        var panel = Ui.FullScreen(canvas, "GameOverPanel", Color.Black);
+        panel.CornerRadius = 0;
+        var picture = Ui.Image(panel, "EndingPicture", EndingArt.Picture(), 1920, 1080);
+        picture.Stretch();
+        picture.PreserveAspect = false;
+        var box = Ui.Panel(panel, "EndingTextBox", new System.Numerics.Vector2(0.08f, 0.05f), new System.Numerics.Vector2(0.92f, 0.36f), new Color(0.03f, 0.04f, 0.1f, 0.82f));
+        Ui.Text(box, "Title", "You escaped!", 64, TextAnchor.UpperCenter, new Color(0.6f, 1f, 0.88f, 1f)).Localized("UI_GAME_OVER_TITLE").Stretch(40, 0, 40, 24).Bold = true;
+        Ui.Text(box, "Text", "", 38, TextAnchor.UpperCenter).Localized("UI_GAME_OVER_TEXT").Stretch(80, 140, 80, 110);
+        var toMenu = Ui.Button(box, "GameOverToMenu", "Main menu", null, 420, 110).Localized("UI_TO_MENU").Anchor(UiAnchor.Bottom).Pos(0, 28);
+        toMenu.Pivot(0.5f, 0);
+        panel.GameObject.SetActive(false);
+        helper.GameOverPanel = panel.GameObject;
+        helper.ToMenu = toMenu;
+    }
+
+    private static AudioSource? Loop(GameObject? host, string clip, float volume)
+    {
+        if (host is null) return null;
+        var source = host.AddComponent<AudioSource>();
+        source.Clip = SoundLibrary.ObjectSound(clip);
+        source.Loop = true;
+        source.SpatialBlend = 1f;
+        source.MaxDistance = 25;
+        source.Volume = volume;
+        return source;
     }
 
     private static (QuestController, QuestConstructor) Controller(Func<string, GameObject?> find)

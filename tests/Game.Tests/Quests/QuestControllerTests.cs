@@ -108,7 +108,7 @@ public class QuestControllerTests
         using var host = QuestLevel.Start(scene);
         host.FrameTime = 0.1f;
         var hud = UIElementsController.Instance!;
-        if (blocker == "chase") VignetteController.ChaseChecks.Add(() => true);
+        if (blocker == "chase") EnemyController.Instance!._state = EnemyState.ChasePlayer;
         else if (blocker != "") GameObject.Find(blocker)!.SetActive(true);
 
         host.RunSeconds(59.5f);

@@ -37,3 +37,38 @@ public class QuestRouteTests
         Assert.True(QuestLevel.Reported($"get_checkpoint : lv_{nextChapter} : {next}"));
     }
 }
+
+public class EndingTests
+{
+    [Fact]
+    public void WalkingIntoThePortalEndsTheGameOnTheFinalScreen()
+    {
+        using var host = QuestLevel.Start(BasementLevel.SceneName);
+        GameObject.Find("PortalActive")!.SetActive(true);
+        GameObject.Find("QuestTrigger14")!.GetComponent<QuestTrigger>()!.StartQuest();
+        host.RunSeconds(6);
+        var hud = UIElementsController.Instance!;
+        var panel = GameObject.Find("GameOverPanel")!;
+        Assert.False(panel.ActiveSelf);
+
+        QuestLevel.Place(host, new Vector3(7, 3, 74.5f), 0);
+        Assert.True(QuestLevel.Walk(host, () => panel.ActiveSelf, 5));
+        Assert.True(GameObject.Find("TeleportationEffect")!.ActiveSelf);
+        Assert.True(PlayerController.Current!.chapterComplete);
+        Assert.True(QuestLevel.Reported("level : lv_3 : finish"));
+        Assert.Same(AudioController.Instance!.mainSounds[(int)GameState.Menu], AudioController.MusicSource!.Clip);
+        Assert.Equal("You escaped!", panel.GetComponentsInChildren<Text>(true).First(t => t.Name == "Title").Value);
+        var where = PlayerController._playerTransform!.Position;
+        host.Input.SetAxis(Input.Vertical, 1);
+        host.RunSeconds(4.5f); // the screen goes black and stays; the player can no longer move
+        host.Input.SetAxis(Input.Vertical, 0);
+        Assert.True(Vector3.Distance(where, PlayerController._playerTransform!.Position) < 0.5f);
+        Assert.Equal(1f, hud.chapterChangePanel!.Color.A, 2);
+        Assert.Equal(14, QuestLevel.Stored); // the end stores nothing
+
+        host.Input.Tap(panel.GetComponentsInChildren<Button>(true).Single(b => b.Name == "GameOverToMenu"));
+        Assert.True(host.RunUntil(() => SceneManager.ActiveScene.Name == ConstNames.MENU_SCENE, 3));
+        Assert.True(SceneController.fromGame);
+        Assert.True(QuestLevel.Reported("ad_pause_mainmenu : lv_3 : interstitial"));
+    }
+}

@@ -20,10 +20,10 @@ public static class HudBuilder
     private static readonly Color[] BarColours = { new(0.4f, 0.9f, 0.45f, 1f), new(1f, 0.82f, 0.25f, 1f), new(1f, 0.3f, 0.25f, 1f) };
 
     /// <param name="basement">The basement level: ten inventory slots under "InventoryGrid" instead of twelve under "InventoryBar".</param>
-    /// <returns>The HUD; none for a fixed-viewpoint picture of the level (--camera-at), which shows the level alone.</returns>
+    /// <returns>The HUD; none for a fixed-viewpoint picture of the level (--camera-at), which shows the level alone unless --hud asks for it.</returns>
     public static UIElementsController? Build(bool basement = false)
     {
-        if (GameOptions.Current.CameraAt is not null) return null;
+        if (GameOptions.Current.CameraAt is not null && !GameOptions.Current.Hud) return null;
         HudIcons.Register();
 
         var root = new GameObject("HUD");
