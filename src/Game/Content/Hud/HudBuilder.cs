@@ -61,6 +61,7 @@ public static class HudBuilder
         hud.standUpImage = Resources.Load<Sprite>(HudIcons.StandUp);
         root.AddComponent<VignetteController>();
         root.AddComponent<PointerCapture>();
+        root.AddComponent<DesktopTouchLayout>();
         return hud;
     }
 
