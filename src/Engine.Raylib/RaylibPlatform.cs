@@ -9,6 +9,8 @@ public sealed class RaylibPlatform
 {
     private readonly PlatformOptions _options;
     private readonly List<double> _benchTimes = new();
+    private BenchSample _benchStart;
+    private bool _benchRunning;
 
     public RaylibPlatform(PlatformOptions options) => _options = options;
 
@@ -136,7 +138,10 @@ public sealed class RaylibPlatform
             frame++;
             if (_options.BenchFrames is int n)
             {
-                if (frame > 120) _benchTimes.Add(frameWatch.Elapsed.TotalMilliseconds);
+                // Shader compiles, first uploads and a level's opening fade stay out of the figures.
+                bool settled = frame > 120 && sceneClock.Elapsed.TotalSeconds >= _options.BenchSettleSeconds;
+                if (settled && !_benchRunning) { _benchRunning = true; _benchStart = BenchSample.Now(); }
+                else if (_benchRunning) _benchTimes.Add(frameWatch.Elapsed.TotalMilliseconds);
                 if (_benchTimes.Count >= n) { PrintBench(); break; }
             }
             if (_options.QuitAfterSeconds is float q && total.Elapsed.TotalSeconds >= q) break;
@@ -152,9 +157,8 @@ public sealed class RaylibPlatform
 
     private void PrintBench()
     {
-        var sorted = _benchTimes.OrderBy(x => x).ToArray();
-        double median = sorted[sorted.Length / 2];
-        double p99 = sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(sorted.Length * 0.99) - 1)];
-        Console.WriteLine($"frames {sorted.Length} median {median:F2} ms p99 {p99:F2} ms mean {sorted.Average():F2} ms max {sorted[^1]:F2} ms scene {SceneManager.ActiveScene.Name} {GetScreenWidth()}x{GetScreenHeight()}");
+        var span = BenchSample.Now() - _benchStart;
+        Console.WriteLine("frames " + BenchSample.Summary(_benchTimes, span)
+            + $" scene {SceneManager.ActiveScene.Name} {GetScreenWidth()}x{GetScreenHeight()} graphics {QualitySettings.GraphicsLevel}");
     }
 }

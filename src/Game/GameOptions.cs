@@ -13,10 +13,12 @@ public sealed class GameOptions
           --quit-after SECONDS  quit after this many seconds
           --screenshot-dir DIR  save a screenshot of each scene once it has settled
           --bench-frames N      print median and 99th-percentile frame time over N frames, then quit
+                                (with --headless: the simulation tick over N ticks)
           --size WxH            window size (default 1280x720)
           --no-vsync            do not wait for the display's refresh
           --debug-walk          free-walk debug mode in a level
-          --camera-at X,Y,Z,YAW,PITCH  look at a level from a fixed viewpoint (screenshots)
+          --camera-at X,Y,Z,YAW,PITCH  look at a level from a fixed viewpoint (screenshots), at the stored graphics level
+          --hud                 with --camera-at: show the HUD too (frame benchmarks)
           --night               start a level at night (showcase and debug)
         """;
 
@@ -30,6 +32,7 @@ public sealed class GameOptions
     public bool NoVsync { get; private set; }
     public bool DebugWalk { get; private set; }
     public string? CameraAt { get; private set; }
+    public bool Hud { get; private set; }
     public bool Night { get; private set; }
     public bool Help { get; private set; }
     public IReadOnlyList<string> Raw { get; private set; } = Array.Empty<string>();
@@ -61,6 +64,7 @@ public sealed class GameOptions
                 case "--no-vsync": o.NoVsync = true; break;
                 case "--debug-walk": o.DebugWalk = true; break;
                 case "--camera-at": o.CameraAt = Next(); break;
+                case "--hud": o.Hud = true; break;
                 case "--night": o.Night = true; break;
                 case "--help" or "-h": o.Help = true; break;
                 default: throw new ArgumentException($"unknown option {args[i]}");

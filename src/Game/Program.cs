@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using OverTheFence.Engine;
 using OverTheFence.Engine.Raylib;
 
@@ -59,13 +60,28 @@ public static class Program
     private static int RunHeadless(GameOptions options)
     {
         Application.IsHeadless = true;
-        float limit = options.QuitAfter ?? 10f;
+        float limit = options.QuitAfter ?? (options.BenchFrames is null ? 10f : float.MaxValue);
         float elapsed = 0f;
         const float dt = 1f / 60f;
+        // The first two seconds load the level and settle it; the benchmark times the ticks after.
+        const int warmTicks = 120;
+        var times = options.BenchFrames is int n ? new List<double>(n) : null;
+        var watch = new Stopwatch();
+        var start = default(BenchSample);
+        int tick = 0;
         while (elapsed < limit && !Application.QuitRequested)
         {
+            watch.Restart();
             GameLoop.Tick(dt);
             elapsed += dt;
+            if (times == null) continue;
+            if (++tick == warmTicks) start = BenchSample.Now();
+            else if (tick > warmTicks) times.Add(watch.Elapsed.TotalMilliseconds);
+            if (times.Count >= options.BenchFrames)
+            {
+                Console.WriteLine("ticks " + BenchSample.Summary(times, BenchSample.Now() - start) + " scene " + SceneManager.ActiveScene.Name);
+                break;
+            }
         }
         GameLoop.BroadcastQuit();
         Log.Info($"headless run ended after {elapsed:F1} s in scene {SceneManager.ActiveScene.Name}");

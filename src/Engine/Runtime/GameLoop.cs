@@ -104,6 +104,7 @@ public static class GameLoop
     internal static void NotifySceneActivated(Scene scene)
     {
         s_accumulator = 0f;
+        PlayerPrefs.WriteSoon();
         foreach (var s in s_systems.ToArray())
         {
             try { s.OnSceneActivated(scene); }

@@ -14,6 +14,8 @@ public static class Log
     private static readonly object s_lock = new();
     private static readonly List<LogLine> s_lines = new();
     private static StreamWriter? s_file;
+    private static string? s_filePath;
+    private static long s_fileBytes;
 
     /// <summary>Raised for every logged exception (the crash reporter listens).</summary>
     public static event Action<Exception, string?>? ExceptionLogged;
@@ -58,22 +60,74 @@ public static class Log
         lock (s_lock) s_lines.Clear();
     }
 
+    /// <summary>A log file is started afresh (the old one kept as ".1") when it passes this size, also within a session.</summary>
+    public const long MaxFileBytes = 2_000_000;
+
     /// <summary>Also append every line to a file (the game's log in the data folder).</summary>
     public static void OpenFile(string path)
     {
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            var old = path + ".1";
-            if (File.Exists(path) && new FileInfo(path).Length > 2_000_000) File.Move(path, old, true);
-            lock (s_lock) s_file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+            if (File.Exists(path) && new FileInfo(path).Length > MaxFileBytes) File.Move(path, path + ".1", true);
+            var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read);
+            lock (s_lock) Attach(stream, path);
         }
         catch (Exception e) { Warning($"log file unavailable: {e.Message}"); }
     }
 
+    /// <summary>Sends the lines to a stream (a file of the given path, rotated by size when the path is known).</summary>
+    internal static void Attach(Stream stream, string? path)
+    {
+        lock (s_lock)
+        {
+            CloseFileLocked();
+            s_file = new StreamWriter(stream);
+            try { s_file.AutoFlush = true; } catch { }
+            s_filePath = path;
+            s_fileBytes = stream.CanSeek ? stream.Length : 0;
+        }
+    }
+
+    /// <summary>Closes the log file. Never throws: a full disk at shutdown loses the last line, not the process.</summary>
     public static void CloseFile()
     {
-        lock (s_lock) { s_file?.Dispose(); s_file = null; }
+        lock (s_lock) CloseFileLocked();
+    }
+
+    private static void CloseFileLocked()
+    {
+        var file = s_file;
+        s_file = null;
+        s_filePath = null;
+        if (file is null) return;
+        try { file.Dispose(); }
+        catch
+        {
+            // The writer's last flush failed; close the file under it without flushing again.
+            try { file.BaseStream.Dispose(); } catch { }
+        }
+    }
+
+    // Within a session the file is rotated too, so a fault that logs every frame cannot fill the disk.
+    private static void WriteToFileLocked(string text)
+    {
+        if (s_file is null) return;
+        try
+        {
+            s_file.WriteLine(text);
+            s_fileBytes += text.Length + 1;
+        }
+        catch { return; }
+        if (s_fileBytes <= MaxFileBytes || s_filePath is null) return;
+        var path = s_filePath;
+        CloseFileLocked();
+        try
+        {
+            File.Move(path, path + ".1", true);
+            Attach(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read), path);
+        }
+        catch { s_file = null; }
     }
 
     private static void Write(LogLevel level, string message)
@@ -83,7 +137,7 @@ public static class Log
         {
             if (s_lines.Count >= MaxKept) s_lines.RemoveRange(0, MaxKept / 4);
             s_lines.Add(line);
-            try { s_file?.WriteLine($"{DateTime.Now:HH:mm:ss.fff} [{level}] {message}"); } catch { }
+            WriteToFileLocked($"{DateTime.Now:HH:mm:ss.fff} [{level}] {message}");
         }
         if (!Quiet)
         {

@@ -1,13 +1,13 @@
 using System.Globalization;
-using System.Text;
 using System.Text.Json;
 
 namespace OverTheFence.Engine;
 
 /// <summary>
-/// The key-value preference store: each key holds an int, a float or a string. Kept in memory, written to
-/// "prefs.json" in the data folder at the end of any frame that changed it (atomically) and on quit.
-/// A file that cannot be read is moved aside and the game starts from an empty store.
+/// The key-value preference store: each key holds an int, a float or a string. Kept in memory and written to
+/// "prefs.json" in the data folder (atomically) off the main thread: changes are gathered into at most a few
+/// writes a second, written soon after a scene change and at once on quit. A write that fails is retried
+/// less and less often. A file that cannot be read is moved aside and the game starts from an empty store.
 /// </summary>
 public static class PlayerPrefs
 {
@@ -20,6 +20,13 @@ public static class PlayerPrefs
     private static Dictionary<string, Value>? s_values;
     private static bool s_dirty;
     private static string? s_loadedFrom;
+    private static Task? s_writer;
+    private static bool s_writing;
+    private static bool s_urgent;
+    private static int s_failures;
+    private static float s_nextWriteAt;
+    // Set when the file could neither be read nor moved aside: writing would destroy it.
+    private static bool s_writesSuspended;
 
     private static string FilePath => Path.Combine(Application.PersistentDataPath, FileName);
 
@@ -84,34 +91,124 @@ public static class PlayerPrefs
         }
     }
 
-    /// <summary>Writes the store now if anything changed.</summary>
+    /// <summary>Writes the store now if anything changed (waits for a write already under way).</summary>
     public static void Save()
     {
-        string json;
-        lock (s_lock)
-        {
-            if (!s_dirty || s_values is null) return;
-            json = Serialize(s_values);
-            s_dirty = false;
-        }
-        if (!SafeFile.TryWriteAllTextAtomic(FilePath, json))
-            lock (s_lock) s_dirty = true;
+        WaitForWrites();
+        if (!TakeSnapshot(out var snapshot, out var path)) return;
+        Write(path, snapshot, Time.RealtimeSinceStartup);
     }
 
+    /// <summary>
+    /// End of every frame: a change is written off the main thread, at most once per
+    /// <see cref="WriteInterval"/>, later while writes keep failing.
+    /// </summary>
     internal static void FlushIfDirty()
     {
-        if (s_dirty) Save();
+        float now = Time.RealtimeSinceStartup;
+        lock (s_lock)
+        {
+            if (!s_dirty || s_writing) return;
+            if (now < s_nextWriteAt && !(s_urgent && s_failures == 0)) return;
+        }
+        if (!TakeSnapshot(out var snapshot, out var path)) return;
+        lock (s_lock) s_writing = true;
+        s_writer = Task.Run(() =>
+        {
+            try { Write(path, snapshot, now); }
+            finally { lock (s_lock) s_writing = false; }
+        });
+    }
+
+    /// <summary>Asks for the pending changes to be written at the end of this frame (a scene change), still off the main thread.</summary>
+    public static void WriteSoon()
+    {
+        lock (s_lock) s_urgent = true;
+    }
+
+    /// <summary>Waits until a write under way has finished.</summary>
+    public static void WaitForWrites()
+    {
+        // Through the wait handle: Task.Wait could run a queued write inline on this thread.
+        var writer = s_writer;
+        if (writer is null || writer.IsCompleted) return;
+        try { ((IAsyncResult)writer).AsyncWaitHandle.WaitOne(); } catch { }
+    }
+
+    /// <summary>True while the latest write of the store failed (or the store must not be written this session).</summary>
+    public static bool SaveFailing
+    {
+        get { lock (s_lock) return s_failures > 0 || s_writesSuspended; }
+    }
+
+    /// <summary>Writes tried since the last one that worked.</summary>
+    public static int FailedWrites
+    {
+        get { lock (s_lock) return s_failures; }
+    }
+
+    /// <summary>The shortest time between two writes of the store, in real seconds.</summary>
+    public const float WriteInterval = 0.25f;
+    public const float FirstRetryDelay = 1f;
+    public const float LongestRetryDelay = 60f;
+    /// <summary>A store file larger than this is not read (nothing the game writes comes near it).</summary>
+    public const long MaxFileBytes = 64L * 1024 * 1024;
+
+    private static bool TakeSnapshot(out Dictionary<string, Value> snapshot, out string path)
+    {
+        lock (s_lock)
+        {
+            snapshot = null!;
+            path = "";
+            if (!s_dirty || s_values is null) return false;
+            if (s_writesSuspended) { s_dirty = false; return false; }
+            // A copy of the table is cheap (values are immutable); the text is made off the main thread.
+            snapshot = new Dictionary<string, Value>(s_values, StringComparer.Ordinal);
+            path = s_loadedFrom ?? FilePath;
+            s_dirty = false;
+            s_urgent = false;
+            return true;
+        }
+    }
+
+    private static void Write(string path, Dictionary<string, Value> snapshot, float startedAt)
+    {
+        bool ok = SafeFile.TryWriteAllBytesAtomic(path, Serialize(snapshot), out var error);
+        lock (s_lock)
+        {
+            if (ok)
+            {
+                if (s_failures > 0) Log.Info($"{FileName} saved again after {s_failures} failed attempts");
+                s_failures = 0;
+                s_nextWriteAt = startedAt + WriteInterval;
+                return;
+            }
+            s_failures++;
+            // A failed write is retried later, with the newest values, unless something newer is already pending.
+            s_dirty = true;
+            float delay = MathF.Min(LongestRetryDelay, FirstRetryDelay * MathF.Pow(2, Math.Min(s_failures - 1, 10)));
+            s_nextWriteAt = startedAt + delay;
+            if (s_failures == 1)
+                Log.Error($"could not save {FileName}: {error}; retrying in {delay:0} s, then less often");
+            else if ((s_failures & (s_failures - 1)) == 0)
+                Log.Warning($"{FileName} still cannot be saved ({s_failures} failed attempts; next in {delay:0} s): {error}");
+        }
     }
 
     internal static void Reset()
     {
-        lock (s_lock) { s_values = null; s_dirty = false; s_loadedFrom = null; }
+        WaitForWrites();
+        lock (s_lock)
+        {
+            s_values = null; s_dirty = false; s_loadedFrom = null; s_writer = null; s_writing = false;
+            s_failures = 0; s_nextWriteAt = 0; s_urgent = false; s_writesSuspended = false;
+        }
     }
 
     /// <summary>Forgets the in-memory copy so the next read loads the file again (tests of persistence).</summary>
     public static void ReloadFromDisk() => Reset();
 
-    private static string Serialize(Dictionary<string, Value> values)
+    private static byte[] Serialize(Dictionary<string, Value> values)
     {
         using var ms = new MemoryStream();
         using (var w = new Utf8JsonWriter(ms, new JsonWriterOptions { Indented = true }))
@@ -134,16 +231,25 @@ public static class PlayerPrefs
             w.WriteEndObject();
             w.WriteEndObject();
         }
-        return Encoding.UTF8.GetString(ms.ToArray());
+        return ms.ToArray();
     }
 
     private static Dictionary<string, Value> LoadFile(string path)
     {
         var result = new Dictionary<string, Value>(StringComparer.Ordinal);
-        if (!File.Exists(path)) return result;
+        var status = SafeFile.TryReadAllBytes(path, MaxFileBytes, out var bytes, out var error);
+        if (status == SafeFile.ReadStatus.Missing) return result;
+        if (status is SafeFile.ReadStatus.Rejected or SafeFile.ReadStatus.Failed)
+        {
+            Unreadable(path, error ?? "unreadable");
+            return result;
+        }
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllBytes(path));
+            // Editors often save UTF-8 with a byte-order mark; the JSON reader does not take one.
+            var text = bytes.AsMemory();
+            if (text.Span.StartsWith(Utf8Bom)) text = text[Utf8Bom.Length..];
+            using var doc = JsonDocument.Parse(text);
             var values = doc.RootElement.GetProperty("values");
             foreach (var p in values.EnumerateObject())
             {
@@ -164,10 +270,21 @@ public static class PlayerPrefs
             }
             return result;
         }
-        catch (Exception e) when (e is JsonException or FormatException or KeyNotFoundException or InvalidOperationException or OverflowException or IOException)
+        catch (Exception e)
         {
-            SafeFile.Quarantine(path, e.Message);
+            Unreadable(path, e.Message);
             return new Dictionary<string, Value>(StringComparer.Ordinal);
+        }
+    }
+
+    private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
+
+    private static void Unreadable(string path, string reason)
+    {
+        if (SafeFile.Quarantine(path, reason) is null && File.Exists(path))
+        {
+            s_writesSuspended = true;
+            Log.Error($"{FileName} is kept as it is: settings and progress will not be saved this session");
         }
     }
 }

@@ -18,7 +18,7 @@ public static class MenuArt
     /// <summary>The loading screen's three pictures: yard by day, house by night, the lab.</summary>
     public static List<Sprite> LoadingPictures() => new() { Day("LoadingDay"), Night("LoadingNight"), Lab("LoadingLab") };
 
-    private sealed class Canvas(string name)
+    internal sealed class Canvas(string name)
     {
         public readonly Texture Tex = new(W, H, name);
 

@@ -12,4 +12,7 @@ public interface IInventorySlotView
     Transform? _attachedTransform { get; set; }
     void ShowSprite(Sprite? sprite);
     void SetCountText(string text);
+    /// <summary>Removes one object of the held item (the one <see cref="_attachedTransform"/> points at) through
+    /// the inventory and updates the widget; with <paramref name="drop"/> it falls out in front of the player.</summary>
+    void DelFromInventory(bool drop);
 }

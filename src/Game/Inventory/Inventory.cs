@@ -21,9 +21,6 @@ public sealed class Inventory : Behaviour
     /// <summary>Raised after every successful addition.</summary>
     public static event Action? InvSlotHintEvent;
 
-    /// <summary>Whether a carried trap is charged (charged or double power); installed by the traps.</summary>
-    public static Func<InventoryItem, bool>? IsTrapCharged;
-
     public List<GameObject> _inventoryItems = new();
     public List<IInventorySlotView> _uiSlots = new();
     public SlotsData _gameSlotsData = new();
@@ -324,15 +321,27 @@ public sealed class Inventory : Behaviour
 
     public bool InventroyEmpty() => FirstActiveSlot() is null;
 
+    /// <summary>
+    /// Uses up one object of a stackable kind (a battery, a cartridge): the widget that shows the kind is pointed at
+    /// the last object of its stack and removes it without dropping. False when none is carried.
+    /// </summary>
+    public bool UseUpOne(string itemName)
+    {
+        var list = ListForName(itemName);
+        var widget = WidgetHolding(itemName);
+        if (list is null || list.Count == 0 || widget is null || !list[^1].IsAlive()) return false;
+        widget._attachedTransform = list[^1].Transform;
+        widget.DelFromInventory(false);
+        return true;
+    }
+
     /// <summary>Moves the first charged trap of each trap stack to its end, where the next one is taken from.</summary>
     public void RescanTraps()
     {
-        var charged = IsTrapCharged;
-        if (charged is null) return;
         foreach (var list in new[] { SoundTraps, IceTraps, ElectroTraps })
         {
             if (list.Count == 0) continue;
-            int index = list.FindIndex(t => t.IsAlive() && charged(t));
+            int index = list.FindIndex(t => t.IsAlive() && t.GetComponent<Trap>() is { IsCharged: true });
             if (index < 0) continue;
             var trap = list[index];
             list.RemoveAt(index);
@@ -344,6 +353,5 @@ public sealed class Inventory : Behaviour
     private static void ResetStatics()
     {
         InvSlotHintEvent = null;
-        IsTrapCharged = null;
     }
 }

@@ -1,3 +1,4 @@
+using System.Text;
 using System.Text.Json;
 using OverTheFence.Engine;
 
@@ -39,29 +40,52 @@ public static class InventoryPurchase
         }
     }
 
-    public static void SaveToJson(SlotsData data, bool isBought)
+    /// <summary>A save file larger than this is not read (ten slots of text come nowhere near it).</summary>
+    public const long MaxFileBytes = 4 * 1024 * 1024;
+
+    /// <summary>Writes a save file in one atomic replace; false (logged) when it could not be written.</summary>
+    public static bool SaveToJson(SlotsData data, bool isBought)
     {
         var path = GetSaveFilePath(FileName(isBought));
-        if (SafeFile.TryWriteAllTextAtomic(path, ToJson(data)))
-            Log.Info($"Inventory saved to {FileName(isBought)} ({data._slots.Count} slots)");
+        if (!SafeFile.TryWriteAllTextAtomic(path, ToJson(data))) return false;
+        Log.Info($"Inventory saved to {FileName(isBought)} ({data._slots.Count} slots)");
+        return true;
     }
 
     /// <summary>Reads a save file; a missing one is created empty, an unreadable one is moved aside and starts empty.</summary>
     public static SlotsData LoadFromJson(bool isBought)
     {
         var path = GetSaveFilePath(FileName(isBought));
-        if (File.Exists(path))
-        {
-            string? error;
-            SlotsData? data = null;
-            try { data = FromJson(File.ReadAllText(path), out error); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { error = e.Message; }
-            if (data is not null) return data;
-            SafeFile.Quarantine(path, error ?? "unreadable");
-        }
+        var data = ReadJson(path, out var status, out var error);
+        if (data is not null) return data;
         var empty = new SlotsData();
+        if ((status is SafeFile.ReadStatus.Rejected or SafeFile.ReadStatus.Failed) && SafeFile.Quarantine(path, error ?? "unreadable") is null && File.Exists(path))
+            return empty; // kept where it is: an empty list must not replace it
         SaveToJson(empty, isBought);
         return empty;
+    }
+
+    private static SlotsData? ReadJson(string path, out SafeFile.ReadStatus status, out string? error)
+    {
+        status = SafeFile.TryReadAllBytes(path, MaxFileBytes, out var bytes, out error);
+        if (status != SafeFile.ReadStatus.Read) return null;
+        var data = FromJson(DecodeText(bytes), out error);
+        if (data is null) status = SafeFile.ReadStatus.Rejected;
+        return data;
+    }
+
+    // UTF-8 with or without a byte-order mark.
+    private static string DecodeText(byte[] bytes)
+        => bytes.AsSpan().StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]) ? Encoding.UTF8.GetString(bytes, 3, bytes.Length - 3) : Encoding.UTF8.GetString(bytes);
+
+    /// <summary>Writes a save file and reads it back; true only when the disk now holds exactly <paramref name="data"/>.</summary>
+    private static bool SaveVerified(SlotsData data, bool isBought)
+    {
+        if (!SaveToJson(data, isBought)) return false;
+        var back = ReadJson(GetSaveFilePath(FileName(isBought)), out _, out var error);
+        if (back is not null && ToJson(back) == ToJson(data)) return true;
+        Log.Error($"{FileName(isBought).TrimStart('/')} did not read back as written ({error ?? "different content"})");
+        return false;
     }
 
     /// <summary>Records <paramref name="item"/> in <paramref name="data"/> without touching the scene.</summary>
@@ -84,55 +108,71 @@ public static class InventoryPurchase
     }
 
     /// <summary>Reads a legacy binary inventory file; null when there is none or it holds no slot list.</summary>
-    public static SlotsData? LoadPreviousInventory(string path)
+    public static SlotsData? LoadPreviousInventory(string path) => ReadLegacy(path, out _, out _);
+
+    private static SlotsData? ReadLegacy(string path, out bool unreadable, out string? error)
     {
-        byte[] bytes;
-        try
+        unreadable = false;
+        var status = SafeFile.TryReadAllBytes(path, LegacyInventoryFile.MaxFileBytes, out var bytes, out error);
+        if (status == SafeFile.ReadStatus.Missing) return null;
+        if (status == SafeFile.ReadStatus.Failed)
         {
-            if (!File.Exists(path)) return null;
-            if (new FileInfo(path).Length > LegacyInventoryFile.MaxFileBytes)
-            {
-                Log.Warning($"{Path.GetFileName(path)}: legacy inventory too large, ignored");
-                return null;
-            }
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"{Path.GetFileName(path)}: legacy inventory unreadable: {e.Message}");
+            // Not readable now (permissions): it may be fine, so it is left alone.
+            unreadable = true;
+            Log.Warning($"{Path.GetFileName(path)}: legacy inventory unreadable: {error}");
             return null;
         }
-        var data = LegacyInventoryFile.TryRead(bytes, out var error);
+        var data = status == SafeFile.ReadStatus.Read ? LegacyInventoryFile.TryRead(bytes, out error) : null;
         if (data is null) Log.Warning($"{Path.GetFileName(path)}: legacy inventory ignored: {error}");
         return data;
     }
 
-    /// <summary>Run each time the main menu opens: converts files of older versions, then deletes them.</summary>
+    /// <summary>
+    /// Run each time the main menu opens: converts each file of older versions once. The old file goes only after
+    /// its replacement is written and read back; a bad old file changes nothing and is moved aside.
+    /// </summary>
     public static void ReplaceOldSaveInventoryFileWithNew()
     {
-        var legacyGame = GetSaveFilePath(LegacyGameInventoryFileName);
-        if (File.Exists(legacyGame))
+        ConvertLegacy(LegacyGameInventoryFileName, isBought: false);
+        ConvertLegacy(LegacyBoughtInventoryFileName, isBought: true);
+    }
+
+    private static void ConvertLegacy(string legacyName, bool isBought)
+    {
+        var legacy = GetSaveFilePath(legacyName);
+        if (!File.Exists(legacy)) return;
+        var what = isBought ? "Legacy bought inventory" : "Legacy game inventory";
+        var json = GetSaveFilePath(FileName(isBought));
+        // Converted before and then left behind (it could not be deleted): the newer file holds the items now.
+        if (File.Exists(json) && File.GetLastWriteTimeUtc(json) >= File.GetLastWriteTimeUtc(legacy))
         {
-            SaveToJson(LoadPreviousInventory(legacyGame) ?? new SlotsData(), false);
-            TryDelete(legacyGame);
-            Log.Info("Legacy game inventory converted");
+            if (SafeFile.TryDelete(legacy)) Log.Info($"{what} was converted before; old file removed");
+            return;
         }
 
-        var legacyBought = GetSaveFilePath(LegacyBoughtInventoryFileName);
-        if (File.Exists(legacyBought))
+        var data = ReadLegacy(legacy, out bool unreadable, out var error);
+        if (unreadable) return;
+        if (data is null)
         {
-            SaveToJson(LoadPreviousInventory(legacyBought) ?? new SlotsData(), true);
-            TryDelete(legacyBought);
-            var bought = LoadFromJson(true);
-            foreach (var slot in bought._slots) slot.isBought = true;
-            SaveToJson(bought, true);
-            Log.Info("Legacy bought inventory converted");
+            SafeFile.Quarantine(legacy, error ?? "no slot list");
+            return;
         }
+        // One write holds the whole result, bought flags included: a kill leaves the old state or the new one.
+        if (isBought)
+            foreach (var slot in data._slots) slot.isBought = true;
+        if (!SaveVerified(data, isBought))
+        {
+            Log.Error($"{what} not converted: the new file could not be written; the old file is kept");
+            return;
+        }
+        SafeFile.TryDelete(legacy);
+        Log.Info($"{what} converted");
     }
 
     /// <summary>
     /// New game: the items bought and still held become the starting inventory (once); without
-    /// bought items the old game inventory is simply deleted.
+    /// bought items the old game inventory is simply deleted. The bought file goes only once the
+    /// new game file holds its items.
     /// </summary>
     public static void ChangeItemsInventory()
     {
@@ -141,21 +181,16 @@ public static class InventoryPurchase
         if (!File.Exists(game)) return;
         if (File.Exists(bought))
         {
-            SaveToJson(LoadFromJson(true), false);
-            TryDelete(bought);
+            if (!SaveVerified(LoadFromJson(true), false))
+            {
+                Log.Error("New game: the bought items could not be written as the new inventory; both files are kept");
+                return;
+            }
+            SafeFile.TryDelete(bought);
         }
         else
         {
-            TryDelete(game);
-        }
-    }
-
-    private static void TryDelete(string path)
-    {
-        try { File.Delete(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"could not delete {Path.GetFileName(path)}: {e.Message}");
+            SafeFile.TryDelete(game);
         }
     }
 }

@@ -12,6 +12,8 @@ public static class LegacyInventoryFile
     public const string SlotClassName = "Slot";
     public const int MaxFileBytes = 256 * 1024;
     public const int MaxSlots = 256;
+    /// <summary>A list's backing array may hold spare entries beyond its size, but not many.</summary>
+    public const int MaxBackingLength = 4 * MaxSlots;
 
     /// <summary>The slot list of a legacy file, or null with a reason; never throws.</summary>
     public static SlotsData? TryRead(byte[]? bytes, out string? error)
@@ -61,10 +63,11 @@ public static class LegacyInventoryFile
         if (list is null) return [];
         if (list.GetArrayRecord("_items") is not SZArrayRecord<SerializationRecord> items)
             throw new InvalidDataException("slot list has no item array");
+        // Declared lengths are checked before anything of that length exists: a few bytes can declare billions.
         int size = list.GetInt32("_size");
-        var all = items.GetArray();
-        if (size < 0 || size > all.Length || size > MaxSlots) throw new InvalidDataException($"slot list size {size}");
-        return all.Take(size);
+        if (size < 0 || size > items.Length || size > MaxSlots) throw new InvalidDataException($"slot list size {size}");
+        if (items.Length > MaxBackingLength) throw new InvalidDataException($"slot array of {items.Length} entries");
+        return items.GetArray().Take(size);
     }
 
     // "Assembly.Namespace.Slot" and plain "Slot" both name the slot class.

@@ -37,12 +37,6 @@ public sealed class FirstPersonController : Behaviour
     public static event Action? StartRun;
     public static event Action? StopRun;
 
-    /// <summary>The neighbor's StartWalkToNoise(position, level); the neighbor sets it while it exists.</summary>
-    public static Action<Vector3, int>? NoiseToNeighbor;
-
-    /// <summary>The main tutorial's timeForHearingHint; the tutorial sets it while it exists.</summary>
-    public static Func<bool>? TimeForHearingHint;
-
     private bool m_IsWalking = true;
     private PlayerController? m_playerController;
     private CharacterController m_CharacterController = null!;
@@ -72,7 +66,7 @@ public sealed class FirstPersonController : Behaviour
             }
             else
             {
-                if (!PlayerPrefs.HasKey(HearHintKey) && TimeForHearingHint?.Invoke() == true)
+                if (!PlayerPrefs.HasKey(HearHintKey) && MainTutorial.Instance is { timeForHearingHint: true })
                 {
                     PlayerPrefs.SetInt(HearHintKey, 1);
                     Log.Info("HearHint Enabled");
@@ -230,7 +224,7 @@ public sealed class FirstPersonController : Behaviour
     private void ReportNoise(int level)
     {
         PlayerController.NoiseLevel = level;
-        NoiseToNeighbor?.Invoke(Transform.Position, level);
+        EnemyController.Instance?.StartWalkToNoise(Transform.Position, level);
     }
 
     private void UpdateCameraPosition(float speed)
@@ -274,7 +268,5 @@ public sealed class FirstPersonController : Behaviour
     {
         StartRun = null;
         StopRun = null;
-        NoiseToNeighbor = null;
-        TimeForHearingHint = null;
     }
 }

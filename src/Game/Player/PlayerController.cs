@@ -36,10 +36,6 @@ public sealed class PlayerController : Behaviour
     public static event Action? PushPullHint;
     public static event Action? DropHint;
 
-    /// <summary>The minimap camera: true = lowered to 1.5 (inside a "ChangeMiniMapCamPos" zone), false = back to its start height.</summary>
-    public static Action<bool>? MiniMapZoneHook;
-    /// <summary>Recharges the trap in the hand slot, if the object is one; returns whether it was.</summary>
-    public static Func<GameObject, bool>? RechargeTrapHook;
 
     /// <summary>The registered player, or null when none is registered or it was destroyed.</summary>
     public static PlayerController? Current => s_slot.Instance;
@@ -71,6 +67,7 @@ public sealed class PlayerController : Behaviour
     private FrostGlowEffect? _frostGlow;
     private Rigidbody? _rigidbody;
     private bool _sitting;
+    private MinimapCameraController? _minimap;
 
     /// <summary>The noise level last reported; setting it shows it on the volume meter.</summary>
     public static int NoiseLevel
@@ -117,6 +114,8 @@ public sealed class PlayerController : Behaviour
         _rigidbody = GetComponent<Rigidbody>();
         _frostGlow = GameObject.Find("FirstPersonCharacter")?.GetComponent<FrostGlowEffect>();
         kid = Transform.Find("kid");
+        // on the player in the basement, on the camera itself in the yard
+        _minimap = GetComponent<MinimapCameraController>() ?? FindObjectOfType<MinimapCameraController>(true);
         _objInHands = null;
         _onHands = false;
         jumpDisabled = false;
@@ -247,7 +246,7 @@ public sealed class PlayerController : Behaviour
 
     public void RechargeTrap()
     {
-        if (_objInHands.IsAlive()) RechargeTrapHook?.Invoke(_objInHands!);
+        if (_objInHands.IsAlive() && _objInHands.GetComponent<Trap>() is { } trap) trap.Recharge();
     }
 
     public void Freez(float time)
@@ -347,19 +346,19 @@ public sealed class PlayerController : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.CompareTag("ChangeMiniMapCamPos")) MiniMapZoneHook?.Invoke(true);
+        if (other.CompareTag("ChangeMiniMapCamPos")) _minimap?.SetIndoor(true);
         else if (other.CompareTag("DangerousZone")) dangerousZone = true;
         else if (other.CompareTag("ElectricField")) GetReject(10f, other.Transform.Position);
     }
 
     protected override void OnTriggerStay(Collider other)
     {
-        if (other.CompareTag("ChangeMiniMapCamPos")) MiniMapZoneHook?.Invoke(true);
+        if (other.CompareTag("ChangeMiniMapCamPos")) _minimap?.SetIndoor(true);
     }
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (other.CompareTag("ChangeMiniMapCamPos")) MiniMapZoneHook?.Invoke(false);
+        if (other.CompareTag("ChangeMiniMapCamPos")) _minimap?.SetIndoor(false);
         else if (other.CompareTag("DangerousZone")) dangerousZone = false;
     }
 
@@ -381,7 +380,5 @@ public sealed class PlayerController : Behaviour
         noiseLevel = 0;
         NoiseReportedAt = float.NegativeInfinity;
         LockClick = TakeOnHands = Take = PushPullHint = DropHint = null;
-        MiniMapZoneHook = null;
-        RechargeTrapHook = null;
     }
 }

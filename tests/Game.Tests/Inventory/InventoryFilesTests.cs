@@ -123,20 +123,6 @@ public class InventoryFilesTests
         Assert.True(bought.isBought);
     }
 
-    [Fact]
-    public void Hostile_legacy_file_converts_to_an_empty_list_with_a_log_line()
-    {
-        using var host = new GameHost();
-        InventoryPurchase.SaveToJson(Sample(), false);
-        File.WriteAllBytes(PathOf(InventoryPurchase.LegacyGameInventoryFileName), [0, 1, 2, 3, 255, 255]);
-
-        InventoryPurchase.ReplaceOldSaveInventoryFileWithNew();
-
-        Assert.Empty(InventoryPurchase.LoadFromJson(false)._slots);
-        Assert.False(File.Exists(PathOf(InventoryPurchase.LegacyGameInventoryFileName)));
-        Assert.True(Log.Contains("legacy inventory ignored"));
-    }
-
     [Theory]
     [InlineData(true, true, "bought", false)]
     [InlineData(true, false, null, false)]

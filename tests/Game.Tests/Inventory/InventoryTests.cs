@@ -179,8 +179,9 @@ public class InventoryTests
         var inv = Level(host);
         var charged = Item("IceTrap");
         var spent = Item("IceTrap");
+        charged.GameObject.AddComponent<Trap>().trapChargeStatus = TrapChargeStatus.doublePower;
+        spent.GameObject.AddComponent<Trap>().trapChargeStatus = TrapChargeStatus.discharged;
         inv.IceTraps.AddRange([charged, spent]);
-        Inventory.IsTrapCharged = t => t == charged;
 
         PlayerController.RaiseTake();
 

@@ -7,7 +7,8 @@ internal static class LegacyInventoryBytes
 {
     private const string Library = "Assembly-CSharp, Version=0.0.0.0, Culture=neutral, PublicKeyToken=null";
 
-    public static byte[] Write(IReadOnlyList<Slot?> slots, string rootClass = "SlotsData", int? size = null)
+    /// <param name="spare">Empty entries after the slots in the backing array (a list's spare capacity).</param>
+    public static byte[] Write(IReadOnlyList<Slot?> slots, string rootClass = "SlotsData", int? size = null, int spare = 1)
     {
         using var stream = new MemoryStream();
         using (var w = new BinaryWriter(stream, new UTF8Encoding(false), leaveOpen: true))
@@ -34,7 +35,7 @@ internal static class LegacyInventoryBytes
             w.Write(0);
 
             // the array (one spare element, as a list's backing array usually has)
-            w.Write((byte)7); w.Write(4); w.Write((byte)0); w.Write(1); w.Write(slots.Count + 1);
+            w.Write((byte)7); w.Write(4); w.Write((byte)0); w.Write(1); w.Write(slots.Count + spare);
             w.Write((byte)4); w.Write("Slot"); w.Write(2);
             int nextId = 5, slotClassId = 0;
             foreach (var slot in slots)
@@ -57,7 +58,9 @@ internal static class LegacyInventoryBytes
                 w.Write((byte)6); w.Write(nextId++); w.Write(slot._name);
                 w.Write(slot._isFinded); w.Write(slot.isCollectable); w.Write(slot.CollectableNumber); w.Write(slot.available); w.Write(slot.isBought);
             }
-            w.Write((byte)10);
+            // Runs of empty entries take one record however long they are.
+            if (spare == 1) w.Write((byte)10);
+            else if (spare > 1) { w.Write((byte)14); w.Write(spare); }
             w.Write((byte)11);
         }
         return stream.ToArray();

@@ -12,4 +12,10 @@ public sealed class TestSlotView : Behaviour, IInventorySlotView
 
     public void ShowSprite(Sprite? sprite) => Shown = sprite;
     public void SetCountText(string text) => Count = text;
+
+    // the model's part of the widget's removal; hand and widget clearing are the real widget's
+    public void DelFromInventory(bool drop)
+    {
+        if (_attachedTransform?.GetComponent<InventoryItem>() is { } item) Inventory.Instance?.RemoveFromInventory(item, drop);
+    }
 }

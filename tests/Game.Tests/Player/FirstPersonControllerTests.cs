@@ -20,7 +20,7 @@ public class FirstPersonControllerTests
     {
         using var f = new PlayerFixture();
         if (seated) { f.Player.SitStand(); f.Host.RunSeconds(0.3f); }
-        f.Noises.Clear();
+        f.ClearNoises();
 
         float covered = f.Walk(new Vector2(0, stick), 3f);
 
@@ -57,7 +57,7 @@ public class FirstPersonControllerTests
         // a seated jump stands the player up and still lands with level 2
         f.Player.SitStand();
         f.Host.RunSeconds(0.3f);
-        f.Noises.Clear();
+        f.ClearNoises();
         f.Player.Jump();
         Assert.False(f.Player.IsSitting);
         f.Host.Step();
@@ -129,18 +129,17 @@ public class FirstPersonControllerTests
     [Fact]
     public void GaitEventsFireEveryFrameAndDriveTheHearingHint()
     {
-        using var f = new PlayerFixture();
+        MainTutorial tutorial = null!;
+        using var f = new PlayerFixture(extra: _ => tutorial = new GameObject("MainTutorial").AddComponent<MainTutorial>());
         int starts = 0, stops = 0;
         FirstPersonController.StartRun += () => starts++;
         FirstPersonController.StopRun += () => stops++;
-        bool hintDue = false;
-        FirstPersonController.TimeForHearingHint = () => hintDue;
 
         f.Walk(new Vector2(0, 1), 0.5f);
         Assert.InRange(starts, 25, 35);
         Assert.False(PlayerPrefs.HasKey("HearHint"));
 
-        hintDue = true;
+        tutorial.timeForHearingHint = true;
         f.Walk(new Vector2(0, 1), 0.1f);
         Assert.Equal(1, PlayerPrefs.GetInt("HearHint"));
         Assert.True(Log.Contains("HearHint Enabled"));

@@ -12,7 +12,10 @@ public sealed class PlayerFixture : IDisposable
     public FirstPersonController Move => Root.GetComponent<FirstPersonController>()!;
     public CharacterController Capsule => Root.GetComponent<CharacterController>()!;
     public Transform Eye => Root.Transform.GetChild(0);
-    public List<(Vector3 Position, int Level)> Noises { get; } = new();
+    /// <summary>The noises the player's body reported to the neighbor (an inert one stands in the corner to hear them).</summary>
+    public IReadOnlyList<(Vector3 Position, int Level)> Noises => Listener.RecentNoises.Select(n => (n.Position, n.Level)).ToList();
+    public void ClearNoises() => Listener.ClearNoiseMemory();
+    private EnemyController Listener { get; set; } = null!;
 
     /// <param name="hud">Also build the level HUD (and register the game's content it draws on).</param>
     public PlayerFixture(float? ceilingHeight = null, Action<Scene>? extra = null, bool hud = false)
@@ -31,12 +34,15 @@ public sealed class PlayerFixture : IDisposable
                 slab.AddComponent<BoxCollider>().Size = new Vector3(20, 0.2f, 20);
             }
             extra?.Invoke(scene);
+            var neighbor = new GameObject("Neighbor");
+            neighbor.Transform.Position = new Vector3(90, 0, 90);
+            Listener = neighbor.AddComponent<EnemyController>();
+            Listener.DisableAI = true;
             if (hud) HudBuilder.Build();
             Root = PlayerRig.Build(new Vector3(0, 0.76f, 0), 0, Color.Black);
         });
-        FirstPersonController.NoiseToNeighbor = (p, l) => Noises.Add((p, l));
         Host.RunSeconds(0.5f);
-        Noises.Clear();
+        ClearNoises();
     }
 
     /// <summary>Holds the movement stick for a time and returns the horizontal distance covered.</summary>

@@ -21,6 +21,9 @@ public class PlayerInLevelsTests
         using var host = new GameHost();
         GameScenes.RegisterAll();
         host.Load(scene);
+        // the walk is about the level's floors and stairs; the neighbor would come down the stairs and catch him
+        EnemyController.Instance!.DisableAI = true;
+        EnemyController.Instance.StartWaitOnPoint();
         var root = GameObject.Find(PlayerRig.RootName);
         Assert.NotNull(root);
         Assert.Null(EngineObject.FindObjectOfType<DebugWalker>());

@@ -20,10 +20,10 @@ public static class HudBuilder
     private static readonly Color[] BarColours = { new(0.4f, 0.9f, 0.45f, 1f), new(1f, 0.82f, 0.25f, 1f), new(1f, 0.3f, 0.25f, 1f) };
 
     /// <param name="basement">The basement level: ten inventory slots under "InventoryGrid" instead of twelve under "InventoryBar".</param>
-    /// <returns>The HUD; none for a fixed-viewpoint picture of the level (--camera-at), which shows the level alone.</returns>
+    /// <returns>The HUD; none for a fixed-viewpoint picture of the level (--camera-at), which shows the level alone unless --hud asks for it.</returns>
     public static UIElementsController? Build(bool basement = false)
     {
-        if (GameOptions.Current.CameraAt is not null) return null;
+        if (GameOptions.Current.CameraAt is not null && !GameOptions.Current.Hud) return null;
         HudIcons.Register();
 
         var root = new GameObject("HUD");
@@ -126,7 +126,12 @@ public static class HudBuilder
             Action(canvas, name, action);
 
         var tasks = Round(canvas, "TaskBtn", HudIcons.Tasks, 130).Key(InputBindings.Tasks).Anchor(UiAnchor.TopLeft).Pivot(0.5f, 0.5f).Pos(110, -110);
-        tasks.OnClick.AddListener(() => UIElementsController.Instance?.OpenTaskSPanel());
+        tasks.OnClick.AddListener(() =>
+        {
+            if (QuestController.Instance is { } quests) quests.TaskQuestPanelEnabler();
+            else UIElementsController.Instance?.OpenTaskSPanel();
+        });
+        tasks.GameObject.AddComponent<Animator>(); // "Enabled" marks a new task
         Hint(canvas, "TaskHint", "UI_HINT_TASKS", 400, 100).Anchor(UiAnchor.TopLeft).Pivot(0, 0.5f).Pos(200, -110);
         // the settings screen's controller opens its panel with it
         Round(canvas, "PauseBtn", HudIcons.Pause, 110).Key(InputBindings.Pause).Anchor(UiAnchor.TopRight).Pivot(0.5f, 0.5f).Pos(-100, -100);

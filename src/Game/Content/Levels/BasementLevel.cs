@@ -33,6 +33,7 @@ public static class BasementLevel
     {
         SceneKit.Services();
         HudBuilder.Build(basement: true);
+        new GameObject("Inventory").AddComponent<Inventory>();
         var b = new LevelBuilder(scene, LevelPalette.Basement());
         var look = new GameObject("LevelLook").AddComponent<LevelLook>();
         look.Ambient = new Color(0.34f, 0.36f, 0.42f);
@@ -56,8 +57,11 @@ public static class BasementLevel
         NeighborYard.NeighborCharacter(b, EnemySpawnPoint, 0);
         b.Marker("EnemySpawnPoint", EnemySpawnPoint);
         b.Marker("EnemyExitPoint", EnemySpawnPoint);
-        b.Marker("MiniMapCam", new Vector3(5, 30, 30)).Transform.Rotation = QuaternionUtil.Euler(90, 0, 0);
-        new GameObject("LevelEntry").AddComponent<LevelEntry>();
+        LevelAdversaries.Build();
+        var miniMap = b.Marker("MiniMapCam", new Vector3(5, 30, 30));
+        miniMap.Transform.Rotation = QuaternionUtil.Euler(90, 0, 0);
+        miniMap.AddComponent<MinimapCameraController>();
+        QuestSetup.Basement(scene);
         LevelViewer.Add(Spawn, SpawnYaw, look.Sky, PlayerTuning.Basement);
     }
 

@@ -108,6 +108,8 @@ public sealed class LevelPalette
         p.Add("Alien", Color.FromHex("#5fd38a")).Emission = new Color(0.1f, 0.5f, 0.25f);
         p.Add("Portal", new Color(0.55f, 0.35f, 0.95f, 0.7f)).Emission = new Color(0.4f, 0.2f, 0.8f);
         p.Add("Glass", new Color(0.65f, 0.85f, 0.95f, 0.4f));
+        // the characters' stand-in bodies, as in the yard
+        p.Add("Fabric", Color.FromHex("#5a6f8f"));
         p.Add("Marker", new Color(1f, 0.85f, 0.2f, 0.6f));
         p.Add("Lamp", Color.FromHex("#3fbf5a"));
         p.Textured("Concrete", "Concrete", 2f, Color.FromHex("#b4b8bd")).Textured("ConcreteDark", "Concrete", 2f, Color.FromHex("#8a8e94"))

@@ -22,6 +22,7 @@ public static class YardLevel
     {
         SceneKit.Services();
         HudBuilder.Build();
+        new GameObject("Inventory").AddComponent<Inventory>();
         var b = new LevelBuilder(scene, LevelPalette.Yard());
         var look = new GameObject("LevelLook").AddComponent<LevelLook>();
         look.Ambient = new Color(0.55f, 0.6f, 0.65f);
@@ -35,7 +36,8 @@ public static class YardLevel
         NeighborHouseUpstairs.Build(b);
         NeighborCellar.Build(b);
         YardMarkers.Build(b);
-        new GameObject("LevelEntry").AddComponent<LevelEntry>();
+        LevelAdversaries.Build();
+        QuestSetup.Yard(scene);
         LevelViewer.Add(StartPoint, StartYaw, look.Sky);
     }
 }

@@ -30,7 +30,9 @@ public static class YardMarkers
         cine.SetActive(false);
         b.Marker("TrapPlace0", new Vector3(0, 0, 24));
         b.Marker("TrapPlace1", new Vector3(0, 3, 26));
-        b.Marker("MiniMapCam", new Vector3(0, 30, 0)).Transform.Rotation = QuaternionUtil.Euler(90, 0, 0);
+        var miniMap = b.Marker("MiniMapCam", new Vector3(0, 30, 0));
+        miniMap.Transform.Rotation = QuaternionUtil.Euler(90, 0, 0);
+        miniMap.AddComponent<MinimapCameraController>();
         var sun = b.Marker("_Directional light", new Vector3(0, 30, 0));
         sun.Transform.Rotation = QuaternionUtil.Euler(50, -30, 0);
         var light = sun.AddComponent<Light>();

@@ -10,21 +10,12 @@ public sealed class VignetteController : Behaviour
 {
     public const string PursuitTrack = "Music/Pursuit";
 
-    /// <summary>
-    /// Each adversary that can chase registers a check here ("is it in its chase state now?") while it lives.
-    /// </summary>
-    public static readonly List<Func<bool>> ChaseChecks = new();
-
     public AudioClip? pursuit;
     public AudioClip? tempMainSound;
     public GameObject? vignette;
 
-    public static bool AnyoneChasing()
-    {
-        foreach (var check in ChaseChecks)
-            if (check()) return true;
-        return false;
-    }
+    public static bool AnyoneChasing() =>
+        EnemyController.Instance is { _state: EnemyState.ChasePlayer } || CopController.copController is { currentState: EnemyState.ChasePlayer };
 
     protected override void Start()
     {
@@ -60,7 +51,4 @@ public sealed class VignetteController : Behaviour
         if (SettingsMy.Music) source.Play();
         else source.Stop();
     }
-
-    [ResetStatics]
-    private static void ResetStatics() => ChaseChecks.Clear();
 }

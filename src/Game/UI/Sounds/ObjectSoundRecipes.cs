@@ -9,7 +9,7 @@ namespace OverTheFence.Game;
 /// </summary>
 internal static class ObjectSoundRecipes
 {
-    public static readonly (string Name, Func<AudioClip> Make)[] All =
+    public static readonly (string Name, Func<AudioClip> Make)[] All = new (string Name, Func<AudioClip> Make)[]
     {
         ("FootstepGrass1", () => Step("FootstepGrass1", 0, false)), ("FootstepGrass2", () => Step("FootstepGrass2", 1, false)),
         ("FootstepGrass3", () => Step("FootstepGrass3", 2, false)), ("FootstepGrass4", () => Step("FootstepGrass4", 3, false)),
@@ -21,7 +21,7 @@ internal static class ObjectSoundRecipes
         ("GlassShatter", GlassShatter),
         ("SoundTrapWarning", SoundTrapWarning), ("CryoTrapWarning", CryoTrapWarning), ("ElectroTrapWarning", ElectroTrapWarning),
         ("SoundTrapLure", SoundTrapLure), ("ElectronicLockPop", ElectronicLockPop), ("PortalHum", PortalHum), ("UfoDrone", UfoDrone),
-    };
+    }.Concat(AdversarySoundRecipes.All).ToArray();
 
     /// <summary>The clips that are meant to loop.</summary>
     public static readonly string[] Loops = { "DroneHum", "DroneAlarm", "SoundTrapLure", "PortalHum", "UfoDrone" };

@@ -41,7 +41,7 @@ public class BasementLevelTests
         ("FieldGenerator", null, 0, Unique), ("EnergyField", "ElectricField", 2, Unique),
         ("PortalActive/QuestTrigger13", null, 2, Unique), ("PortalActive/QuestTrigger14", null, 2, Unique),
         ("PortalActive/Portal", null, 2, Unique), ("Portal/TeleportationEffect", null, null, Unique), ("Portal/PortalHum", null, null, Unique),
-        ("UFO", null, null, Unique), ("BasementStairs", null, null, Unique), ("SupplyCage", null, null, Unique), ("MiniMapCam", null, null, Unique), ("LevelEntry", null, null, Unique),
+        ("UFO", null, null, Unique), ("BasementStairs", null, null, Unique), ("SupplyCage", null, null, Unique), ("MiniMapCam", null, null, Unique), ("QuestController", null, null, Unique),
         ("EnemyPoints/8/NavPoint6", "NavPoint", null, Any), ("EnemyPoints/9/NavPoint10", "NavPoint", null, Any),
         ("EnemyPoints/10/NavPoint18", "NavPoint", null, Any), ("EnemyPoints/2/NavPoint1", "NavPoint", null, Any),
         ("EnemyPoints/3/NavPoint1", "NavPoint", null, Any),

@@ -54,7 +54,7 @@ public class YardLevelTests
         ("TutorialZone0", null, 2, Unique), ("TutorialZone5", null, 2, Unique),
         ("MapLimitEast", null, 2, Unique), ("MapLimitWest", null, 2, Unique), ("MapLimitSouth", null, 2, Unique),
         ("MiniMapIndoor_Ground", "ChangeMiniMapCamPos", 2, Unique), ("MiniMapIndoor_Cellar", "ChangeMiniMapCamPos", 2, Unique),
-        ("WindowLink (1)/LinkStart", null, null, Any), ("WindowLink (8)/LinkEnd", null, null, Any), ("LevelEntry", null, null, Unique),
+        ("WindowLink (1)/LinkStart", null, null, Any), ("WindowLink (8)/LinkEnd", null, null, Any), ("QuestController", null, null, Unique),
     };
 
     private static readonly string[] PassageDoors = { "Left", "FrontDoor", "BackDoor", "HallDoor", "KitchenDoor", "CameraRoomDoor", "StoreRoomDoor", "CellarDoor" };

@@ -10,12 +10,13 @@ public class VignetteControllerTests
     public void ChaseSwapsInThePursuitTrackAndPutsTheOldOneBackByTheMusicSetting(bool music)
     {
         using var host = GameTestHost.Create();
-        bool chasing = false;
+        EnemyController neighbor = null!;
         host.LoadBuilder(_ =>
         {
             AudioController.CreateObject();
             HudBuilder.Build();
-            VignetteController.ChaseChecks.Add(() => chasing);
+            neighbor = new GameObject("Neighbor").AddComponent<EnemyController>();
+            neighbor.DisableAI = true;
         });
         SettingsMy.Music = music;
         host.Step();
@@ -27,14 +28,14 @@ public class VignetteControllerTests
         host.Step(2);
         Assert.False(vignette.ActiveSelf);
 
-        chasing = true;
+        neighbor._state = EnemyState.ChasePlayer;
         host.Step();
         Assert.True(vignette.ActiveSelf);
         Assert.Equal(SoundLibrary.PursuitName, source.Clip!.Name);
         Assert.Equal(music, source.IsPlaying);
         Assert.Same(day, controller.tempMainSound);
 
-        chasing = false;
+        neighbor._state = EnemyState.Idle;
         host.Step();
         Assert.False(vignette.ActiveSelf);
         Assert.Same(day, source.Clip);

@@ -1,0 +1,7 @@
+namespace OverTheFence.Game;
+
+/// <summary>A scripted quest whose finishing action a scene may also bind to an event of its own.</summary>
+public interface IQuest
+{
+    void FinishQuest();
+}

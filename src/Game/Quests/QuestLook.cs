@@ -1,0 +1,9 @@
+using OverTheFence.Engine;
+
+namespace OverTheFence.Game;
+
+/// <summary>What the player's look ray rests on now, as the quests need it.</summary>
+public static class QuestLook
+{
+    public static GameObject? Target => null;
+}

@@ -1,0 +1,67 @@
+using System.Numerics;
+using OverTheFence.Engine;
+
+namespace OverTheFence.Game.Tests.Adversaries;
+
+/// <summary>The neighbor in the real yard, driven by where the player stands and by his steps.</summary>
+public class NeighborInYardTests
+{
+    [Fact]
+    public void TheYardNeighborIsAFigureWithHisAgentAndController()
+    {
+        using var level = new AdversaryLevel();
+        var n = level.Neighbor;
+        Assert.Equal("Neighbor", n.GameObject.Name);
+        Assert.Same(n, EnemyController.Instance);
+        Assert.NotNull(n._agent);
+        Assert.NotNull(n.GetComponent<CatchUpNeighbor>());
+        var rig = n.charTransform!.GetComponent<HumanoidRig>();
+        Assert.NotNull(rig);
+        Assert.Same(rig!.SkinRenderer, n.skinnedMeshRenderer);
+        Assert.True(n.charTransform.GameObject.GetComponentsInChildren<MeshRenderer>().Count > 10);
+        Assert.DoesNotContain(n.GameObject.GetComponentsInChildren<MeshRenderer>(), r => r.Mesh == PrimitiveMesh.Capsule);
+        Assert.Equal(5, EnemyPoints.PointsList.Count);
+    }
+
+    [Fact]
+    public void HeSeesAStandingPlayerInTheOpenAndChasesHimWithTheVignetteOn()
+    {
+        using var level = new AdversaryLevel();
+        level.PlaceNeighbor(new Vector3(0, 0, 36), 180);
+        level.PlacePlayer(new Vector3(0, 0.75f, 31.5f), 0);
+        Assert.True(OnYardDetection.onYard);
+        Assert.True(level.Host.RunUntil(() => level.Neighbor._state == EnemyState.ChasePlayer, 1f));
+        Assert.Equal(PlayerData._playerPosition, PlayerData._lastSightPosition);
+        level.Host.Step(2);
+        Assert.True(GameObject.Find("Vignette")!.ActiveSelf);
+        Assert.Contains(level.Analytics.DesignIds, e => e.Contains("enemy_action") && e.EndsWith("neighbor"));
+    }
+
+    [Theory]
+    [InlineData(2)] // before quest 3 he never looks
+    [InlineData(3)]
+    public void BeforeQuestThreeHeIgnoresAPlayerInFrontOfHim(int quest)
+    {
+        using var level = new AdversaryLevel(quest: quest);
+        level.PlaceNeighbor(new Vector3(0, 0, 36), 180);
+        level.PlacePlayer(new Vector3(0, 0.75f, 31.5f), 0);
+        level.Host.RunSeconds(1f);
+        Assert.Equal(quest >= 3, level.Neighbor._state == EnemyState.ChasePlayer);
+    }
+
+    [Fact]
+    public void AWallBetweenThemHidesThePlayerAndBehindHimHeSeesNothing()
+    {
+        using var level = new AdversaryLevel();
+        // the back wall of the house between the back garden and the hallway
+        level.PlaceNeighbor(new Vector3(-2, 0, 33), 180);
+        level.PlacePlayer(new Vector3(-2, 0.75f, 27), 0);
+        level.Host.RunSeconds(1f);
+        Assert.NotEqual(EnemyState.ChasePlayer, level.Neighbor._state);
+        // in the open, but behind his back
+        level.PlaceNeighbor(new Vector3(0, 0, 36), 0);
+        level.PlacePlayer(new Vector3(0, 0.75f, 31.5f), 0);
+        level.Host.RunSeconds(1f);
+        Assert.NotEqual(EnemyState.ChasePlayer, level.Neighbor._state);
+    }
+}

@@ -1,0 +1,74 @@
+using System.Numerics;
+using OverTheFence.Engine;
+
+namespace OverTheFence.Game.Tests.Quests;
+
+/// <summary>Each quest from its stored start: the player walks the way its finishing action needs and the next quest starts.</summary>
+public class QuestRouteTests
+{
+    public static TheoryData<string, int, int, Vector3, float, int, int, string?> Walks => new()
+    {
+        // scene, quest, chapter, start (feet), yaw, next quest, chapter then, object to switch on first
+        { YardLevel.SceneName, 1, 1, new Vector3(0, 0, 3), 0, 2, 1, null },            // through the gate into the yard
+        { YardLevel.SceneName, 0, 1, new Vector3(0, 0, 3), 0, 2, 1, null },            // the climb in skips quest 1
+        { YardLevel.SceneName, 5, 2, new Vector3(0, 0, 13.5f), 0, 6, 2, null },        // into the house at night
+        { YardLevel.SceneName, 6, 2, new Vector3(-1, 0, 17.5f), -90, 7, 2, null },     // into the monitors room
+        { BasementLevel.SceneName, 8, 3, new Vector3(5, 0, 28.6f), 0, 9, 3, null },    // past the lab door
+        { BasementLevel.SceneName, 9, 3, new Vector3(12.5f, 0, 33.5f), -90, 10, 3, null }, // past the lever gate
+        { BasementLevel.SceneName, 10, 3, new Vector3(23, 0, 49), 180, 11, 3, null },  // into the drained doorway
+        { BasementLevel.SceneName, 12, 3, new Vector3(7, 3, 61), 0, 13, 3, "PortalActive" }, // into the barrier corridor
+        { BasementLevel.SceneName, 13, 3, new Vector3(7, 3, 66.6f), 0, 14, 3, "PortalActive" }, // past the field
+    };
+
+    [Theory]
+    [MemberData(nameof(Walks))]
+    public void WalkingWhereTheQuestLeadsStartsTheNext(string scene, int quest, int chapter, Vector3 start, float yaw, int next, int nextChapter, string? switchOn)
+    {
+        using var host = QuestLevel.Start(scene, quest, chapter);
+        var controller = QuestLevel.Controller;
+        if (scene == BasementLevel.SceneName && quest != 8) controller.StartQuest(controller.QuestAt(quest)!, false);
+        if (switchOn is not null) GameObject.Find(switchOn)!.SetActive(true);
+        host.RunSeconds(scene == YardLevel.SceneName && chapter == 2 ? 6 : 0.5f);
+        Assert.Equal(quest, controller.ActiveQuestNumber);
+
+        QuestLevel.Place(host, start, yaw);
+        Assert.True(QuestLevel.Walk(host, () => controller.ActiveQuestNumber != quest), $"quest {quest} still active at {PlayerController._playerTransform!.Position}");
+        Assert.Equal((next, next, nextChapter), (controller.ActiveQuestNumber, QuestLevel.Stored, QuestLevel.Chapter));
+        Assert.True(QuestLevel.Reported($"get_checkpoint : lv_{nextChapter} : {next}"));
+    }
+}
+
+public class EndingTests
+{
+    [Fact]
+    public void WalkingIntoThePortalEndsTheGameOnTheFinalScreen()
+    {
+        using var host = QuestLevel.Start(BasementLevel.SceneName);
+        GameObject.Find("PortalActive")!.SetActive(true);
+        GameObject.Find("QuestTrigger14")!.GetComponent<QuestTrigger>()!.StartQuest();
+        host.RunSeconds(6);
+        var hud = UIElementsController.Instance!;
+        var panel = GameObject.Find("GameOverPanel")!;
+        Assert.False(panel.ActiveSelf);
+
+        QuestLevel.Place(host, new Vector3(7, 3, 74.5f), 0);
+        Assert.True(QuestLevel.Walk(host, () => panel.ActiveSelf, 5));
+        Assert.True(GameObject.Find("TeleportationEffect")!.ActiveSelf);
+        Assert.True(PlayerController.Current!.chapterComplete);
+        Assert.True(QuestLevel.Reported("level : lv_3 : finish"));
+        Assert.Same(AudioController.Instance!.mainSounds[(int)GameState.Menu], AudioController.MusicSource!.Clip);
+        Assert.Equal("You escaped!", panel.GetComponentsInChildren<Text>(true).First(t => t.Name == "Title").Value);
+        var where = PlayerController._playerTransform!.Position;
+        host.Input.SetAxis(Input.Vertical, 1);
+        host.RunSeconds(4.5f); // the screen goes black and stays; the player can no longer move
+        host.Input.SetAxis(Input.Vertical, 0);
+        Assert.True(Vector3.Distance(where, PlayerController._playerTransform!.Position) < 0.5f);
+        Assert.Equal(1f, hud.chapterChangePanel!.Color.A, 2);
+        Assert.Equal(14, QuestLevel.Stored); // the end stores nothing
+
+        host.Input.Tap(panel.GetComponentsInChildren<Button>(true).Single(b => b.Name == "GameOverToMenu"));
+        Assert.True(host.RunUntil(() => SceneManager.ActiveScene.Name == ConstNames.MENU_SCENE, 3));
+        Assert.True(SceneController.fromGame);
+        Assert.True(QuestLevel.Reported("ad_pause_mainmenu : lv_3 : interstitial"));
+    }
+}
