@@ -8,6 +8,7 @@ public static class GameContent
     public static void Register(GameOptions options)
     {
         GameOptions.Current = options;
+        InputBindings.Install();
         GameScenes.RegisterAll();
         SoundLibrary.RegisterResources();
         SoundLibrary.Prewarm();
