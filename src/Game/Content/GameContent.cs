@@ -14,5 +14,6 @@ public static class GameContent
         SoundLibrary.Prewarm();
         ProceduralTextures.Register();
         Icons.RegisterHudSprites();
+        ItemTemplates.Register();
     }
 }

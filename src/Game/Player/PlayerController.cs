@@ -9,7 +9,7 @@ namespace OverTheFence.Game;
 /// animation values, the noise meter, and what happens to the body (sitting, jumping, freezing, shocks,
 /// the electric field's push, the stop at the end of the game).
 /// </summary>
-public sealed class PlayerController : Behaviour
+public sealed partial class PlayerController : Behaviour
 {
     public const float StandingHeight = 1.5f;
     public const float SeatedHeight = 0.8f;
@@ -181,6 +181,7 @@ public sealed class PlayerController : Behaviour
 
     protected override void OnDisable()
     {
+        UnsubscribeHands();
         // a routine cut short must not leave the meter busy or a bar lit
         _noisePlaying = false;
         _shownBar = -1;
