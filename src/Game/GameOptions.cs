@@ -17,6 +17,7 @@ public sealed class GameOptions
           --no-vsync            do not wait for the display's refresh
           --debug-walk          free-walk debug mode in a level
           --camera-at X,Y,Z,YAW,PITCH  look at a level from a fixed viewpoint (screenshots)
+          --player-at X,Y,Z,YAW,PITCH  start the player in a level at this place (body centre), looking this way
           --night               start a level at night (showcase and debug)
         """;
 
@@ -30,6 +31,7 @@ public sealed class GameOptions
     public bool NoVsync { get; private set; }
     public bool DebugWalk { get; private set; }
     public string? CameraAt { get; private set; }
+    public string? PlayerAt { get; private set; }
     public bool Night { get; private set; }
     public bool Help { get; private set; }
     public IReadOnlyList<string> Raw { get; private set; } = Array.Empty<string>();
@@ -61,6 +63,7 @@ public sealed class GameOptions
                 case "--no-vsync": o.NoVsync = true; break;
                 case "--debug-walk": o.DebugWalk = true; break;
                 case "--camera-at": o.CameraAt = Next(); break;
+                case "--player-at": o.PlayerAt = Next(); break;
                 case "--night": o.Night = true; break;
                 case "--help" or "-h": o.Help = true; break;
                 default: throw new ArgumentException($"unknown option {args[i]}");

@@ -412,6 +412,12 @@ public sealed class EnemyController : Behaviour
                      || other.CompareTag(ConstNames.MAP_OBJECT_TAG) && _state != EnemyState.Paralyzed;
         if (!stuns) return;
         if (!StrikesHard(collision, other, _agent.IsAlive() ? _agent!.Velocity : Vector3.Zero)) return;
+        Daze();
+    }
+
+    /// <summary>Struck by a thrown thing: dizzy for a while.</summary>
+    public void Daze()
+    {
         _onDizzy = StartRoutine(Stunned());
         Analitics.EffectHitEvent("neighbor");
     }
