@@ -9,21 +9,43 @@ public sealed class RaylibPlatform
 {
     private readonly PlatformOptions _options;
     private readonly List<double> _benchTimes = new();
+    private BenchSample _benchStart;
+    private bool _benchRunning;
 
     public RaylibPlatform(PlatformOptions options) => _options = options;
 
     /// <summary>Extra drawing after the 3D view and before the UI (debug overlays).</summary>
     public static event Action? DrawOverlay3D;
 
-    /// <summary>True when a display is there to open a window on (Linux needs DISPLAY or WAYLAND_DISPLAY).</summary>
+    /// <summary>
+    /// True when a display is there to open a window on. On Linux the window needs X (XWayland in a Wayland
+    /// session): DISPLAY must be set, and when it is the only one, the X server must answer.
+    /// </summary>
     public static bool DisplayAvailable(out string reason)
     {
         reason = "";
         if (!OperatingSystem.IsLinux()) return true;
-        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
-            !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))) return true;
-        reason = "no display found (neither DISPLAY nor WAYLAND_DISPLAY is set)";
-        return false;
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        bool wayland = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+        if (string.IsNullOrEmpty(display))
+        {
+            reason = wayland
+                ? "this Wayland session has no X display (DISPLAY is not set; the window needs XWayland)"
+                : "no display found (neither DISPLAY nor WAYLAND_DISPLAY is set)";
+            return false;
+        }
+        if (wayland) return true; // XWayland, as the session set it up
+        switch (DisplayProbe.CanOpenX())
+        {
+            case false:
+                reason = $"the X display \"{display}\" cannot be opened";
+                return false;
+            case null:
+                Log.Warning("libX11 could not be loaded to check the display; trying to open the window anyway");
+                return true;
+            default:
+                return true;
+        }
     }
 
     /// <summary>Runs until the window closes or the game quits; returns the process exit code.</summary>
@@ -136,7 +158,10 @@ public sealed class RaylibPlatform
             frame++;
             if (_options.BenchFrames is int n)
             {
-                if (frame > 120) _benchTimes.Add(frameWatch.Elapsed.TotalMilliseconds);
+                // Shader compiles, first uploads and a level's opening fade stay out of the figures.
+                bool settled = frame > 120 && sceneClock.Elapsed.TotalSeconds >= _options.BenchSettleSeconds;
+                if (settled && !_benchRunning) { _benchRunning = true; _benchStart = BenchSample.Now(); }
+                else if (_benchRunning) _benchTimes.Add(frameWatch.Elapsed.TotalMilliseconds);
                 if (_benchTimes.Count >= n) { PrintBench(); break; }
             }
             if (_options.QuitAfterSeconds is float q && total.Elapsed.TotalSeconds >= q) break;
@@ -152,9 +177,8 @@ public sealed class RaylibPlatform
 
     private void PrintBench()
     {
-        var sorted = _benchTimes.OrderBy(x => x).ToArray();
-        double median = sorted[sorted.Length / 2];
-        double p99 = sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(sorted.Length * 0.99) - 1)];
-        Console.WriteLine($"frames {sorted.Length} median {median:F2} ms p99 {p99:F2} ms mean {sorted.Average():F2} ms max {sorted[^1]:F2} ms scene {SceneManager.ActiveScene.Name} {GetScreenWidth()}x{GetScreenHeight()}");
+        var span = BenchSample.Now() - _benchStart;
+        Console.WriteLine("frames " + BenchSample.Summary(_benchTimes, span)
+            + $" scene {SceneManager.ActiveScene.Name} {GetScreenWidth()}x{GetScreenHeight()} graphics {QualitySettings.GraphicsLevel}");
     }
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using OverTheFence.Engine;
 using OverTheFence.Engine.Raylib;
 
@@ -23,14 +24,16 @@ public static class Program
         AppDomain.CurrentDomain.UnhandledException += (_, e) =>
         {
             if (e.ExceptionObject is Exception ex) Log.Exception(ex, "unhandled");
-            PlayerPrefs.Save();
+            Shutdown();
         };
+        StoredValues.Check();
         Log.Info($"Over the Fence {Application.Version}, data in {Application.PersistentDataPath}");
 
         GameLoop.BindMainThread();
         GameContent.Register(options);
 
-        var start = options.Scene ?? SceneManager.NameOfBuildIndex(0)!;
+        string? questLevel = options.Quest is int quest ? DeveloperQuestStart.Prepare(quest) : null;
+        var start = options.Scene ?? questLevel ?? SceneManager.NameOfBuildIndex(0)!;
         if (!SceneManager.Exists(start))
         {
             Console.Error.WriteLine($"unknown scene '{start}'");
@@ -50,22 +53,44 @@ public static class Program
             Width = options.Width,
             Height = options.Height,
         }).Run();
-        PlayerPrefs.Save();
-        Log.CloseFile();
+        Shutdown();
         return code;
+    }
+
+    // Nothing here may throw out of the process: a full disk at quit must not abort it.
+    private static void Shutdown()
+    {
+        try { PlayerPrefs.Save(); }
+        catch (Exception e) { try { Log.Error($"preferences not saved at quit: {e.Message}"); } catch { } }
+        try { Log.CloseFile(); } catch { }
     }
 
     /// <summary>The loop without a window: fixed 1/60 s frames, as fast as the machine goes.</summary>
     private static int RunHeadless(GameOptions options)
     {
         Application.IsHeadless = true;
-        float limit = options.QuitAfter ?? 10f;
+        float limit = options.QuitAfter ?? (options.BenchFrames is null ? 10f : float.MaxValue);
         float elapsed = 0f;
         const float dt = 1f / 60f;
+        // The first two seconds load the level and settle it; the benchmark times the ticks after.
+        const int warmTicks = 120;
+        var times = options.BenchFrames is int n ? new List<double>(n) : null;
+        var watch = new Stopwatch();
+        var start = default(BenchSample);
+        int tick = 0;
         while (elapsed < limit && !Application.QuitRequested)
         {
+            watch.Restart();
             GameLoop.Tick(dt);
             elapsed += dt;
+            if (times == null) continue;
+            if (++tick == warmTicks) start = BenchSample.Now();
+            else if (tick > warmTicks) times.Add(watch.Elapsed.TotalMilliseconds);
+            if (times.Count >= options.BenchFrames)
+            {
+                Console.WriteLine("ticks " + BenchSample.Summary(times, BenchSample.Now() - start) + " scene " + SceneManager.ActiveScene.Name);
+                break;
+            }
         }
         GameLoop.BroadcastQuit();
         Log.Info($"headless run ended after {elapsed:F1} s in scene {SceneManager.ActiveScene.Name}");

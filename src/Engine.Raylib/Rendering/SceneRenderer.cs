@@ -31,7 +31,8 @@ public sealed class SceneRenderer : IDisposable
     private readonly List<Camera> _cameras = new();
     private readonly List<Camera> _windowCameras = new();
     private readonly List<Light> _lights = new();
-    private readonly List<(float Distance, MeshRenderer Renderer)> _transparent = new();
+    private readonly List<DrawItem> _opaque = new();
+    private readonly List<DrawItem> _transparent = new();
     private readonly List<MeshRenderer> _outlined = new();
     private RenderTexture2D _scene;
     private int _sceneWidth, _sceneHeight;
@@ -229,16 +230,19 @@ public sealed class SceneRenderer : IDisposable
         shader.SetFrame(_lighting, camPos, fog: !cam.Orthographic);
 
         int mask = cam.CullingMask;
+        _opaque.Clear();
         _transparent.Clear();
         _outlined.Clear();
+        int order = 0;
 
         foreach (var batch in _batcher.Batches)
         {
             if ((mask & (1 << batch.Layer)) == 0 || !frustum.Intersects(batch.Min, batch.Max))
                 continue;
             if (batch.Transparent)
-                continue; // merged transparent batches are drawn after the opaque ones
-            DrawBatch(batch);
+                _transparent.Add(new DrawItem(DrawOrder.Transparent(camPos, batch.Min, batch.Max), order++, batch, null, false));
+            else
+                _opaque.Add(new DrawItem(DrawOrder.Opaque(camPos, batch.Min, batch.Max), order++, batch, null, false));
         }
 
         foreach (var r in _renderers)
@@ -260,37 +264,64 @@ public sealed class SceneRenderer : IDisposable
             if (highlighted)
                 _outlined.Add(r);
             if (m.Color.A < 0.99f)
+                _transparent.Add(new DrawItem(DrawOrder.Transparent(camPos, min, max), order++, null, r, false));
+            else
+                _opaque.Add(new DrawItem(DrawOrder.Opaque(camPos, min, max), order++, null, r, highlighted));
+        }
+
+        _opaque.Sort(DrawItem.NearestFirst);
+        // Small moving meshes are gathered into shared buffers; flushing them whenever the walk
+        // passes 2, 4, 8, 16 ... m keeps them roughly in order for a few extra draw calls.
+        float band = 4f;
+        foreach (var item in _opaque)
+        {
+            if (item.Key > band)
             {
-                _transparent.Add((Vector3.DistanceSquared(camPos, (min + max) * 0.5f), r));
+                _dynamic.Flush(shader);
+                while (band < item.Key)
+                    band *= 4f;
+            }
+            if (item.Batch != null)
+            {
+                DrawBatch(item.Batch);
                 continue;
             }
-            if (!highlighted && DynamicBatcher.CanBatch(m, r.Mesh))
+            var r = item.Renderer!;
+            var m = r.DrawMaterial;
+            if (!item.Highlighted && DynamicBatcher.CanBatch(m, r.Mesh))
                 _dynamic.Add(r, m, r.Transform.LocalToWorldMatrix, shader);
             else
                 DrawRenderer(r, m, r.Transform.LocalToWorldMatrix, unlit: false,
-                    emissionBoost: highlighted ? HighlightGlow(r, m) : Vector3.Zero);
+                    emissionBoost: item.Highlighted ? HighlightGlow(r, m) : Vector3.Zero);
         }
         _dynamic.Flush(shader);
 
         if (_outlined.Count > 0)
             DrawOutlines();
 
-        // Transparent surfaces last, without writing depth: merged ones (large panes, water)
-        // first, then single ones far to near.
-        bool anyTransparentBatch = false;
-        foreach (var batch in _batcher.Batches)
-            anyTransparentBatch |= batch.Transparent;
-        if (_transparent.Count > 0 || anyTransparentBatch)
+        // The sky only where nothing opaque was drawn: it fills no pixel twice.
+        if (cam.ClearFlags == CameraClearFlags.Skybox)
+        {
+            DrawSkyBehind(cam, vx, vy, vw, vh, targetWidth, targetHeight);
+            Rlgl.Viewport(vx, vy, vw, vh);
+            Rlgl.SetMatrixProjection(Matrix4x4.Transpose(proj));
+            Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+        }
+
+        // Transparent surfaces last, without writing depth, far to near.
+        if (_transparent.Count > 0)
         {
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableDepthMask();
             BeginKeepOpaqueBlend();
-            foreach (var batch in _batcher.Batches)
-                if (batch.Transparent && (mask & (1 << batch.Layer)) != 0 && frustum.Intersects(batch.Min, batch.Max))
-                    DrawBatch(batch);
-            _transparent.Sort((a, b) => b.Distance.CompareTo(a.Distance));
-            foreach (var (_, r) in _transparent)
-                DrawRenderer(r, r.DrawMaterial, r.Transform.LocalToWorldMatrix, unlit: false, emissionBoost: Vector3.Zero);
+            _transparent.Sort(DrawItem.FarthestFirst);
+            foreach (var item in _transparent)
+            {
+                if (item.Batch != null)
+                    DrawBatch(item.Batch);
+                else
+                    DrawRenderer(item.Renderer!, item.Renderer!.DrawMaterial, item.Renderer.Transform.LocalToWorldMatrix, unlit: false, emissionBoost: Vector3.Zero);
+            }
             Rlgl.DrawRenderBatchActive();
             RL.EndBlendMode();
             Rlgl.EnableDepthMask();
@@ -320,9 +351,8 @@ public sealed class SceneRenderer : IDisposable
                 RL.ClearBackground(LitShader.ToRl(cam.BackgroundColor));
                 break;
             case CameraClearFlags.Skybox:
+                // The sky itself is drawn after the opaque geometry (DrawSkyBehind).
                 RL.ClearBackground(LitShader.ToRl(cam.BackgroundColor));
-                Rlgl.DrawRenderBatchActive();
-                DrawSky(cam, vx, targetHeight - vy - vh, vw, vh);
                 break;
             case CameraClearFlags.Depth:
                 // glClear honours the colour mask: this clears depth only.
@@ -333,6 +363,23 @@ public sealed class SceneRenderer : IDisposable
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableScissorTest();
+    }
+
+    /// <summary>
+    /// Draws the sky on the far plane with the depth test on, so it lands only on pixels the
+    /// opaque geometry left empty.
+    /// </summary>
+    private static void DrawSkyBehind(Camera cam, int vx, int vy, int vw, int vh, int targetWidth, int targetHeight)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(0, 0, targetWidth, targetHeight);
+        // z = -1 maps to depth 1, where the buffer was cleared: LEQUAL passes there and nowhere else.
+        Rlgl.SetMatrixProjection(Raymath.MatrixOrtho(0, targetWidth, targetHeight, 0, -1, 1));
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        Rlgl.DisableDepthMask();
+        DrawSky(cam, vx, targetHeight - vy - vh, vw, vh);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
     }
 
     /// <summary>Sky gradient: top colour high up, horizon colour at the horizon line and below.</summary>
@@ -359,16 +406,40 @@ public sealed class SceneRenderer : IDisposable
         var ground = LitShader.ToRl(Color.Lerp(horizon, new Color(0f, 0f, 0f, 1f), 0.15f));
         if (horizonV <= 0)
         {
-            RL.DrawRectangleGradientV(x, top, w, h, topC, horC);
+            SkyQuad(x, top, w, h, topC, horC);
             return;
         }
         int horizonY = top + (int)((1 - Math.Min(horizonV, 1f)) * h);
         if (horizonV < 1)
         {
             // Compress the gradient to at most the part of the sky that shows.
-            RL.DrawRectangleGradientV(x, top, w, horizonY - top, Lerp(topC, horC, Math.Max(0f, 1f - 1f / horizonV)), horC);
+            SkyQuad(x, top, w, horizonY - top, Lerp(topC, horC, Math.Max(0f, 1f - 1f / horizonV)), horC);
         }
-        RL.DrawRectangleGradientV(x, horizonY, w, top + h - horizonY, horC, ground);
+        SkyQuad(x, horizonY, w, top + h - horizonY, horC, ground);
+    }
+
+    /// <summary>A vertical gradient rectangle on the far plane (raylib's own puts it at the near end).</summary>
+    private static void SkyQuad(int x, int y, int w, int h, Raylib_cs.Color top, Raylib_cs.Color bottom)
+    {
+        if (w <= 0 || h <= 0)
+            return;
+        const float z = -1f;
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Normal3f(0, 0, 1);
+        Rlgl.Color4ub(top.R, top.G, top.B, top.A);
+        Rlgl.TexCoord2f(0, 0);
+        Rlgl.Vertex3f(x, y, z);
+        Rlgl.Color4ub(bottom.R, bottom.G, bottom.B, bottom.A);
+        Rlgl.TexCoord2f(0, 1);
+        Rlgl.Vertex3f(x, y + h, z);
+        Rlgl.TexCoord2f(1, 1);
+        Rlgl.Vertex3f(x + w, y + h, z);
+        Rlgl.Color4ub(top.R, top.G, top.B, top.A);
+        Rlgl.TexCoord2f(1, 0);
+        Rlgl.Vertex3f(x + w, y, z);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
     }
 
     private static Raylib_cs.Color Lerp(Raylib_cs.Color a, Raylib_cs.Color b, float t) =>
@@ -470,6 +541,22 @@ public sealed class SceneRenderer : IDisposable
         RL.SetTextureWrap(_scene.Texture, TextureWrap.Clamp);
         _sceneWidth = w;
         _sceneHeight = h;
+    }
+
+    /// <summary>One thing to draw this frame: a merged batch or a single renderer, with its sort key.</summary>
+    private readonly record struct DrawItem(float Key, int Order, StaticBatch? Batch, MeshRenderer? Renderer, bool Highlighted)
+    {
+        public static readonly IComparer<DrawItem> NearestFirst = Comparer<DrawItem>.Create(static (a, b) =>
+        {
+            int c = a.Key.CompareTo(b.Key);
+            return c != 0 ? c : a.Order.CompareTo(b.Order);
+        });
+
+        public static readonly IComparer<DrawItem> FarthestFirst = Comparer<DrawItem>.Create(static (a, b) =>
+        {
+            int c = b.Key.CompareTo(a.Key);
+            return c != 0 ? c : a.Order.CompareTo(b.Order);
+        });
     }
 
     public void Dispose()

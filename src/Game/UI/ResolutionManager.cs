@@ -58,6 +58,19 @@ public sealed class ResolutionManager
         Log.Info("TOTAL RAM :" + MemoryMegabytes());
     }
 
+    /// <summary>
+    /// Applies the stored level without writing anything; a level started straight from the command
+    /// line has not been through the menu, which does this in <see cref="Init"/>.
+    /// </summary>
+    public static void ApplyStored()
+    {
+        if (!PlayerPrefs.HasKey(ConstNames.RESOLUTION)) return;
+        int stored = PlayerPrefs.GetInt(ConstNames.RESOLUTION);
+        graphics = stored is 0 or 1 or 2 ? (GraphicsQuality)stored : GraphicsQuality.High;
+        QualitySettings.GraphicsLevel = (int)graphics;
+        Log.Info("GRAPHICS SET TO:" + graphics);
+    }
+
     public void SetGraphics(GraphicsQuality quality)
     {
         int multiply = quality switch { GraphicsQuality.Low => 4, GraphicsQuality.Mid => 2, _ => 1 };

@@ -18,6 +18,8 @@ public static class LevelViewer
         {
             if (TryParsePose(at, out var position, out var viewYaw, out var pitch))
             {
+                // The picture and its frame time at the level the player chose.
+                ResolutionManager.ApplyStored();
                 var view = new GameObject("DebugViewpoint") { Tag = "MainCamera" };
                 view.Transform.Position = position;
                 view.Transform.Rotation = QuaternionUtil.Euler(pitch, viewYaw, 0);
