@@ -119,8 +119,9 @@ public class ChaseAndCaptureTests
         using var level = new AdversaryLevel(BasementLevel.SceneName, quest: 8, chapter: 3);
         var n = level.Neighbor;
         n.GameObject.SetActive(true);
-        level.PlaceNeighbor(new Vector3(5, 0, 12), 180);
-        level.PlacePlayer(new Vector3(5, 0.75f, 6), 0);
+        // in the corridor, past the cage gate
+        level.PlaceNeighbor(new Vector3(5, 0, 22), 180);
+        level.PlacePlayer(new Vector3(5, 0.75f, 16), 0);
         Assert.True(level.Host.RunUntil(() => SceneManager.ActiveScene.Name == ConstNames.LOADING_SCENE, 20f));
         Assert.Equal((5, 2), (PlayerPrefs.GetInt(ConstNames.CURRENT_QUEST), PlayerPrefs.GetInt(ConstNames.CURRENT_CHAPTER)));
         Assert.Equal(ConstNames.LEVEL_2, SceneController.loadedLevelName);

@@ -13,7 +13,7 @@ internal sealed class FlatGround : IDisposable
 
     public FlatGround(Action? extra = null)
     {
-        Host = new GameHost(seed: 5);
+        Host = GameTestHost.Create(seed: 5);
         Host.LoadBuilder(_ =>
         {
             Solid("Floor", new Vector3(-10, -0.2f, -10), new Vector3(120, 0, 30));
@@ -165,9 +165,17 @@ public class NeighborRulesTests
         Assert.Equal(EnemyState.Paralyzed, n._state);
         g.Host.RunSeconds(0.3f);
         Assert.Equal(EnemyState.Idle, n._state);
-        // no card template in this scene: nothing dropped, and it is still to come
-        Assert.False(PlayerPrefs.HasKey(ConstNames.SILVER_KEY_DROPPED));
+        // the first shock ever drops the silver card beside him, later ones nothing
+        Assert.Equal(1, PlayerPrefs.GetInt(ConstNames.SILVER_KEY_DROPPED));
+        Assert.Single(Cards());
+        Assert.True(Vector3.Distance(AdversaryLevel.Flat(n.Transform.Position + Vector3.One), AdversaryLevel.Flat(Cards()[0].Transform.Position)) < 0.6f);
+        n.BulletHit(ParalyzedState.Shocked, Vector3.Zero);
+        g.Host.Step(2);
+        Assert.Single(Cards());
     }
+
+    private static List<GameObject> Cards() =>
+        EngineObject.FindObjectsOfType<InventoryItem>().Select(i => i.GameObject).Where(g => g.Name.StartsWith("Card Silver")).ToList();
 
     [Fact]
     public void AThrownBoxDizziesHimFiveSecondsAndHeResumesAChaseHeWasOn()
