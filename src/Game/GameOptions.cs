@@ -20,6 +20,7 @@ public sealed class GameOptions
           --camera-at X,Y,Z,YAW,PITCH  look at a level from a fixed viewpoint (screenshots), at the stored graphics level
           --hud                 with --camera-at: show the HUD too (frame benchmarks)
           --night               start a level at night (showcase and debug)
+          --save-soak           do nothing but save preferences and inventory, as fast as possible (kill tests)
         """;
 
     public string? Scene { get; private set; }
@@ -34,6 +35,7 @@ public sealed class GameOptions
     public string? CameraAt { get; private set; }
     public bool Hud { get; private set; }
     public bool Night { get; private set; }
+    public bool SaveSoak { get; private set; }
     public bool Help { get; private set; }
     public IReadOnlyList<string> Raw { get; private set; } = Array.Empty<string>();
 
@@ -66,6 +68,7 @@ public sealed class GameOptions
                 case "--camera-at": o.CameraAt = Next(); break;
                 case "--hud": o.Hud = true; break;
                 case "--night": o.Night = true; break;
+                case "--save-soak": o.SaveSoak = true; break;
                 case "--help" or "-h": o.Help = true; break;
                 default: throw new ArgumentException($"unknown option {args[i]}");
             }
