@@ -57,7 +57,7 @@ public static class GameLoop
         Time.FrameCount++;
         Time.UnscaledDeltaTime = unscaled;
         Time.UnscaledTime += unscaled;
-        Time.RealtimeSinceStartup += unscaled;
+        Time.AdvanceRealtime(frameTime);
         float dt = unscaled * Time.TimeScale;
         Time.DeltaTime = dt;
         Time.CurrentTime += dt;
