@@ -138,6 +138,7 @@ public static class GameLoop
     internal static void ResetSystems()
     {
         s_accumulator = 0f;
+        s_queuedSystems.Clear();
         foreach (var s in s_systems.ToArray())
         {
             try { s.OnReset(); }
