@@ -34,6 +34,8 @@ public class ChaseAndCaptureTests
         var lastSeen = PlayerData._lastSightPosition;
         level.PlacePlayer(new Vector3(-12.5f, 0.75f, 20), 0); // round the house's west corner
         Assert.True(level.Host.RunUntil(() => level.Neighbor._state == EnemyState.Idle, 8f));
+        Assert.True(level.Host.RunUntil(() => level.Neighbor._animator!.IsInState(EnemyController.AngryTrigger), 0.5f));
+        Assert.Equal(RigPose.Angry, RigPoseResolver.Resolve(level.Neighbor._animator!));
         Assert.True(Vector3.Distance(AdversaryLevel.Flat(lastSeen), AdversaryLevel.Flat(level.Neighbor.Transform.Position)) < 1f);
         Assert.Equal(lastSeen, PlayerData._lastSightPosition);
         level.Host.Step(2);
