@@ -14,5 +14,7 @@ public static class GameContent
         SoundLibrary.Prewarm();
         ProceduralTextures.Register();
         Icons.RegisterHudSprites();
+        ItemTemplates.Register();
+        SaveFailureNotice.EnsureRegistered();
     }
 }
