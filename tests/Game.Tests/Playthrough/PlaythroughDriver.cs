@@ -40,7 +40,8 @@ public sealed class PlaythroughDriver
     {
         string where = PlayerController._playerTransform is { } t ? $"{t.Position.X:0.0},{t.Position.Y:0.0},{t.Position.Z:0.0}" : "nowhere";
         string popups = string.Join(" | ", Log.Lines.TakeLast(6).Select(l => l.Text));
-        return new BotStuckException($"stuck in {Scene}, quest {Quest}, at {where}, while {Doing}: {why}. Last log: {popups}");
+        string looking = PlayerRaycaster._findedItem.IsAlive() ? PlayerRaycaster._findedItem!.Name : "nothing";
+        return new BotStuckException($"stuck in {Scene}, quest {Quest}, at {where} looking at {looking}, while {Doing}: {why}. Bot: {string.Join(" | ", _log.TakeLast(5))}. Last log: {popups}");
     }
 
     /// <summary>One frame. Leaves the loading screen by tapping, as a player does after a capture.</summary>
@@ -138,7 +139,16 @@ public sealed class PlaythroughDriver
         Frame();
     }
 
-    public void LookAt(string objectName, float maxSeconds = 3f) => LookAt(Find(objectName).Transform.Position, maxSeconds);
+    public void LookAt(string objectName, float maxSeconds = 3f) => LookAt(CentreOf(Find(objectName)), maxSeconds);
+
+    /// <summary>The middle of what a player sees of an object: its solid box, else its position.</summary>
+    public static Vector3 CentreOf(GameObject go)
+    {
+        var box = go.GetComponent<Collider>() ?? go.GetComponentInChildren<Collider>();
+        if (box is null) return go.Transform.Position;
+        var (min, max) = box.Bounds;
+        return (min + max) / 2;
+    }
 
     public GameObject Find(string name) => GameObject.Find(name) ?? throw Stuck($"there is no \"{name}\"");
 
@@ -236,5 +246,39 @@ public sealed class PlaythroughDriver
         var rt = Find(objectName).GetComponent<RectTransform>() ?? throw Stuck($"\"{objectName}\" is not on screen");
         Keys.Click(rt);
         for (int i = 0; i < 4; i++) Frame();
+    }
+
+    public bool Holds(GameObject go) => PlayerController._onHands && ReferenceEquals(PlayerController._objInHands, go);
+
+    /// <summary>Pushes the stick forward for <paramref name="seconds"/>.</summary>
+    public void Forward(float seconds, float stick = 1f)
+    {
+        Keys.SetAxis(Input.Vertical, stick);
+        Wait(seconds);
+        Keys.SetAxis(Input.Vertical, 0);
+    }
+
+    /// <summary>Runs forward, jumps after <paramref name="runUp"/> seconds and keeps pushing for <paramref name="after"/> seconds.</summary>
+    public void JumpForward(float runUp, float after)
+    {
+        Doing = "jumping";
+        Keys.SetAxis(Input.Vertical, 1f);
+        Wait(runUp);
+        Press(Key.Space);
+        Wait(after);
+        Keys.SetAxis(Input.Vertical, 0);
+    }
+
+    /// <summary>Jumps forward and stops pushing once standing on something at least <paramref name="height"/> up.</summary>
+    public void ClimbOnto(float height, float maxSeconds)
+    {
+        Doing = "climbing";
+        float ground = Feet.Y;
+        Keys.SetAxis(Input.Vertical, 0.5f);
+        Press(Key.Space);
+        bool up = TryWaitFor(() => Feet.Y > ground + height && Body.GetComponent<CharacterController>()!.IsGrounded, maxSeconds);
+        Keys.SetAxis(Input.Vertical, 0);
+        Wait(0.2f);
+        if (!up) throw Stuck($"could not climb {height} m");
     }
 }

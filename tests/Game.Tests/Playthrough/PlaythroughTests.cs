@@ -7,13 +7,14 @@ namespace OverTheFence.Game.Tests.Playthrough;
 public class PlaythroughTests(ITestOutputHelper output)
 {
     /// <summary>Quests the bot plays so far, in order; the chain grows as the game does.</summary>
-    public const int LastQuest = 0;
+    public const int LastQuest = 1;
 
     public static void StartNewGame(PlaythroughDriver bot)
     {
         var host = bot.Host;
         host.Load("FirstScene");
         bot.Wait(0.1f);
+        bot.ClickUi("AcceptToggle");
         bot.ClickUi("StartButton");
         bot.WaitFor(() => bot.Scene == ConstNames.MENU_SCENE, 3, "reaching the menu");
         bot.ClickUi("NewGameButton");
