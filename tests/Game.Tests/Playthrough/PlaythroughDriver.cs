@@ -269,14 +269,13 @@ public sealed class PlaythroughDriver
         Keys.SetAxis(Input.Vertical, 0);
     }
 
-    /// <summary>Jumps forward and stops pushing once standing on something at least <paramref name="height"/> up.</summary>
+    /// <summary>Jumps forward and stops pushing once standing at least at <paramref name="height"/> (feet, world Y).</summary>
     public void ClimbOnto(float height, float maxSeconds)
     {
         Doing = "climbing";
-        float ground = Feet.Y;
         Keys.SetAxis(Input.Vertical, 0.5f);
         Press(Key.Space);
-        bool up = TryWaitFor(() => Feet.Y > ground + height && Body.GetComponent<CharacterController>()!.IsGrounded, maxSeconds);
+        bool up = TryWaitFor(() => Feet.Y > height && Body.GetComponent<CharacterController>()!.IsGrounded, maxSeconds);
         Keys.SetAxis(Input.Vertical, 0);
         Wait(0.2f);
         if (!up) throw Stuck($"could not climb {height} m");

@@ -15,6 +15,9 @@ public static class QuestRoutes
         {
             case 0: OpenGate(bot); break;
             case 1: ClimbTheFence(bot); break;
+            case 2: WatchTheNeighbor(bot); break;
+            case 3: EscapeTheYard(bot); break;
+            case 4: GoHome(bot); break;
             default: throw bot.Stuck($"the bot has no route for quest {quest} yet");
         }
     }
@@ -52,5 +55,38 @@ public static class QuestRoutes
         bot.JumpForward(0.05f, 1.5f);
         bot.Forward(1.0f);
         bot.WaitFor(() => bot.Quest != 1, 3, "landing in the yard");
+    }
+
+    /// <summary>Quest 2: to the monitors-room window at the front of the house; the cut-scene plays there.</summary>
+    private static void WatchTheNeighbor(PlaythroughDriver bot)
+    {
+        bot.WalkTo(new Vector3(-6, 0, 13.5f), 0.6f);
+        bot.WaitFor(() => bot.Quest != 2, 30, "watching the cut-scene");
+    }
+
+    /// <summary>Quest 3: the neighbor chases; out over the crate stack by the front fence and across the street.</summary>
+    private static void EscapeTheYard(PlaythroughDriver bot)
+    {
+        if (bot.Feet.Z > 6.2f)
+        {
+            bot.WalkTo(new Vector3(10, 0, 9.2f), 0.3f, stick: 1f);
+            if (bot.Quest != 3) return;
+            bot.LookAt(new Vector3(10, 0.6f, 7.7f));
+            bot.ClimbOnto(0.5f, 1.5f);
+            bot.LookAt(new Vector3(10, 1.0f, 6.6f));
+            bot.ClimbOnto(0.9f, 1.5f);
+            bot.LookAt(new Vector3(10, 1.2f, 3));
+            bot.JumpForward(0.05f, 1.2f);
+        }
+        if (bot.Quest == 3) GoHome(bot);
+    }
+
+    /// <summary>Home across the street: the home door ends the day.</summary>
+    private static void GoHome(PlaythroughDriver bot)
+    {
+        int quest = bot.Quest;
+        bot.WalkTo("MyDoor", 1.3f, stick: 1f);
+        if (bot.Quest != quest || bot.Scene != YardLevel.SceneName) return;
+        bot.Use("MyDoor", Key.E, () => bot.Quest != quest, "opening the home door");
     }
 }
