@@ -65,8 +65,9 @@ public sealed class PlayerRaycaster : Behaviour
         if (tag == ConstNames.INVENTORY_OBJECT_TAG || tag == ConstNames.MAP_OBJECT_TAG) return (OnTarget, go, false);
         if (tag == ConstNames.DOOR_TAG)
         {
-            var door = go.GetComponent<IHandTarget>() is not null ? go : go.Transform.Parent?.GameObject ?? go;
-            if (door.GetComponent<IHandTarget>() is { Kind: HandTargetKind.NextLevelDoor }) Log.Info("NextLevel");
+            var door = IsDoor(go) ? go : go.Transform.Parent?.GameObject ?? go;
+            if (door.GetComponent<DoorNextLevel>() is not null || door.GetComponent<IHandTarget>() is { Kind: HandTargetKind.NextLevelDoor })
+                Log.Info("NextLevel");
             return (OnTarget, door, false);
         }
         if (tag is ConstNames.BOLT_TAG or ConstNames.ALIEN_LOCK_TAG) return (OnTarget, go, false);
@@ -82,10 +83,19 @@ public sealed class PlayerRaycaster : Behaviour
         if (IsKindTag(tag)) return (OnTarget, go, false);
         if (device is { Kind: HandTargetKind.SecretQuest }) return (OnSecretQuest, go, false);
         if (device is { Kind: HandTargetKind.Globe }) return (OnGlobus, go, false);
+        if (go.GetComponent<DoorNextLevel>() is not null)
+        {
+            Log.Info("NextLevel");
+            return (OnTarget, go, false);
+        }
         if (device is { Kind: HandTargetKind.NextLevelDoor }) Log.Info("NextLevel");
         if (device is not null || tag == ConstNames.LAB_PANEL_TAG) return (OnTarget, go, false);
         return (OffTarget, null, false);
     }
+
+    /// <summary>A door, gate or drawer that works itself; its leaf and its locks are children of it.</summary>
+    private static bool IsDoor(GameObject go) =>
+        go.GetComponent<Doors>() is not null || go.GetComponent<DoorNextLevel>() is not null || go.GetComponent<IHandTarget>() is not null;
 
     private static void Raise(RayCastInvObj? evt) => evt?.Invoke();
 

@@ -12,6 +12,7 @@ public static class ItemTemplates
 {
     public const string Folder = "InventoryItems/";
     public const string SpriteFolder = "InventorySprites/";
+    public const float MinimumMass = 0.4f;
 
     /// <summary>One item: its name, tag, whether it stacks, its mass and how it looks.</summary>
     public sealed record Item(string Name, string Tag, bool Stacks, float Mass, Action<GameObject> Model);
@@ -63,7 +64,8 @@ public static class ItemTemplates
         box.Center = (min + max) / 2;
         box.Size = Vector3.Max(max - min, new Vector3(0.03f));
         var body = root.AddComponent<Rigidbody>();
-        body.Mass = item.Mass;
+        // the throws and the drop give fixed impulses: below this an item would fly off like a bullet
+        body.Mass = MathF.Max(item.Mass, MinimumMass);
         // small things must not skip through a floor when they fall
         body.CollisionDetectionMode = CollisionDetectionMode.Continuous;
         root.AddComponent<Animator>();
