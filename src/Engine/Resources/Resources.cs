@@ -61,6 +61,31 @@ public static class Resources
         return made as T;
     }
 
+    /// <summary>
+    /// The bytes of a text or binary resource of at most <paramref name="maxBytes"/>, read without caching: a file's
+    /// size is checked before it is read. Null with no error when there is no such resource; null with the reason
+    /// when it is too large or unreadable.
+    /// </summary>
+    public static byte[]? LoadBytes(string path, long maxBytes, out string? error)
+    {
+        error = null;
+        bool registered;
+        lock (s_lock) registered = s_factories.ContainsKey(Normalize(path)) || s_cache.ContainsKey(Normalize(path));
+        if (registered)
+        {
+            if (Load<TextAsset>(path) is not { } asset) return null;
+            if (asset.Bytes.Length <= maxBytes) return asset.Bytes;
+            error = $"it is too large ({asset.Bytes.Length} bytes)";
+            return null;
+        }
+        var file = FindFile(path);
+        if (file is null) return null;
+        var status = SafeFile.TryReadAllBytes(file, maxBytes, out var bytes, out error);
+        if (status == SafeFile.ReadStatus.Read) return bytes;
+        error ??= "unreadable";
+        return null;
+    }
+
     /// <summary>Every resource of type T registered under <paramref name="folder"/> (one level or deeper), by path order.</summary>
     public static List<T> LoadAll<T>(string folder) where T : class
     {

@@ -15,5 +15,6 @@ public static class GameContent
         ProceduralTextures.Register();
         Icons.RegisterHudSprites();
         ItemTemplates.Register();
+        SaveFailureNotice.EnsureRegistered();
     }
 }

@@ -76,9 +76,13 @@ public sealed partial class PlayerController : Behaviour
         set
         {
             noiseLevel = value;
+            NoiseReportedAt = Time.CurrentTime;
             if (Current is { } p) p.ShowNoise(value);
         }
     }
+
+    /// <summary>Game time of the last noise report; the HUD holds the level on screen between footsteps.</summary>
+    public static float NoiseReportedAt { get; private set; } = float.NegativeInfinity;
 
     /// <summary>The meter bar switched on now (0 = level 1), or −1; for the HUD's drawing.</summary>
     public int ShownNoiseBar => _shownBar;
@@ -375,6 +379,7 @@ public sealed partial class PlayerController : Behaviour
         _objInHands = null;
         _onHands = false;
         noiseLevel = 0;
+        NoiseReportedAt = float.NegativeInfinity;
         LockClick = TakeOnHands = Take = PushPullHint = DropHint = null;
     }
 }

@@ -62,6 +62,7 @@ public static class HudBuilder
         hud.standUpImage = Resources.Load<Sprite>(HudIcons.StandUp);
         root.AddComponent<VignetteController>();
         root.AddComponent<PointerCapture>();
+        root.AddComponent<DesktopTouchLayout>();
         return hud;
     }
 
@@ -78,12 +79,26 @@ public static class HudBuilder
         var meter = Ui.Image(canvas, "VolumeMeter", null, 70, 150, ButtonBack).Anchor(UiAnchor.Left).Pos(60, 80);
         meter.CornerRadius = 14;
         meter.RaycastTarget = false;
+        MeterBars(meter, "Bar", 1f);
+        // every image under the meter is one of its flashing bars, so the steady level sits beside it, on top
+        var held = Ui.Rect(canvas, "NoiseLevelShown");
+        held.Anchor(UiAnchor.Left).Pos(60, 80);
+        held.SizeDelta = new Vector2(70, 150);
+        held.GameObject.AddComponent<NoiseMeterLevel>().bars = MeterBars(held, "HeldBar", 0.75f);
+    }
+
+    private static List<Image> MeterBars(Component parent, string name, float alpha)
+    {
+        var bars = new List<Image>();
         for (int i = 1; i <= 3; i++)
         {
-            var bar = Ui.Image(meter, "Bar" + i, null, 14, 30 + i * 26, BarColours[i - 1]).Anchor(UiAnchor.Bottom).Pivot(0.5f, 0).Pos(-20 + (i - 1) * 20, 18);
+            var c = BarColours[i - 1];
+            var bar = Ui.Image(parent, name + i, null, 14, 30 + i * 26, new Color(c.R, c.G, c.B, alpha)).Anchor(UiAnchor.Bottom).Pivot(0.5f, 0).Pos(-20 + (i - 1) * 20, 18);
             bar.CornerRadius = 5;
             bar.RaycastTarget = false;
+            bars.Add(bar);
         }
+        return bars;
     }
 
     private static void BuildButtons(Canvas canvas)

@@ -10,7 +10,6 @@ public static class FirstScene
     public static void Build(Scene scene)
     {
         SceneKit.Services(analytics: false);
-        FPSDisplay.CreateObject();
         SceneKit.UiCamera("PolicyCamera", new Color(0.1f, 0.12f, 0.17f));
 
         var canvas = Ui.Canvas("PolicyCanvas");

@@ -273,7 +273,9 @@ public class UIElementsControllerTests
         using var host = Start(out var hud, () =>
         {
             var d = UIDisabler.CreateObject().GetComponent<UIDisabler>()!;
-            d.UI_Off = true;
+            // the HUD's settings screen restores vibration off, which turns the switch on
+            PlayerPrefs.SetInt(ConstNames.SETTINGS, 1);
+            PlayerPrefs.SetInt(ConstNames.VIBRATION, 0);
             tint = d.alphaColor;
             PlayerPrefs.SetInt(ConstNames.TUTORIAL, 1);
         });
