@@ -20,6 +20,7 @@ public sealed class GameOptions
           --camera-at X,Y,Z,YAW,PITCH  look at a level from a fixed viewpoint (screenshots), at the stored graphics level
           --hud                 with --camera-at: show the HUD too (frame benchmarks)
           --night               start a level at night (showcase and debug)
+          --quest N             start at quest N (0-14) in its level, with the progress and items of a player arriving there
         """;
 
     public string? Scene { get; private set; }
@@ -34,6 +35,7 @@ public sealed class GameOptions
     public string? CameraAt { get; private set; }
     public bool Hud { get; private set; }
     public bool Night { get; private set; }
+    public int? Quest { get; private set; }
     public bool Help { get; private set; }
     public IReadOnlyList<string> Raw { get; private set; } = Array.Empty<string>();
 
@@ -66,6 +68,10 @@ public sealed class GameOptions
                 case "--camera-at": o.CameraAt = Next(); break;
                 case "--hud": o.Hud = true; break;
                 case "--night": o.Night = true; break;
+                case "--quest":
+                    o.Quest = int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var quest) && quest is >= 0 and <= 14
+                        ? quest : throw new ArgumentException("--quest needs a quest number from 0 to 14");
+                    break;
                 case "--help" or "-h": o.Help = true; break;
                 default: throw new ArgumentException($"unknown option {args[i]}");
             }

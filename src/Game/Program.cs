@@ -32,7 +32,8 @@ public static class Program
         GameLoop.BindMainThread();
         GameContent.Register(options);
 
-        var start = options.Scene ?? SceneManager.NameOfBuildIndex(0)!;
+        string? questLevel = options.Quest is int quest ? DeveloperQuestStart.Prepare(quest) : null;
+        var start = options.Scene ?? questLevel ?? SceneManager.NameOfBuildIndex(0)!;
         if (!SceneManager.Exists(start))
         {
             Console.Error.WriteLine($"unknown scene '{start}'");

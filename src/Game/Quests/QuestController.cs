@@ -79,6 +79,7 @@ public sealed class QuestController : Behaviour
             }
             AudioController.SetMusic(GameState.Basement);
             InitQuestStart();
+            DeveloperQuestStart.TakeOver(this);
         }
         else if (index == YardBuildIndex)
         {

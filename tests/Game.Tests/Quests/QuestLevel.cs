@@ -17,6 +17,16 @@ public static class QuestLevel
         return host;
     }
 
+    /// <summary>The level of quest <paramref name="quest"/>, started as <c>--quest N</c> starts it.</summary>
+    public static GameHost StartAt(int quest)
+    {
+        var host = GameTestHost.Create();
+        Analitics.Service = Recorder = new RecordingAnalyticsService();
+        PlayerPrefs.SetInt(ConstNames.LOCALIZATION, 0);
+        host.Load(DeveloperQuestStart.Prepare(quest));
+        return host;
+    }
+
     public static RecordingAnalyticsService Recorder { get; private set; } = new();
 
     public static bool Reported(string text) => Recorder.Records.Any(r => r.Text.EndsWith(text, StringComparison.Ordinal));

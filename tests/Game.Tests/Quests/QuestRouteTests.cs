@@ -24,9 +24,10 @@ public class QuestRouteTests
     [MemberData(nameof(Walks))]
     public void WalkingWhereTheQuestLeadsStartsTheNext(string scene, int quest, int chapter, Vector3 start, float yaw, int next, int nextChapter, string? switchOn)
     {
-        using var host = QuestLevel.Start(scene, quest, chapter);
+        using var host = QuestLevel.StartAt(quest);
+        Assert.Equal(scene, SceneManager.ActiveScene.Name);
+        Assert.Equal(chapter, QuestLevel.Chapter);
         var controller = QuestLevel.Controller;
-        if (scene == BasementLevel.SceneName && quest != 8) controller.StartQuest(controller.QuestAt(quest)!, false);
         if (switchOn is not null) GameObject.Find(switchOn)!.SetActive(true);
         host.RunSeconds(scene == YardLevel.SceneName && chapter == 2 ? 6 : 0.5f);
         Assert.Equal(quest, controller.ActiveQuestNumber);
@@ -46,16 +47,14 @@ public class EndingTests
     [Fact]
     public void WalkingIntoThePortalEndsTheGameOnTheFinalScreen()
     {
-        using var host = QuestLevel.Start(BasementLevel.SceneName);
-        GameObject.Find("PortalActive")!.SetActive(true);
-        GameObject.Find("QuestTrigger14")!.GetComponent<QuestTrigger>()!.StartQuest();
+        using var host = QuestLevel.StartAt(14);
+        Assert.Equal(14, QuestLevel.Controller.ActiveQuestNumber);
         host.RunSeconds(6);
         var hud = UIElementsController.Instance!;
         var panel = GameObject.Find("GameOverPanel")!;
         Assert.False(panel.ActiveSelf);
 
-        QuestLevel.Place(host, new Vector3(7, 3, 74.5f), 0);
-        Assert.True(QuestLevel.Walk(host, () => panel.ActiveSelf, 5));
+        Assert.True(QuestLevel.Walk(host, () => panel.ActiveSelf, 8));
         Assert.True(GameObject.Find("TeleportationEffect")!.ActiveSelf);
         Assert.True(PlayerController.Current!.chapterComplete);
         Assert.True(QuestLevel.Reported("level : lv_3 : finish"));
