@@ -25,7 +25,9 @@ public class YardHandsTests
         Assert.True(battery.ActiveSelf);
 
         y.StandAndLook(new Vector3(2.5f, 0, -13.8f), battery.Transform.Position);
-        Assert.Same(battery, PlayerRaycaster._findedItem);
+        Physics.Raycast(y.Eye.Position, y.Eye.Forward, out var seen, 3f);
+        Assert.True(ReferenceEquals(battery, PlayerRaycaster._findedItem),
+            $"battery at {battery.Transform.Position}, eye {y.Eye.Position}, ray hits {seen.Collider?.GameObject.Name} at {seen.Distance}, found {PlayerRaycaster._findedItem?.Name}");
         Assert.True(pick.Interactable);
         y.Press(Key.F);
 
