@@ -7,6 +7,7 @@ namespace OverTheFence.Engine;
 /// loop in game time (or real time with <see cref="SetUnscaledTime"/>); the start value is taken
 /// when the tween begins moving, after any delay. A destroyed target ends the tween silently.
 /// </summary>
+[NotCopied]
 public sealed class Tween
 {
     private readonly Transform _target;

@@ -3,6 +3,7 @@ using System.Collections;
 namespace OverTheFence.Engine;
 
 /// <summary>A running routine: the handle to stop it, and something another routine can wait for.</summary>
+[NotCopied]
 public sealed class Routine : YieldInstruction
 {
     internal readonly Behaviour? Owner;

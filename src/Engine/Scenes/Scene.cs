@@ -1,6 +1,7 @@
 namespace OverTheFence.Engine;
 
 /// <summary>A loaded (or loading) scene: its name, build index, and root objects.</summary>
+[SharedOnCopy]
 public sealed class Scene
 {
     internal readonly List<GameObject> ObjectsInternal = new();

@@ -31,6 +31,7 @@ public static class QuestSetup
         CutScene(find);
         find("GetInHouseVolume")?.AddComponent<GetInHouseQuest>();
         find("MonitorsQuestVolume")?.AddComponent<MonitorsQuest>();
+        if (find("SecretHolder") is { } holder) holder.AddComponent<SecretQuest>()._objectToMove = find("Bookcase")?.Transform;
 
         var scripts = new GameObject("LevelScripts");
         var night = scripts.AddComponent<InitFirstNight>();
