@@ -214,5 +214,8 @@ public class DoorsTests
         host.RunSeconds(0.3f);
         var cellarSpawn = GameObject.Find("BasementDoorSpawn")!.Transform;
         Assert.InRange(Vector3.Distance(cellarSpawn.Position, PlayerController._playerTransform!.Position), 0, 0.1f);
+        // and the cellar's code lock is already open and gone
+        Assert.False(GameObject.Find("CellarCodeLock")!.ActiveSelf);
+        Assert.False(WorldKit.Door("CellarDoor").boltLocked);
     }
 }

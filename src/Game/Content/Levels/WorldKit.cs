@@ -34,6 +34,43 @@ public static class WorldKit
         return link;
     }
 
+    /// <summary>A padlock (or a code lock, with <paramref name="code"/> digits) on its door.</summary>
+    public static BoltController Padlock(string lockName, string? keyName, bool nippers = false)
+    {
+        var go = GameObject.Find(lockName) ?? throw new InvalidOperationException($"no lock \"{lockName}\"");
+        var bolt = go.AddComponent<BoltController>();
+        bolt.isLock = true;
+        bolt.Nippers = nippers;
+        bolt.key = keyName is null ? null : GameObject.Find(keyName);
+        bolt.boltLocked = go.Transform.Parent?.GameObject.GetComponent<Doors>()?.boltLocked ?? true;
+        return bolt;
+    }
+
+    /// <summary>A code lock: a padlock that opens with a code of <paramref name="length"/> digits, shown on the phone or the wall.</summary>
+    public static CodeLock CodeLock(string lockName, int length, bool phone, Vector3 facing)
+    {
+        var bolt = Padlock(lockName, null);
+        bolt.isCodeLock = true;
+        var code = bolt.GameObject.AddComponent<CodeLock>();
+        code.code = Enumerable.Repeat(0, length).ToList();
+        code.phone = phone;
+        var place = bolt.Transform.FindDeep("CodeLockText") ?? bolt.Transform;
+        TextMesh.Create(place, "CodeLockDisplay", place.Position, facing, new Vector2(0.11f, 0.045f), length);
+        return code;
+    }
+
+    /// <summary>The HUD keypad's keys and display, for the code locks of the level.</summary>
+    public static void Keypad()
+    {
+        var panel = GameObject.Find("CodeLockPanel");
+        if (panel is null) return;
+        panel.AddComponent<CodeLockPanel>();
+        for (int d = 0; d <= 9; d++)
+            if (panel.Transform.FindDeep("Key" + d) is { } key) key.GameObject.AddComponent<CodeLockButton>().value = d;
+        if (panel.Transform.FindDeep("KeyClear") is { } clear) clear.GameObject.AddComponent<CodeLockButton>().clear = true;
+        if (panel.Transform.FindDeep("KeyEnter") is { } enter) enter.GameObject.AddComponent<CodeLockButton>().enter = true;
+    }
+
     /// <summary>Moving parts are drawn where they are each frame, not baked into the level's static batches.</summary>
     public static void Moving(GameObject go)
     {
