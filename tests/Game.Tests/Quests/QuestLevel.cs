@@ -49,6 +49,29 @@ public static class QuestLevel
         host.Step(2);
     }
 
+    /// <summary>Stands the player at <paramref name="feet"/> looking at <paramref name="point"/>.</summary>
+    public static void StandAndLook(GameHost host, Vector3 feet, Vector3 point)
+    {
+        var root = PlayerController._playerTransform!;
+        var eye = root.GetChild(0);
+        root.Position = feet + new Vector3(0, 0.8f, 0);
+        host.Step(2);
+        var d = point - eye.Position;
+        root.Rotation = QuaternionUtil.Euler(0, MathF.Atan2(d.X, d.Z) * 180f / MathF.PI, 0);
+        eye.LocalRotation = QuaternionUtil.Euler(-MathF.Atan2(d.Y, new Vector2(d.X, d.Z).Length()) * 180f / MathF.PI, 0, 0);
+        PlayerController._firstPersonController!.m_MouseLook.Init(root, eye);
+        host.Step(3);
+    }
+
+    /// <summary>Presses a key for a frame and lets the game react.</summary>
+    public static void Press(GameHost host, Key key)
+    {
+        host.Input.Hold(key);
+        host.Step();
+        host.Input.Release(key);
+        host.Step(3);
+    }
+
     /// <summary>Walks forward with the stick until <paramref name="until"/> holds; false if it never did.</summary>
     public static bool Walk(GameHost host, Func<bool> until, float maxSeconds = 8, float stick = 1)
     {

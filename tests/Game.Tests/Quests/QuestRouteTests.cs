@@ -42,6 +42,31 @@ public class QuestRouteTests
     }
 }
 
+public class GateQuestTests
+{
+    public static TheoryData<Vector3, Vector3, int> LockActions => new()
+    {
+        // stand, look at, quest afterwards
+        { new Vector3(-0.8f, 0, 4.6f), new Vector3(-0.8f, 0.75f, 6), 1 },   // the left leaf
+        { new Vector3(0.8f, 0, 4.6f), new Vector3(0.8f, 0.75f, 6), 1 },     // the right leaf
+        { new Vector3(3.5f, 0, 4.6f), new Vector3(3.5f, 0.7f, 6), 0 },      // the fence beside the gate
+    };
+
+    [Theory]
+    [MemberData(nameof(LockActions))]
+    public void TheLockActionOnTheGateFinishesQuestZero(Vector3 feet, Vector3 look, int expected)
+    {
+        using var host = QuestLevel.StartAt(0);
+        host.RunSeconds(1);
+        QuestLevel.StandAndLook(host, feet, look);
+        Assert.Equal(expected == 1, PlayerRaycaster._findedItem?.Transform.Parent?.Name == "Gate");
+        // what the door button does on the bolted gate: the lock action on what the player looks at
+        PlayerController.Current!.OpenLock();
+        host.Step(2);
+        Assert.Equal((expected, expected), (QuestLevel.Controller.ActiveQuestNumber, QuestLevel.Stored));
+    }
+}
+
 public class EndingTests
 {
     [Fact]
