@@ -84,6 +84,11 @@ public sealed partial class PlayerController
             return;
         }
         if (tag == ConstNames.LAB_PANEL_TAG) { actions.DoorButton(); return; }
+        if (tag == ConstNames.BOLT_TAG && target.GetComponent<BoltController>() is { } bolt)
+        {
+            if (bolt.boltLocked || bolt.isLock) actions.DoorButton(HandActions.KeyPicture);
+            return;
+        }
         if (target.GetComponent<Doors>() is { } door)
         {
             // a bolt-locked door shows the lock even when it also wants a key
@@ -358,6 +363,14 @@ public sealed partial class PlayerController
                 return true;
             }
             else return false;
+        }
+        else if (target.CompareTag(ConstNames.BOLT_TAG) && target.GetComponent<BoltController>() is { } bolt)
+        {
+            if (!bolt.boltLocked) return false;
+            bolt.BoltLocked = false;
+            Log.Info("BoltInteract");
+            // a padlock without its key in the hand stays shut; a code lock answers with its keypad
+            if (bolt.boltLocked && !bolt.isCodeLock) return false;
         }
         else if (target.GetComponent<IHandTarget>() is not { } device || !device.Lock()) return false;
         Hud?.DisableInteractableOnEnabledInteractButton();

@@ -39,16 +39,30 @@ public sealed class PlayerRaycaster : Behaviour
     public void Look()
     {
         var t = Transform;
-        if (!Physics.Raycast(t.Position, t.Forward, out var hit, rayLength, _layerMask, QueryTriggerInteraction.Ignore))
-        {
-            Raise(OffTarget);
-            _findedItem = null;
-            return;
-        }
+        (RayCastInvObj? evt, GameObject? target, bool keep) row = (OffTarget, null, false);
+        if (Physics.Raycast(t.Position, t.Forward, out var hit, rayLength, _layerMask, QueryTriggerInteraction.Ignore))
+            row = Classify(hit.Collider.GameObject);
+        // small things are hard to hit dead centre: a near miss of a key or a battery still finds it
+        if (row is { target: null, keep: false } && NearMiss(t) is { } small) row = Classify(small);
+        Raise(row.evt);
+        if (!row.keep) _findedItem = row.target;
+    }
+
+    /// <summary>How far beside the centre of the view a small loose thing is still found.</summary>
+    public const float AimAssistRadius = 0.06f;
+
+    private GameObject? NearMiss(Transform t)
+    {
+        // from just outside the player's capsule, which the sweep would otherwise find first
+        const float start = 0.35f;
+        if (!Physics.SphereCast(t.Position + t.Forward * start, AimAssistRadius, t.Forward, out var hit, rayLength - start - AimAssistRadius, _layerMask,
+                QueryTriggerInteraction.Ignore))
+            return null;
         var go = hit.Collider.GameObject;
-        var (evt, target, keep) = Classify(go);
-        Raise(evt);
-        if (!keep) _findedItem = target;
+        var player = PlayerController._playerTransform;
+        if (player.IsAlive() && go.Transform.IsChildOf(player!)) return null;
+        bool loose = go.GetComponent<InventoryItem>() is not null || go.CompareTag(ConstNames.MAP_OBJECT_TAG) || IsKindTag(go.Tag);
+        return loose ? go : null;
     }
 
     private static bool IsKindTag(string tag) => tag is ConstNames.APPLE_TAG or ConstNames.STICKY_BULLET_TAG or ConstNames.SOUND_TRAP_TAG

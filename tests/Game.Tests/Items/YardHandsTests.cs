@@ -24,7 +24,7 @@ public class YardHandsTests
         y.Press(Key.F);
         Assert.True(battery.ActiveSelf);
 
-        y.StandAndLook(new Vector3(2.5f, 0, -13.8f), battery.Transform.Position);
+        y.StandAndLook(new Vector3(2.5f, 0, -13.5f), battery.Transform.Position);
         Physics.Raycast(y.Eye.Position, y.Eye.Forward, out var seen, 3f);
         Assert.True(ReferenceEquals(battery, PlayerRaycaster._findedItem),
             $"battery at {battery.Transform.Position}, eye {y.Eye.Position}, ray hits {seen.Collider?.GameObject.Name} at {seen.Distance}, found {PlayerRaycaster._findedItem?.Name}");
@@ -122,7 +122,7 @@ public class YardHandsTests
         string[] names = ["GateKey", "MedKey", "SilverKey", "GoldKey", "Shocker", "Nippers", "SecretSphere", "Card Silver", "Card Green", "Card Red", "Water Valve"];
         var spot = PorchBattery + new Vector3(0, 0.05f, 0);
         YardHands.Find("Battery").SetActive(false);
-        var feet = new Vector3(2.5f, 0, -13.8f);
+        var feet = new Vector3(2.5f, 0, -13.5f);
         foreach (var name in names)
         {
             var item = EngineObject.Instantiate(Resources.Load<GameObject>("InventoryItems/" + name)!, spot, Quaternion.Identity);
