@@ -9,7 +9,7 @@ namespace OverTheFence.Game;
 /// door's <see cref="Doors.boltLocked"/>: a bolt slides to its open place, a padlock drops and is gone 4 s later.
 /// A code lock opens its keypad instead; the keypad unlocks it with the right code.
 /// </summary>
-public sealed class BoltController : Behaviour
+public sealed class BoltController : Behaviour, IHandTarget
 {
     public const string NippersName = "Nippers";
     public const float BoltSpeed = 1f;
@@ -55,6 +55,24 @@ public sealed class BoltController : Behaviour
         _rigidbody = GetComponent<Rigidbody>();
         if (_rigidbody is null && boltLocked) _rigidbody = GameObject.AddComponent<Rigidbody>();
         if (_rigidbody is not null) _rigidbody.IsKinematic = true;
+    }
+
+    public bool OffersLock => true;
+
+    public void ShowAction(HandActions actions)
+    {
+        if (boltLocked || isLock) actions.DoorButton(HandActions.KeyPicture);
+    }
+
+    public void Use() => Lock();
+
+    /// <summary>The lock action: a shut lock tries what the player holds (a code lock opens its keypad).</summary>
+    public bool Lock()
+    {
+        if (!boltLocked) return Opening;
+        BoltLocked = false;
+        Log.Info("BoltInteract");
+        return !boltLocked || isCodeLock;
     }
 
     // A padlock shown again on a door that was bolted again (the night's gate) locks again, so its key

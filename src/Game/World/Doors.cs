@@ -9,7 +9,7 @@ namespace OverTheFence.Game;
 /// the neighbor by walking his door checker into the pivot's trigger volume. <see cref="locked"/> wants the
 /// door's key in the player's hands; <see cref="boltLocked"/> is set and cleared by the locks on the door.
 /// </summary>
-public class Doors : Behaviour
+public class Doors : Behaviour, IHandTarget
 {
     public const string LeafName = "default";
     public const string DoorCheckerTag = "DoorChecker";
@@ -35,6 +35,7 @@ public class Doors : Behaviour
     private Transform? _transform;
     private Routine? _openRoutine, _closeRoutine;
     private DoorNextLevel? nextLevel;
+    private QuestTrigger? trigger;
     private BoxCollider? _leafBox;
 
     /// <summary>The swing under way has been held up by someone standing in the leaf's way.</summary>
@@ -52,6 +53,7 @@ public class Doors : Behaviour
         if (_leafBox is not null) _leafBox.Enabled = true;
         if (boltLocked && isDoor) AddNavMeshObstacle();
         nextLevel = GetComponent<DoorNextLevel>();
+        trigger = GetComponent<QuestTrigger>();
     }
 
     // ---- requests -------------------------------------------------------------------------------
@@ -69,6 +71,7 @@ public class Doors : Behaviour
                     return;
                 }
                 locked = false;
+                trigger?.StartQuest();
             }
             nextLevel?.OpenDoor();
             if (boltLocked && !LooksAtBolt())
@@ -90,6 +93,7 @@ public class Doors : Behaviour
             // A door into another scene does not swing: the scene change takes over.
             if (nextLevel is not null) return;
             _openRoutine = StartRoutine(OpenDoorCor(Clips.DoorOpen));
+            trigger?.StartQuest();
         }
     }
 
@@ -111,6 +115,7 @@ public class Doors : Behaviour
     {
         boltLocked = false;
         OpenDoor(false);
+        if (QuestController.Instance is { _activeQuest.questNumber: 6 } quests) quests.FinishQuest(true);
     }
 
     /// <summary>The locked feedback: the sound and the popup, the door unchanged.</summary>
@@ -118,6 +123,35 @@ public class Doors : Behaviour
     {
         AudioController.PlaySound(Clips.LockedDoor);
         WorldText.Popup("USE_LOCKED");
+    }
+
+    // ---- the player's hands ---------------------------------------------------------------------
+
+    public HandTargetKind Kind => nextLevel is not null ? HandTargetKind.NextLevelDoor : HandTargetKind.Door;
+
+    public bool OffersLock => locked || boltLocked;
+
+    public void ShowAction(HandActions actions) =>
+        actions.DoorButton(locked ? HandActions.KeyPicture : boltLocked ? HandActions.LockPicture : null);
+
+    /// <summary>The use action: a shut lock says so; otherwise the door opens or closes.</summary>
+    public void Use()
+    {
+        if (locked || boltLocked) RefuseLocked();
+        else if (opened) CloseDoor(false);
+        else OpenDoor(false);
+    }
+
+    /// <summary>The lock action: a key-locked door tries the key in the hands (and says when it is not the one).</summary>
+    public bool Lock()
+    {
+        if (locked)
+        {
+            OpenDoor(false);
+            return true;
+        }
+        if (boltLocked && GetComponent<SecondGateController>() is not null) Log.Info("BoltLocked");
+        return false;
     }
 
     // ---- swings ---------------------------------------------------------------------------------
