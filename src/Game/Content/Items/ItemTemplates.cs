@@ -42,13 +42,14 @@ public static class ItemTemplates
         new(Inventory.ActivatedAlienKey, ConstNames.INVENTORY_OBJECT_TAG, false, 0.3f, m => ItemModels.AlienKey(m, activated: true)),
     };
 
+    /// <summary>Registers every template and picture, replacing whatever was registered under those paths before.</summary>
     public static void Register()
     {
         foreach (var item in All)
         {
             var captured = item;
-            if (!Resources.Has(Folder + item.Name)) Resources.RegisterTemplate(Folder + item.Name, () => Build(captured));
-            if (!Resources.Has(SpriteFolder + item.Name)) Resources.Register(SpriteFolder + item.Name, () => ItemSprites.Draw(captured.Name).ToSprite("item-" + captured.Name));
+            Resources.RegisterTemplate(Folder + item.Name, () => Build(captured));
+            Resources.Register(SpriteFolder + item.Name, () => ItemSprites.Draw(captured.Name).ToSprite("item-" + captured.Name));
         }
     }
 
