@@ -24,6 +24,21 @@ public class NeighborInYardTests
     }
 
     [Fact]
+    public void HisStepsSoundWhileHeWalksAndNotWhileHeStands()
+    {
+        using var level = new AdversaryLevel(quest: 1);
+        SettingsMy.Sounds = true;
+        level.PlacePlayer(new Vector3(0, 0.75f, -12));
+        level.PlaceNeighbor(new Vector3(0, 0, 36), 180);
+        var source = level.Neighbor.GetComponent<AudioSource>()!;
+        level.Host.RunSeconds(1.5f);
+        Assert.False(source.IsPlaying);
+        Assert.Equal(4, level.Neighbor.GetComponent<AdversaryVoice>()!.footsteps.Count);
+        level.Neighbor.StartWalkToDestination(new Vector3(-6, 0, 38));
+        Assert.True(level.Host.RunUntil(() => source.IsPlaying, 2.5f));
+    }
+
+    [Fact]
     public void HeSeesAStandingPlayerInTheOpenAndChasesHimWithTheVignetteOn()
     {
         using var level = new AdversaryLevel();

@@ -174,6 +174,24 @@ public class NeighborRulesTests
         Assert.Single(Cards());
     }
 
+    [Fact]
+    public void AStopChasingZoneSetsHimWaitingAtOnceThoughHeRunsOnToWhereHeWasGoing()
+    {
+        using var g = new FlatGround(() =>
+        {
+            var zone = FlatGround.Solid("StopChasingHere", new Vector3(-2, 0, 4), new Vector3(2, 3, 6));
+            zone.Tag = EnemyController.StopChasingTag;
+            zone.Layer = LevelLayers.Zones;
+            zone.GetComponent<BoxCollider>()!.IsTrigger = true;
+        });
+        var n = g.Neighbor;
+        n.StartWalkToDestination(new Vector3(0, 0, 12));
+        Assert.True(g.Host.RunUntil(() => n.Transform.Position.Z > 4.5f, 5f));
+        g.Host.Step(2);
+        Assert.Equal(EnemyState.Idle, n._state);
+        Assert.True(g.Host.RunUntil(() => n.Transform.Position.Z > 11.5f, 5f));
+    }
+
     private static List<GameObject> Cards() =>
         EngineObject.FindObjectsOfType<InventoryItem>().Select(i => i.GameObject).Where(g => g.Name.StartsWith("Card Silver")).ToList();
 
