@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace OverTheFence.Game.Tests.Smoke;
+namespace OverTheFence.Game.Smoke.Tests;
 
 /// <summary>Starts the real executable in a window under a virtual display, one scene at a time.</summary>
 public class WindowSmokeTests
