@@ -30,16 +30,12 @@ public class WindowSmokeTests
         var shots = Path.Combine(data, "shots");
         try
         {
-            var psi = new ProcessStartInfo(xvfb!) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet", game, "--scene", scene,
-                         "--data-dir", data, "--screenshot-dir", shots, "--quit-after", "4" })
-                psi.ArgumentList.Add(a);
-            using var p = Process.Start(psi)!;
-            var stdout = p.StandardOutput.ReadToEndAsync();
-            var stderr = p.StandardError.ReadToEndAsync();
-            Assert.True(p.WaitForExit(90_000), "the game did not quit in time");
-            var output = stdout.Result + stderr.Result;
-            Assert.True(p.ExitCode == 0, $"exit code {p.ExitCode}\n{output}");
+            Directory.CreateDirectory(data);
+            var (exitCode, output) = RunOnce(xvfb!, game, scene, data, shots);
+            // other test runs on the machine pick virtual displays too; losing that race is not the game's fault
+            for (int retry = 0; retry < 2 && output.Contains("Failed to open display", StringComparison.Ordinal); retry++)
+                (exitCode, output) = RunOnce(xvfb!, game, scene, data, shots);
+            Assert.True(exitCode == 0, $"exit code {exitCode}\n{output}");
             Assert.DoesNotContain("[Error]", output);
             var png = Assert.Single(Directory.GetFiles(shots, "*.png"));
             Assert.True(new FileInfo(png).Length > 2000, "the screenshot is suspiciously small");
@@ -48,5 +44,24 @@ public class WindowSmokeTests
         {
             try { Directory.Delete(data, true); } catch { }
         }
+    }
+
+    private static (int ExitCode, string Output) RunOnce(string xvfb, string game, string scene, string data, string shots)
+    {
+        var psi = new ProcessStartInfo(xvfb) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        // a display search from a random start and an auth file of its own keep it apart from parallel runs
+        foreach (var a in new[] { "-a", "-n", Random.Shared.Next(200, 4000).ToString(), "-f", Path.Combine(data, "Xauthority"),
+                     "-s", "-screen 0 1280x720x24", "dotnet", game, "--scene", scene,
+                     "--data-dir", data, "--screenshot-dir", shots, "--quit-after", "4" })
+            psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(90_000))
+        {
+            try { p.Kill(true); } catch { }
+            return (-1, "the game did not quit in time");
+        }
+        return (p.ExitCode, stdout.Result + stderr.Result);
     }
 }
