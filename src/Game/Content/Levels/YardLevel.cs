@@ -38,6 +38,7 @@ public static class YardLevel
         YardMarkers.Build(b);
         YardWorld.Build(b);
         LevelAdversaries.Build();
+        LevelMachines.Build();
         QuestSetup.Yard(scene);
         LevelViewer.Add(StartPoint, StartYaw, look.Sky);
     }
