@@ -17,15 +17,35 @@ public sealed class RaylibPlatform
     /// <summary>Extra drawing after the 3D view and before the UI (debug overlays).</summary>
     public static event Action? DrawOverlay3D;
 
-    /// <summary>True when a display is there to open a window on (Linux needs DISPLAY or WAYLAND_DISPLAY).</summary>
+    /// <summary>
+    /// True when a display is there to open a window on. On Linux the window needs X (XWayland in a Wayland
+    /// session): DISPLAY must be set, and when it is the only one, the X server must answer.
+    /// </summary>
     public static bool DisplayAvailable(out string reason)
     {
         reason = "";
         if (!OperatingSystem.IsLinux()) return true;
-        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
-            !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))) return true;
-        reason = "no display found (neither DISPLAY nor WAYLAND_DISPLAY is set)";
-        return false;
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        bool wayland = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+        if (string.IsNullOrEmpty(display))
+        {
+            reason = wayland
+                ? "this Wayland session has no X display (DISPLAY is not set; the window needs XWayland)"
+                : "no display found (neither DISPLAY nor WAYLAND_DISPLAY is set)";
+            return false;
+        }
+        if (wayland) return true; // XWayland, as the session set it up
+        switch (DisplayProbe.CanOpenX())
+        {
+            case false:
+                reason = $"the X display \"{display}\" cannot be opened";
+                return false;
+            case null:
+                Log.Warning("libX11 could not be loaded to check the display; trying to open the window anyway");
+                return true;
+            default:
+                return true;
+        }
     }
 
     /// <summary>Runs until the window closes or the game quits; returns the process exit code.</summary>

@@ -24,14 +24,22 @@ public static class Program
         AppDomain.CurrentDomain.UnhandledException += (_, e) =>
         {
             if (e.ExceptionObject is Exception ex) Log.Exception(ex, "unhandled");
-            PlayerPrefs.Save();
+            Shutdown();
         };
+        StoredValues.Check();
+        if (options.SaveSoak)
+        {
+            int soak = SaveSoak.Run(options.QuitAfter);
+            Shutdown();
+            return soak;
+        }
         Log.Info($"Over the Fence {Application.Version}, data in {Application.PersistentDataPath}");
 
         GameLoop.BindMainThread();
         GameContent.Register(options);
 
-        var start = options.Scene ?? SceneManager.NameOfBuildIndex(0)!;
+        string? questLevel = options.Quest is int quest ? DeveloperQuestStart.Prepare(quest) : null;
+        var start = options.Scene ?? questLevel ?? SceneManager.NameOfBuildIndex(0)!;
         if (!SceneManager.Exists(start))
         {
             Console.Error.WriteLine($"unknown scene '{start}'");
@@ -51,9 +59,16 @@ public static class Program
             Width = options.Width,
             Height = options.Height,
         }).Run();
-        PlayerPrefs.Save();
-        Log.CloseFile();
+        Shutdown();
         return code;
+    }
+
+    // Nothing here may throw out of the process: a full disk at quit must not abort it.
+    private static void Shutdown()
+    {
+        try { PlayerPrefs.Save(); }
+        catch (Exception e) { try { Log.Error($"preferences not saved at quit: {e.Message}"); } catch { } }
+        try { Log.CloseFile(); } catch { }
     }
 
     /// <summary>The loop without a window: fixed 1/60 s frames, as fast as the machine goes.</summary>

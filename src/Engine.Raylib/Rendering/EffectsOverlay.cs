@@ -14,7 +14,7 @@ internal sealed class EffectsOverlay
     {
         if (!fx.AnyActive)
             return;
-        _vignetteTexture ??= Icons.Vignette(256, new Color(1f, 1f, 1f, 1f));
+        _vignetteTexture ??= EffectTextures.Vignette(256, new Color(1f, 1f, 1f, 1f));
         _frostTexture ??= FrostTexture(256);
         var vignette = GpuTextures.Get(_vignetteTexture);
         var frost = GpuTextures.Get(_frostTexture);

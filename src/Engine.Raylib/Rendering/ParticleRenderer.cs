@@ -19,7 +19,7 @@ internal sealed class ParticleRenderer : IDisposable
         Drawn = 0;
         if (_emitters.Count == 0)
             return;
-        _dotTexture ??= Icons.SoftDot(32);
+        _dotTexture ??= EffectTextures.SoftDot(32);
         var dot = GpuTextures.Get(_dotTexture);
         var t = camera.Transform;
         var right = t.Right;

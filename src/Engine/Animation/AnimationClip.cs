@@ -6,6 +6,7 @@ namespace OverTheFence.Engine;
 /// A code-defined motion: tracks that drive the local position, rotation or scale of the animated
 /// object or of a child (by path, "" = the object itself) through keyframes over time.
 /// </summary>
+[SharedOnCopy]
 public sealed class AnimationClip
 {
     private readonly List<Track> _tracks = new();

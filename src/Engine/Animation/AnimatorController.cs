@@ -1,6 +1,7 @@
 namespace OverTheFence.Engine;
 
 /// <summary>A state machine for <see cref="Animator"/>, built in code; shareable between animators.</summary>
+[SharedOnCopy]
 public sealed class AnimatorController
 {
     private readonly Dictionary<string, AnimatorState> _states = new(StringComparer.Ordinal);

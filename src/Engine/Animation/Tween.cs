@@ -7,6 +7,7 @@ namespace OverTheFence.Engine;
 /// loop in game time (or real time with <see cref="SetUnscaledTime"/>); the start value is taken
 /// when the tween begins moving, after any delay. A destroyed target ends the tween silently.
 /// </summary>
+[NotCopied]
 public sealed class Tween
 {
     private readonly Transform _target;
@@ -38,7 +39,11 @@ public sealed class Tween
     public static Tween Move(Transform target, Axis axis, float to, float duration, Space space = Space.Self, Ease ease = Ease.Linear, Action? onComplete = null)
     {
         var tween = new Tween(target, axis, space, to, duration, ease) { _onComplete = onComplete };
-        AnimationSystem.Instance.Add(tween);
+        if (!World.DeferWhileBuilding(() => AnimationSystem.Instance.Add(tween)))
+        {
+            World.RequireMainThread("starting a tween");
+            AnimationSystem.Instance.Add(tween);
+        }
         return tween;
     }
 

@@ -1,6 +1,7 @@
 namespace OverTheFence.Engine;
 
 /// <summary>PCM sound data: float samples in [-1, 1], interleaved when there is more than one channel.</summary>
+[SharedOnCopy]
 public sealed class AudioClip
 {
     public AudioClip(string name, float[] data, int channels, int frequency)

@@ -27,11 +27,14 @@ internal static class Cloner
             var holding = new Scene("clone", -1);
             World.BuildInto(holding, () => clone = CopyHierarchy(template, null, map));
             clone = (GameObject)map[template];
-            foreach (var pair in map.ToArray())
-                if (pair.Key is Component src && pair.Value is Component dst && src is not Transform)
-                    Remap(dst, map);
-            foreach (var pair in map)
-                if (pair.Value is Component c && c is not Transform) Safe(c.OnCloned);
+            var copied = map.Where(p => p.Key is Component and not Transform && p.Value is Component)
+                .Select(p => ((Component)p.Key, (Component)p.Value)).ToList();
+            var shared = new List<(Component Src, Component Dst, FieldInfo Field)>();
+            foreach (var (src, dst) in copied) CopyFields(src, dst, map, shared);
+            foreach (var (_, dst) in copied) Safe(dst.OnCloned);
+            // what OnCloned did not replace is still the original's own object
+            foreach (var (src, dst, f) in shared)
+                if (f.GetValue(dst) is { } held && ReferenceEquals(held, f.GetValue(src))) FieldCopier.WarnShared(src.GetType(), f.Name, held.GetType());
             Place(clone, parent, position, rotation);
             Awaken(holding);
         }
@@ -66,6 +69,8 @@ internal static class Cloner
         {
             foreach (var go in holding.ObjectsInternal) { go.Scene = building; building.ObjectsInternal.Add(go); }
             holding.ObjectsInternal.Clear();
+            lock (building.Deferred) building.Deferred.AddRange(holding.Deferred);
+            holding.Deferred.Clear();
             return;
         }
         var target = World.ActiveScene;
@@ -90,7 +95,7 @@ internal static class Cloner
         foreach (var c in src.ComponentsInternal)
         {
             if (c is Transform || c.IsDestroyed) continue;
-            var copy = (Component)CloneObject(c);
+            var copy = (Component)Memberwise(c);
             ResetEngineState(copy);
             dst.AttachComponent(copy);
             map[c] = copy;
@@ -102,7 +107,7 @@ internal static class Cloner
 
     private static readonly MethodInfo s_memberwise = typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!;
 
-    private static object CloneObject(object o) => s_memberwise.Invoke(o, null)!;
+    internal static object Memberwise(object o) => s_memberwise.Invoke(o, null)!;
 
     private static void ResetEngineState(Component c)
     {
@@ -111,44 +116,33 @@ internal static class Cloner
             b.Awoken = false; b.Started = false; b.EnabledCalled = false; b.InUpdateLists = false;
         }
         c.IsDestroyed = false;
+        c.RenewId();
     }
 
-    private static void Remap(Component c, Dictionary<object, object> map)
+    private static void CopyFields(Component src, Component dst, Dictionary<object, object> map, List<(Component, Component, FieldInfo)> shared)
     {
-        foreach (var f in FieldsOf(c.GetType()))
+        foreach (var f in FieldsOf(dst.GetType()))
         {
-            var v = f.GetValue(c);
-            if (v is null) continue;
-            if (v is EngineObject eo)
+            if (f.IsDefined(typeof(SharedOnCopyAttribute), false)) continue;
+            try
             {
-                if (map.TryGetValue(eo, out var repl)) f.SetValue(c, repl);
+                var v = f.GetValue(dst);
+                if (f.IsDefined(typeof(NotCopiedAttribute), false))
+                {
+                    if (!f.FieldType.IsValueType) f.SetValue(dst, null);
+                    continue;
+                }
+                var uncopied = new List<(string Where, Type Held)>();
+                var copy = FieldCopier.Copy(v, map, f.Name, uncopied);
+                if (!ReferenceEquals(copy, v) || f.FieldType.IsValueType) f.SetValue(dst, copy);
+                foreach (var (where, held) in uncopied)
+                {
+                    if (where == f.Name) shared.Add((src, dst, f)); // OnCloned may still give the copy its own
+                    else FieldCopier.WarnShared(src.GetType(), where, held);
+                }
             }
-            else if (v is IList list && v is not string && IsEngineObjectList(f.FieldType))
-            {
-                var copy = CopyList(list, map);
-                if (copy is not null) f.SetValue(c, copy);
-            }
+            catch (Exception e) { Log.Exception(e, $"Instantiate: copying {dst.GetType().Name}.{f.Name}"); }
         }
-    }
-
-    private static bool IsEngineObjectList(Type t)
-    {
-        if (t.IsArray) return typeof(EngineObject).IsAssignableFrom(t.GetElementType());
-        return t.IsGenericType && t.GetGenericArguments().Length == 1 && typeof(EngineObject).IsAssignableFrom(t.GetGenericArguments()[0]);
-    }
-
-    private static IList? CopyList(IList list, Dictionary<object, object> map)
-    {
-        bool any = false;
-        foreach (var item in list)
-            if (item is not null && map.ContainsKey(item)) { any = true; break; }
-        if (!any) return null;
-        IList copy;
-        if (list is Array arr) copy = (IList)arr.Clone();
-        else copy = (IList)Activator.CreateInstance(list.GetType(), list)!;
-        for (int i = 0; i < copy.Count; i++)
-            if (copy[i] is { } item && map.TryGetValue(item, out var repl)) copy[i] = repl;
-        return copy;
     }
 
     private static FieldInfo[] FieldsOf(Type t)

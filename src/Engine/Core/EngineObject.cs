@@ -11,7 +11,10 @@ public abstract class EngineObject
 
     protected EngineObject() => InstanceId = Interlocked.Increment(ref s_nextId);
 
-    public int InstanceId { get; }
+    public int InstanceId { get; private set; }
+
+    /// <summary>A copied component is a new object: it must not answer to its original's id.</summary>
+    internal void RenewId() => InstanceId = Interlocked.Increment(ref s_nextId);
 
     public abstract string Name { get; set; }
 

@@ -12,7 +12,7 @@ namespace OverTheFence.Engine;
 /// area, the captured mouse and the right stick; summed, with invert-Y applied.</item>
 /// <item>Virtual buttons ("Jump"): pressed and released by code or HUD controls, read with
 /// <see cref="GetButton"/>, <see cref="GetButtonDown"/>, <see cref="GetButtonUp"/>.</item>
-/// <item>Keys, mouse buttons, touches, gamepad buttons, and the named bindings of <see cref="InputBindings"/>.</item>
+/// <item>Keys, mouse buttons, touches, gamepad buttons, and the named bindings of <see cref="KeyBindings"/>.</item>
 /// </list>
 /// A press made from code during a frame shows as "down" in the next frame, so it is never missed.
 /// </summary>
@@ -271,9 +271,9 @@ public static class Input
     // ---- bindings -----------------------------------------------------------------------------
 
     /// <summary>True while any input of the named binding is held.</summary>
-    public static bool GetAction(string name) => InputBindings.Find(name) is { } b && Held(b, s_now);
-    public static bool GetActionDown(string name) => InputBindings.Find(name) is { } b && Held(b, s_now) && !Held(b, s_prev);
-    public static bool GetActionUp(string name) => InputBindings.Find(name) is { } b && !Held(b, s_now) && Held(b, s_prev);
+    public static bool GetAction(string name) => KeyBindings.Find(name) is { } b && Held(b, s_now);
+    public static bool GetActionDown(string name) => KeyBindings.Find(name) is { } b && Held(b, s_now) && !Held(b, s_prev);
+    public static bool GetActionUp(string name) => KeyBindings.Find(name) is { } b && !Held(b, s_now) && Held(b, s_prev);
 
     internal static bool ActionDown(InputBinding b) => Held(b, s_now) && !Held(b, s_prev);
     internal static bool ActionHeld(InputBinding b) => Held(b, s_now);

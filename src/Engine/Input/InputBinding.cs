@@ -33,5 +33,5 @@ public sealed class InputBinding
         return string.Join(" / ", parts);
     }
 
-    public string DescribePad() => string.Join(" / ", GamepadButtons.Select(InputBindings.PadName));
+    public string DescribePad() => string.Join(" / ", GamepadButtons.Select(KeyBindings.PadName));
 }

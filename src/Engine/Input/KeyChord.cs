@@ -4,5 +4,5 @@ namespace OverTheFence.Engine;
 public readonly record struct KeyChord(Key Key, bool Ctrl = false)
 {
     public static implicit operator KeyChord(Key key) => new(key);
-    public override string ToString() => Ctrl ? "Ctrl+" + InputBindings.KeyName(Key) : InputBindings.KeyName(Key);
+    public override string ToString() => Ctrl ? "Ctrl+" + KeyBindings.KeyName(Key) : KeyBindings.KeyName(Key);
 }

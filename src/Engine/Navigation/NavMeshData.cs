@@ -6,6 +6,7 @@ namespace OverTheFence.Engine;
 /// A baked navigation mesh: the walkable cells of the heightfield grouped into convex rectangles (polygons)
 /// per tile, with the jump links and carved obstacles applied to it. Queries and changes are for the main thread.
 /// </summary>
+[SharedOnCopy]
 public sealed class NavMeshData
 {
     internal static readonly int[] Dx = { 1, 0, -1, 0 };

@@ -15,8 +15,8 @@ public class CharacterController : Collider
     private float _height = 2f;
     private float _radius = 0.5f;
     private Vector3 _center;
-    private CapsuleMover? _mover;
-    private PhysicsWorld? _moverWorld;
+    [NotCopied] private CapsuleMover? _mover;
+    [NotCopied] private PhysicsWorld? _moverWorld;
     private Func<PhysicsShape, bool>? _accept;
     private Vector3 _simpleMoveVelocity;
 

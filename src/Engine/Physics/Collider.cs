@@ -18,9 +18,9 @@ public abstract class Collider : Behaviour
     private bool _isTrigger;
 
     // Simulation state, owned by PhysicsSystem.
-    internal PhysicsShape? Shape;
-    internal PhysicsBody? OwnBody;
-    internal Rigidbody? BodyOwner;
+    [NotCopied] internal PhysicsShape? Shape;
+    [NotCopied] internal PhysicsBody? OwnBody;
+    [NotCopied] internal Rigidbody? BodyOwner;
     internal int SyncedVersion;
     internal Vector3 SyncedScale;
     internal Vector3 SyncedLocalPosition;

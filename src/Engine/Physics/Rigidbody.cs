@@ -23,7 +23,7 @@ public class Rigidbody : Behaviour
     private float _friction = 0.5f;
     private float _bounciness;
 
-    internal PhysicsBody? Body;
+    [NotCopied] internal PhysicsBody? Body;
     internal int WrittenVersion;
     internal Vector3 PendingForce;
     internal Vector3 PendingTorque;

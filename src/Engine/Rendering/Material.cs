@@ -5,6 +5,7 @@ namespace OverTheFence.Engine;
 /// Copies share their data until one of them is written, so a renderer's own instance costs
 /// nothing until it really differs, and untouched copies still batch together.
 /// </summary>
+[SharedOnCopy]
 public sealed class Material
 {
     /// <summary>Shader value that draws the highlight outline; 1 is the normal highlight width.</summary>

@@ -7,6 +7,7 @@ namespace OverTheFence.Engine;
 /// and what static geometry is merged from. Triangles are wound so that a face seen from
 /// outside is counter-clockwise on screen with our left-handed, +X-right view.
 /// </summary>
+[SharedOnCopy]
 public sealed class MeshData
 {
     public Vector3[] Positions { get; }

@@ -42,6 +42,15 @@ public class MeshRenderer : Behaviour
         set => SharedMaterial = value;
     }
 
+    protected internal override void OnCloned()
+    {
+        base.OnCloned();
+        // the original's own material stays its own; the copy starts from a copy of it
+        if (_instance is null) return;
+        _instance = new Material(_instance);
+        _shared = _instance;
+    }
+
     /// <summary>Never moves, so it may be merged with other static geometry when the scene starts.</summary>
     public bool IsStatic { get; set; }
 

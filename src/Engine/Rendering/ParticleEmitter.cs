@@ -229,11 +229,12 @@ public class ParticleEmitter : Behaviour
 
     public Color ColorAt(in Particle p) => Color.Lerp(StartColor, EndColor, p.Life01);
 
-    protected override void Awake()
-    {
-        // Each emitter has its own stream so effects never disturb the game's seeded random.
-        _random = new Random(Interlocked.Increment(ref _seedCounter) * 7919);
-    }
+    // Each emitter has its own stream so effects never disturb the game's seeded random.
+    protected override void Awake() => _random = NewStream();
+
+    protected internal override void OnCloned() => _random = NewStream();
+
+    private static Random NewStream() => new(Interlocked.Increment(ref _seedCounter) * 7919);
 
     protected override void OnEnable()
     {

@@ -3,6 +3,7 @@ using System.Numerics;
 namespace OverTheFence.Engine;
 
 /// <summary>A picture for the UI: a texture or a rectangle of it, in pixels from its top-left corner.</summary>
+[SharedOnCopy]
 public sealed class Sprite
 {
     public string Name { get; set; }

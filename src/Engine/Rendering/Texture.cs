@@ -16,6 +16,7 @@ public enum TextureWrapMode
 /// An RGBA image kept on the CPU. The backend uploads it on first use and again whenever
 /// <see cref="Version"/> moves, so call <see cref="Apply"/> after changing pixels.
 /// </summary>
+[SharedOnCopy]
 public class Texture
 {
     private static int _nextId;

@@ -3,6 +3,7 @@ using System.Text;
 namespace OverTheFence.Engine;
 
 /// <summary>A text or binary file shipped with the game.</summary>
+[SharedOnCopy]
 public sealed class TextAsset
 {
     public TextAsset(string name, byte[] bytes)

@@ -1,9 +1,12 @@
 namespace OverTheFence.Engine;
 
 /// <summary>A loaded (or loading) scene: its name, build index, and root objects.</summary>
+[SharedOnCopy]
 public sealed class Scene
 {
     internal readonly List<GameObject> ObjectsInternal = new();
+    /// <summary>Calls the builder made that must wait for the live world (routines, animation playback); run at activation.</summary>
+    internal readonly List<Action> Deferred = new();
 
     internal Scene(string name, int buildIndex)
     {

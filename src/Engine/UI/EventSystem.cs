@@ -297,7 +297,7 @@ public sealed class EventSystem : IEngineSystem
         }
 
         var claimed = new HashSet<string>();
-        foreach (var binding in InputBindings.All)
+        foreach (var binding in KeyBindings.All)
         {
             if (!Input.ActionDown(binding) || _keyPresses.ContainsKey(binding)) continue;
             var inputs = DownInputs(binding);

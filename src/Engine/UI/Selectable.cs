@@ -2,7 +2,7 @@ namespace OverTheFence.Engine;
 
 /// <summary>
 /// Base of the controls: an interactable flag, colour tint by state, and an optional
-/// <see cref="KeyAction"/>: the name of an entry of <see cref="InputBindings"/> whose key or gamepad
+/// <see cref="KeyAction"/>: the name of an entry of <see cref="KeyBindings"/> whose key or gamepad
 /// button presses this control exactly as a finger would (down, then up and click). Other UI objects
 /// answer to keys through <see cref="UiKeyBinding"/>.
 /// </summary>
@@ -16,7 +16,7 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
     public ColorBlock Colors { get; set; } = ColorBlock.Default;
     /// <summary>The graphic that takes the tint; the object's own graphic when not set.</summary>
     public Graphic? TargetGraphic { get; set; }
-    /// <summary>The binding (see <see cref="InputBindings"/>) that presses this control from a key or gamepad button.</summary>
+    /// <summary>The binding (see <see cref="KeyBindings"/>) that presses this control from a key or gamepad button.</summary>
     public string? KeyAction { get; set; }
 
     /// <summary>Enabled controls, in the order they were enabled (for key bindings).</summary>

@@ -1,7 +1,7 @@
 namespace OverTheFence.Engine;
 
 /// <summary>
-/// Lets a key binding (see <see cref="InputBindings"/>) act on any UI object, not only on a
+/// Lets a key binding (see <see cref="KeyBindings"/>) act on any UI object, not only on a
 /// <see cref="Selectable"/>: the key sends the object's pointer handlers what a finger would send
 /// (<see cref="KeyGesture.Tap"/>), or a quick vertical swipe out of it (<see cref="KeyGesture.SwipeOut"/>:
 /// down, exit while moving <see cref="SwipeSpeed"/> pixels a frame, up; an inventory slot drops its item).

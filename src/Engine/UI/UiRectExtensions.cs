@@ -72,7 +72,7 @@ public static class UiRectExtensions
         return c;
     }
 
-    /// <summary>Sets the key binding (see <see cref="InputBindings"/>) this control answers to.</summary>
+    /// <summary>Sets the key binding (see <see cref="KeyBindings"/>) this control answers to.</summary>
     public static T Key<T>(this T c, string action) where T : Selectable
     {
         c.KeyAction = action;

@@ -8,10 +8,13 @@ public static class GameContent
     public static void Register(GameOptions options)
     {
         GameOptions.Current = options;
+        InputBindings.Install();
         GameScenes.RegisterAll();
         SoundLibrary.RegisterResources();
         SoundLibrary.Prewarm();
         ProceduralTextures.Register();
         Icons.RegisterHudSprites();
+        ItemTemplates.Register();
+        SaveFailureNotice.EnsureRegistered();
     }
 }

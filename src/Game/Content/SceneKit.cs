@@ -12,6 +12,7 @@ public static class SceneKit
         Localization.CreateObject();
         AudioController.CreateObject();
         UIDisabler.CreateObject();
+        FPSDisplay.CreateObject();
         if (!analytics) return;
         Analitics.CreateObject();
         AnalyticsAgent.CreateObject();

@@ -12,6 +12,9 @@ namespace OverTheFence.Game;
 public static class SettingsPanelBuilder
 {
     private const float PanelWidth = 1760, PanelHeight = 920;
+    /// <summary>One size for every slider label; a label too long for its column (Russian) wraps onto two lines.</summary>
+    public const float LabelFontSize = 32;
+    public const float LabelWidth = 290, SliderWidth = 300, RowHeight = 84;
     private static readonly Color HeaderColor = new(1f, 0.86f, 0.55f);
 
     /// <param name="canvas">The canvas the panel covers.</param>
@@ -35,7 +38,8 @@ public static class SettingsPanelBuilder
             .Anchor(new Vector2(0, 1), new Vector2(1, 1)).Pivot(0.5f, 1).Size(0, 110).Pos(0, -10).Localized("UI_SETTINGS_TITLE");
         title.Bold = true;
 
-        var left = Column(window, "General", 50, 640);
+        // columns: general 50..650, display 700..1000, controls 1030..1710
+        var left = Column(window, "General", 50, LabelWidth + 10 + SliderWidth);
         float y = 0;
         settings.Sensitivity = SliderRow(left, "Sensitivity", "Look sensitivity", "UI_SENSITIVITY", ref y, false);
         settings.Brightness = SliderRow(left, "Brightness", "Brightness", "UI_BRIGHTNESS", ref y, false);
@@ -49,7 +53,7 @@ public static class SettingsPanelBuilder
         invertLabel.Wrap = false;
         invertLabel.AutoSizeMin = 20;
 
-        var middle = Column(window, "Display", 730, 400);
+        var middle = Column(window, "Display", 700, 300);
         Header(middle, "GraphicsTitle", "Graphics", "UI_GRAPHICS", 0);
         var graphicsGroup = middle.GameObject.AddComponent<ToggleGroup>();
         string[] levels = { "Low", "Medium", "High" }, levelKeys = { "UI_GRAPHICS_LOW", "UI_GRAPHICS_MID", "UI_GRAPHICS_HIGH" };
@@ -61,10 +65,10 @@ public static class SettingsPanelBuilder
         settings.languageButtons.Add(ToggleRow(languageBox, "LanguageEnglish", "English", "UI_LANG_EN", languageGroup, -400));
         settings.languageButtons.Add(ToggleRow(languageBox, "LanguageRussian", "Русский", "UI_LANG_RU", languageGroup, -480));
 
-        var right = Column(window, "Controls", 1170, 640);
+        var right = Column(window, "Controls", 1030, 680);
         Header(right, "ControlsTitle", "Controls", "UI_CONTROLS_TITLE", 0);
         var table = right.GameObject.AddComponent<ControlsTable>();
-        var scroll = Ui.ScrollView(right, "ControlsList", 620, 520, 610, 0, out var content);
+        var scroll = Ui.ScrollView(right, "ControlsList", 680, 520, table.columnWidths.Sum(), 0, out var content);
         scroll.Anchor(0, 1).Pos(0, -70);
         scroll.GetComponent<Image>()!.Color = new Color(0, 0, 0, 0.2f);
         table.content = content;
@@ -108,19 +112,17 @@ public static class SettingsPanelBuilder
 
     private static Slider SliderRow(Component column, string name, string label, string key, ref float y, bool twoPositions)
     {
-        var text = Ui.Text(column, name + "Label", label, 34, TextAnchor.MiddleLeft)
-            .Anchor(0, 1).Size(280, 70).Pos(0, y).Localized(key);
-        text.Wrap = false;
-        text.AutoSizeMin = 20;
-        var slider = Ui.Slider(column, name, 0, 1, twoPositions ? 1 : 0.5f, null, twoPositions, twoPositions ? 130 : 330, 56)
-            .Anchor(0, 1).Pos(290, y - 7);
-        y -= 84;
+        var text = Ui.Text(column, name + "Label", label, LabelFontSize, TextAnchor.MiddleLeft)
+            .Anchor(0, 1).Size(LabelWidth, RowHeight).Pos(0, y).Localized(key);
+        var slider = Ui.Slider(column, name, 0, 1, twoPositions ? 1 : 0.5f, null, twoPositions, SliderWidth, 56)
+            .Anchor(0, 1).Pos(LabelWidth + 10, y - 14);
+        y -= RowHeight;
         return slider;
     }
 
     private static Toggle ToggleRow(Component column, string name, string label, string key, ToggleGroup group, float y)
     {
-        var toggle = Ui.Toggle(column, name, label, false, null, group, 380, 70).Anchor(0, 1).Pos(0, y);
+        var toggle = Ui.Toggle(column, name, label, false, null, group, 280, 70).Anchor(0, 1).Pos(0, y);
         toggle.GetComponentInChildren<Text>()!.Localized(key);
         return toggle;
     }

@@ -152,6 +152,7 @@ public sealed class Inventory : Behaviour
             {
                 widget.GameObject.SetActive(true);
                 widget.ShowSprite(template is not null ? SpriteOf(template, slot._name) : unique.Sprite);
+                widget.SetCountText("");
                 widget._uiSlotItem = unique;
                 widget._attachedTransform = unique.Transform;
             }
@@ -191,7 +192,7 @@ public sealed class Inventory : Behaviour
         {
             if (free == -1) return Full(item);
             _gameSlotsData._slots.Add(NewRecord(item, 0));
-            Attach(free, item);
+            Attach(free, item, "");
         }
         else
         {
@@ -206,7 +207,7 @@ public sealed class Inventory : Behaviour
             else
             {
                 _gameSlotsData._slots.Add(NewRecord(item, 1));
-                Attach(free, item);
+                Attach(free, item, "1");
             }
             list.Add(item);
         }
@@ -235,13 +236,15 @@ public sealed class Inventory : Behaviour
 
     private static Slot? RecordOf(SlotsData data, string name) => data._slots.FirstOrDefault(s => s._name == name);
 
-    private void Attach(int widgetIndex, InventoryItem item)
+    // a reused widget must not keep the count of what it held before
+    private void Attach(int widgetIndex, InventoryItem item, string count)
     {
         if (widgetIndex < 0 || widgetIndex >= _uiSlots.Count) return;
         var widget = _uiSlots[widgetIndex];
         widget._uiSlotItem = item;
         widget._attachedTransform = item.Transform;
         widget.ShowSprite(item.Sprite);
+        widget.SetCountText(count);
         widget.GameObject.SetActive(true);
     }
 

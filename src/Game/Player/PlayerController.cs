@@ -9,7 +9,7 @@ namespace OverTheFence.Game;
 /// animation values, the noise meter, and what happens to the body (sitting, jumping, freezing, shocks,
 /// the electric field's push, the stop at the end of the game).
 /// </summary>
-public sealed class PlayerController : Behaviour
+public sealed partial class PlayerController : Behaviour
 {
     public const float StandingHeight = 1.5f;
     public const float SeatedHeight = 0.8f;
@@ -76,9 +76,13 @@ public sealed class PlayerController : Behaviour
         set
         {
             noiseLevel = value;
+            NoiseReportedAt = Time.CurrentTime;
             if (Current is { } p) p.ShowNoise(value);
         }
     }
+
+    /// <summary>Game time of the last noise report; the HUD holds the level on screen between footsteps.</summary>
+    public static float NoiseReportedAt { get; private set; } = float.NegativeInfinity;
 
     /// <summary>The meter bar switched on now (0 = level 1), or −1; for the HUD's drawing.</summary>
     public int ShownNoiseBar => _shownBar;
@@ -181,6 +185,7 @@ public sealed class PlayerController : Behaviour
 
     protected override void OnDisable()
     {
+        UnsubscribeHands();
         // a routine cut short must not leave the meter busy or a bar lit
         _noisePlaying = false;
         _shownBar = -1;
@@ -374,6 +379,7 @@ public sealed class PlayerController : Behaviour
         _objInHands = null;
         _onHands = false;
         noiseLevel = 0;
+        NoiseReportedAt = float.NegativeInfinity;
         LockClick = TakeOnHands = Take = PushPullHint = DropHint = null;
     }
 }

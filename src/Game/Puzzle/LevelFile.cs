@@ -16,7 +16,8 @@ public static class LevelFile
     // Nothing a real level needs comes close to these.
     public const int MaxFileBytes = 64 * 1024;
     public const int MaxBlocks = 64;
-    public const int MaxSize = 16;
+    /// <summary>The editor makes 5 x 5 and 6 x 6 boards.</summary>
+    public const int MaxSize = 6;
 
     private const int RootId = 1;
     private const int LibraryId = 2;
@@ -100,19 +101,26 @@ public static class LevelFile
             int width = level.GetInt32("Width");
             int height = level.GetInt32("Height");
             int holeRow = level.GetInt32("HoleRow");
-            var orientations = ReadOrientations(level.GetArrayRecord("Orientations"));
-            var columns = ReadInts(level.GetArrayRecord("Collums"));
-            var rows = ReadInts(level.GetArrayRecord("Rows"));
-            var types = ReadInts(level.GetArrayRecord("CarTypes"));
+            // Declared lengths first: a few bytes can declare an array of millions of entries.
+            var orientationRecord = level.GetArrayRecord("Orientations");
+            var columnRecord = level.GetArrayRecord("Collums");
+            var rowRecord = level.GetArrayRecord("Rows");
+            var typeRecord = level.GetArrayRecord("CarTypes");
+            foreach (var record in new[] { orientationRecord, columnRecord, rowRecord, typeRecord })
+                if (record is not null && DeclaredLength(record) > MaxBlocks)
+                {
+                    error = $"level declares {DeclaredLength(record)} blocks";
+                    return null;
+                }
+            var orientations = ReadOrientations(orientationRecord);
+            var columns = ReadInts(columnRecord);
+            var rows = ReadInts(rowRecord);
+            var types = ReadInts(typeRecord);
 
-            if (width is < 0 or > MaxSize || height is < 0 or > MaxSize)
-                error = $"level size {width}x{height} out of range";
-            else if (types.Length > MaxBlocks)
-                error = $"level has {types.Length} blocks";
-            else if (orientations.Length != types.Length || columns.Length != types.Length || rows.Length != types.Length)
+            if (orientations.Length != types.Length || columns.Length != types.Length || rows.Length != types.Length)
                 error = "level block arrays differ in length";
-            else if (types.Any(t => t < 0 || t > MaxSize))
-                error = "level block length out of range";
+            else
+                error = Check(new LevelData(width, height, orientations, rows, columns, types));
             if (error != null)
                 return null;
 
@@ -124,6 +132,56 @@ public static class LevelFile
             error = $"malformed level file: {e.GetType().Name}: {e.Message}";
             return null;
         }
+    }
+
+    /// <summary>
+    /// Why a level is not one the editor could have made, or null: a size up to 6 x 6 (width 0 reads as 5 x 5),
+    /// blocks of length 2 or 3 (0 for an empty entry) wholly on the grid and apart, and few enough entries
+    /// for the fast solver. Anything else could make the hint search run away.
+    /// </summary>
+    public static string? Check(LevelData level)
+    {
+        int width = level.Width, height = level.Height;
+        if (width == 0)
+            width = height = 5;
+        if (width is < 1 or > MaxSize || height is < 1 or > MaxSize)
+            return $"level size {level.Width}x{level.Height} out of range";
+        var types = level.CarTypes ?? [];
+        if (types.Length > MaxBlocks)
+            return $"level has {types.Length} blocks";
+        var taken = new bool[width * height];
+        for (int i = 0; i < types.Length; i++)
+        {
+            int length = types[i];
+            if (length == 0)
+                continue;
+            if (length is not (2 or 3))
+                return $"block {i} has length {length}";
+            bool horizontal = level.Orientations[i] == Orientation.Horizontal;
+            int row = level.Rows[i], column = level.Collums[i];
+            int lastRow = horizontal ? row : row + length - 1;
+            int lastColumn = horizontal ? column + length - 1 : column;
+            if (row < 0 || column < 0 || lastRow >= height || lastColumn >= width)
+                return $"block {i} lies off the {width}x{height} grid";
+            for (int c = 0; c < length; c++)
+            {
+                int cell = horizontal ? row * width + column + c : (row + c) * width + column;
+                if (taken[cell])
+                    return $"block {i} overlaps another";
+                taken[cell] = true;
+            }
+        }
+        if (types.Length > 0 && !PackedBoardSolver.Fits(GameController.ToBoard(level)))
+            return $"level has too many entries ({types.Length}) for its board";
+        return null;
+    }
+
+    private static long DeclaredLength(ArrayRecord record)
+    {
+        long length = 1;
+        foreach (int side in record.Lengths)
+            length *= Math.Max(0, side);
+        return length;
     }
 
     private static Orientation[] ReadOrientations(ArrayRecord? record)

@@ -19,13 +19,14 @@ public static class LevelSaver
     /// <summary>The game's reader: the resource "Levels/Level_" + id, or null.</summary>
     public static LevelData? LoadFromResources(int id)
     {
-        var asset = Resources.Load<TextAsset>(ResourcePrefix + id);
-        if (asset is null)
+        // The size is checked before the file is read, and level files are not kept in the resource cache.
+        var bytes = Resources.LoadBytes(ResourcePrefix + id, LevelFile.MaxFileBytes, out var error);
+        if (bytes is null && error is null)
         {
             Log.Error("ErrorOnLoadLevel");
             return null;
         }
-        var level = LevelFile.TryRead(asset.Bytes, out var error);
+        var level = bytes is null ? null : LevelFile.TryRead(bytes, out error);
         if (level is null)
             Log.Error($"Level {id} not loaded: {error}");
         return level;
@@ -35,22 +36,18 @@ public static class LevelSaver
     public static LevelData? LoadLevel(int id)
     {
         string path = EditorPath(id);
-        if (!File.Exists(path))
+        var status = SafeFile.TryReadAllBytes(path, LevelFile.MaxFileBytes, out var bytes, out var error);
+        if (status == SafeFile.ReadStatus.Missing)
         {
             Log.Error("Level file not found in " + path);
             return null;
         }
-        byte[] bytes;
-        try
+        if (status != SafeFile.ReadStatus.Read)
         {
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"Level file {path} unreadable: {e.Message}");
+            Log.Error($"Level file {path} unreadable: {error}");
             return null;
         }
-        var level = LevelFile.TryRead(bytes, out var error);
+        var level = LevelFile.TryRead(bytes, out error);
         if (level is null)
             Log.Error($"Level file {path} not loaded: {error}");
         return level;
@@ -60,6 +57,9 @@ public static class LevelSaver
     public static bool SaveLevel(LevelData level, int id)
     {
         string path = EditorPath(id);
+        // Saved all the same, so no editing is lost; the designer is told why the game will refuse it.
+        if (LevelFile.Check(level) is { } problem)
+            Log.Warning($"Level {id} will not load in the game: {problem}");
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);

@@ -15,6 +15,12 @@ public static class PackedBoardSolver
 
     /// <summary>False when the board does not fit the packed form (the caller then uses the plain search).</summary>
     public static bool TrySolve(Board initial, out BoardSolution? solution, out SearchStats stats)
+        => TrySolve(initial, SearchLimits.Default, CancellationToken.None, out solution, out stats);
+
+    /// <summary>True when the board fits the packed form, so a search of it takes the fast path.</summary>
+    public static bool Fits(Board board) => board.Blocks.Length > 0 && Layout.TryCreate(board, out _);
+
+    public static bool TrySolve(Board initial, SearchLimits limits, CancellationToken cancel, out BoardSolution? solution, out SearchStats stats)
     {
         solution = null;
         stats = default;
@@ -22,12 +28,13 @@ public static class PackedBoardSolver
         initial = new Board(initial.HighlightIndex, initial.Width, initial.Height, (Block[])initial.Blocks.Clone());
         if (!Layout.TryCreate(initial, out var layout))
             return false;
-        solution = Search(layout, initial, out stats);
+        solution = Search(layout, initial, limits, cancel, out stats);
         return true;
     }
 
-    private static BoardSolution? Search(Layout layout, Board initial, out SearchStats stats)
+    private static BoardSolution? Search(Layout layout, Board initial, SearchLimits limits, CancellationToken cancel, out SearchStats stats)
     {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
         int n = layout.Count;
         int[] shift = layout.Shift;
         ulong[] field = layout.FieldMask;
@@ -53,6 +60,10 @@ public static class PackedBoardSolver
 
         while (head < tail)
         {
+            if (head % SearchLimits.CheckEvery == 0 && (cancel.IsCancellationRequested || clock.Elapsed > limits.MaxTime))
+                break;
+            if (tail > limits.MaxStates)
+                break;
             int current = head++;
             ulong key = keys[current];
             if (layout.IsGoal(key))
@@ -122,7 +133,7 @@ public static class PackedBoardSolver
             }
         }
 
-        stats = new SearchStats(head, tail);
+        stats = new SearchStats(head, tail, Stopped: head < tail);
         return null;
     }
 

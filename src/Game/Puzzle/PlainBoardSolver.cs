@@ -6,9 +6,26 @@ namespace OverTheFence.Game;
 /// </summary>
 public static class PlainBoardSolver
 {
+    /// <summary>Largest grid side and block coordinate the plain search takes.</summary>
+    public const int MaxExtent = 64;
+
     public static BoardSolution? Solve(Board initial, out SearchStats stats)
+        => Solve(initial, SearchLimits.Default, CancellationToken.None, out stats);
+
+    /// <summary>True when every slide of the board walks a bounded number of cells.</summary>
+    public static bool CanSearch(Board board)
+    {
+        if (board.Width is < 0 or > MaxExtent || board.Height is < 0 or > MaxExtent) return false;
+        foreach (var b in board.Blocks)
+            if (b.Row is < -MaxExtent or > MaxExtent || b.Column is < -MaxExtent or > MaxExtent || b.Length is < 0 or > MaxExtent)
+                return false;
+        return true;
+    }
+
+    public static BoardSolution? Solve(Board initial, SearchLimits limits, CancellationToken cancel, out SearchStats stats)
     {
         stats = default;
+        var clock = System.Diagnostics.Stopwatch.StartNew();
         if (initial.Blocks.Length == 0)
             return null;
 
@@ -23,6 +40,8 @@ public static class PlainBoardSolver
 
         while (queue.Count > 0)
         {
+            if (visited % SearchLimits.CheckEvery == 0 && (cancel.IsCancellationRequested || clock.Elapsed > limits.MaxTime))
+                break;
             var move = queue.Dequeue();
             visited++;
             if (Puzzle.IsSolved(move.Board, width))
@@ -41,9 +60,11 @@ public static class PlainBoardSolver
                 queue.Enqueue(new BoardMove(next, move.MoveCount + 1, move));
                 discovered++;
             }
+            if (discovered > limits.MaxStates)
+                break;
         }
 
-        stats = new SearchStats(visited, discovered);
+        stats = new SearchStats(visited, discovered, Stopped: queue.Count > 0);
         return null;
     }
 }

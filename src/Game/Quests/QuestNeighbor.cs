@@ -8,7 +8,7 @@ public static class QuestNeighbor
 {
     public const string ObjectName = "Neighbor";
 
-    public static GameObject? Object => GameObject.Find(ObjectName);
+    public static GameObject? Object => EnemyController.Instance?.GameObject ?? GameObject.Find(ObjectName);
 
     public static void RebuildPatrolPoints() => EnemyPoints.Instance?.InitPointList();
     public static void ChapterThreePoints(int quest) => EnemyPoints.Instance?.InitPointsChapterThree(quest);
@@ -17,13 +17,33 @@ public static class QuestNeighbor
     public static void ToFirstPatrolPoint() => EnemyController.Instance?.ToFirstPatrolPoint();
 
     /// <summary>His caught-the-player pose: his sequences stop and he celebrates.</summary>
-    public static void Victory() { }
+    public static void Victory() => EnemyController.Instance?.PlayerCaught();
 
     public static void Show(bool shown) => Object?.SetActive(shown);
 
     public static void PlaceAt(Vector3 position)
     {
-        if (Object is { } n) n.Transform.Position = position;
+        var enemy = EnemyController.Instance;
+        if (enemy?._agent is { } agent && agent.IsActiveAndEnabled) agent.Warp(position);
+        else if (Object is { } n) n.Transform.Position = position;
+    }
+
+    /// <summary>A scripted walk to a place (the cut-scene, then after the player).</summary>
+    public static void WalkTo(Vector3 position)
+    {
+        var enemy = EnemyController.Instance;
+        if (enemy is not null && enemy.IsActiveAndEnabled) enemy.StartWalkToDestination(position);
+    }
+
+    /// <summary>Whether a scripted walk is still under way.</summary>
+    public static bool WalkingToPosition => EnemyController.Instance is { } e && e.IsActiveAndEnabled && e._state == EnemyState.MoveToPosition;
+
+    /// <summary>Turns him to face a place.</summary>
+    public static void LookAt(Vector3 position)
+    {
+        if (Object is not { } n) return;
+        var flat = Vector3Util.Flat(position - n.Transform.Position);
+        if (flat.LengthSquared() > 1e-4f) n.Transform.Rotation = QuaternionUtil.LookRotation(flat);
     }
 
     /// <summary>Sends him out of the level; <see cref="Exited"/> tells when he is gone.</summary>

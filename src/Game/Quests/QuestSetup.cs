@@ -28,8 +28,10 @@ public static class QuestSetup
 
         find("Gate")?.AddComponent<GateQuest>();
         find("FenceQuestVolume")?.AddComponent<FenceQuest>();
+        CutScene(find);
         find("GetInHouseVolume")?.AddComponent<GetInHouseQuest>();
         find("MonitorsQuestVolume")?.AddComponent<MonitorsQuest>();
+        if (find("SecretHolder") is { } holder) holder.AddComponent<SecretQuest>()._objectToMove = find("Bookcase")?.Transform;
 
         var scripts = new GameObject("LevelScripts");
         var night = scripts.AddComponent<InitFirstNight>();
@@ -40,6 +42,33 @@ public static class QuestSetup
         night.codeLockDoor = find("CellarDoor");
         scripts.AddComponent<DayNightChanger>();
         _ = controller;
+    }
+
+    private static void CutScene(Func<string, GameObject?> find)
+    {
+        if (find("CinematicQuestVolume") is not { } volume) return;
+        var quest = volume.AddComponent<CinematicQuest>();
+        quest.cinematicPosition = YardMarkers.CinematicPosition;
+        if (find("CinematicCamera") is { } cam)
+        {
+            var camera = cam.GetComponent<Camera>() ?? cam.AddComponent<Camera>();
+            camera.Depth = 10; // drawn over the player's view while it plays
+            camera.ClearFlags = CameraClearFlags.Skybox;
+            var anim = cam.AddComponent<SimpleAnimation>();
+            anim.AddClip(CinematicQuest.LookThroughGrate(cam.Transform.Position));
+            quest._anim = anim;
+        }
+        if (find("HUDCanvas")?.GetComponent<Canvas>() is not { } canvas) return;
+        // letterbox bars and the skip line, over the whole HUD while the cut-scene plays
+        var bars = Ui.Rect(canvas, "CinematicBars");
+        bars.Stretch();
+        var black = new Color(0, 0, 0, 0.92f);
+        Ui.Panel(bars, "BarTop", new System.Numerics.Vector2(0, 0.88f), new System.Numerics.Vector2(1, 1), black).RaycastTarget = false;
+        Ui.Panel(bars, "BarBottom", new System.Numerics.Vector2(0, 0), new System.Numerics.Vector2(1, 0.12f), black).RaycastTarget = false;
+        var skip = Ui.Text(bars, "SkipText", "Esc or click: skip", 34, TextAnchor.MiddleRight, new Color(1, 1, 1, 0.8f)).Localized("UI_CUTSCENE_SKIP");
+        skip.Anchor(new System.Numerics.Vector2(0.5f, 0), new System.Numerics.Vector2(1, 0.12f)).Stretch(0, 0, 60, 0);
+        bars.GameObject.SetActive(false);
+        quest.bars = bars.GameObject;
     }
 
     public static void Basement(Scene scene)

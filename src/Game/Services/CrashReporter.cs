@@ -45,7 +45,9 @@ public sealed class CrashReporter : Behaviour
 
     protected override void Start()
     {
-        if (s_slot.Is(this)) Send(new InvalidOperationException("Test error"), "test report");
+        if (!s_slot.Is(this) || Interlocked.Increment(ref s_sent) > MaxReportsPerSession) return;
+        try { Service.ReportTest(new InvalidOperationException("Test error")); }
+        catch { /* a report that cannot be sent is lost */ }
     }
 
     protected override void OnDestroy() => s_slot.Release(this);

@@ -4,7 +4,7 @@ using OverTheFence.Engine;
 namespace OverTheFence.Game;
 
 /// <summary>
-/// Writes each report as a small text file (crash-&lt;time&gt;-&lt;n&gt;.txt) in the given folder from a background
+/// Writes each real report as a small text file (crash-&lt;time&gt;-&lt;n&gt;.txt) in the given folder from a background
 /// thread, keeping only the newest ones.
 /// </summary>
 public sealed class FileCrashReportService : ICrashReportService, IDisposable
@@ -50,6 +50,10 @@ public sealed class FileCrashReportService : ICrashReportService, IDisposable
         var files = Directory.GetFiles(_folder, "crash-*.txt").OrderBy(f => f, StringComparer.Ordinal).ToArray();
         for (int i = 0; i < files.Length - _keep; i++) File.Delete(files[i]);
     }
+
+    /// <summary>A log line, not a file: the folder holds real crashes only, so a player who looks there is not misled.</summary>
+    public void ReportTest(Exception exception) =>
+        Log.Info($"Crash reporter ready (test report {exception.GetType().Name}: {exception.Message}; not a crash)");
 
     public bool Flush(TimeSpan timeout) => _writer.Flush(timeout);
 

@@ -48,8 +48,10 @@ public sealed class FPSDisplay : Behaviour
         int strip = Screen.Height * 2 / 50;
         float toCanvas = fpsText.GetComponentInParent<Canvas>()?.ScaleFactor is float f && f > 0 ? 1f / f : 1f;
         fpsText.Anchor(new System.Numerics.Vector2(0, 1), new System.Numerics.Vector2(1, 1)).Pivot(0.5f, 1);
-        fpsText.Size(0, strip * toCanvas).Pos(0, 0);
-        fpsText.FontSize = strip * toCanvas;
+        // the strip is as high as the font's line, not its size, so the text stays inside the window's top edge
+        float size = strip * toCanvas;
+        fpsText.FontSize = size;
+        fpsText.Size(0, UiFont.Metrics.LineHeight(size)).Pos(0, 0);
         fpsText.Color = textColor;
         fpsText.Value = string.Format(CultureInfo.InvariantCulture, "{0:0.0} FPS", fps);
     }

@@ -48,9 +48,13 @@ public sealed class Localization : Behaviour
     {
         if (!s_slot.Claim(this)) return;
 
-        int id = PlayerPrefs.HasKey(ConstNames.LOCALIZATION)
-            ? PlayerPrefs.GetInt(ConstNames.LOCALIZATION)
-            : Device.SystemLanguage == SystemLanguage.Russian ? (int)Language.Russian : (int)Language.English;
+        int systemId = Device.SystemLanguage == SystemLanguage.Russian ? (int)Language.Russian : (int)Language.English;
+        int id = PlayerPrefs.HasKey(ConstNames.LOCALIZATION) ? PlayerPrefs.GetInt(ConstNames.LOCALIZATION) : systemId;
+        if (!Enum.IsDefined((Language)id))
+        {
+            Log.Warning($"Localization: stored language {id} does not exist; using {(Language)systemId}");
+            id = systemId;
+        }
         SetLanguageID(id);
         Init();
         MyConstants.LocalizedText = key => Instance?.GetTextOf(key);
@@ -76,11 +80,15 @@ public sealed class Localization : Behaviour
         currentLanguageID = langIndex;
         PlayerPrefs.SetInt(ConstNames.LOCALIZATION, langIndex);
         Log.Info("Current Language : " + (langIndex != 0 ? "Russain" : "English"));
+        EnsureTable(langIndex);
         MyConstants.UpdateQuestLocalization();
         OnLanguageChange?.Invoke();
     }
 
-    /// <summary>Loads the language files in list order.</summary>
+    /// <summary>
+    /// Loads the language files in list order. A damaged file is replaced by the copy built into the game,
+    /// and a language whose file is missing gets its built-in copy too.
+    /// </summary>
     public void Init()
     {
         languages.Clear();
@@ -88,17 +96,45 @@ public sealed class Localization : Behaviour
         {
             if (file is null) continue;
             var lang = Parse(file.Bytes, out var error);
-            if (lang is null) Log.Error($"Localization: language file {file.Name} not loaded: {error}");
-            else languages.Add(lang);
+            if (lang is null)
+            {
+                lang = BuiltIn(file.Name);
+                Log.Error($"Localization: language file {file.Name} not loaded: {error}"
+                          + (lang is null ? "" : "; using the copy built into the game"));
+            }
+            if (lang is not null) languages.Add(lang);
         }
+        EnsureTable(currentLanguageID);
+    }
+
+    // A language without a file (or whose file was damaged past use) speaks from the built-in copy.
+    private void EnsureTable(int id)
+    {
+        if (languages.Any(l => l.languageID == id) || !Enum.IsDefined((Language)id)) return;
+        var name = ((Language)id).ToString();
+        if (BuiltIn(name) is not { } lang) return;
+        Log.Warning($"Localization: no {name} language file; using the copy built into the game");
+        languages.Add(lang);
+    }
+
+    /// <summary>The copy of a language file built into the game ("English", "Russian"), or null.</summary>
+    public static Lang? BuiltIn(string name)
+    {
+        using var stream = typeof(Localization).Assembly.GetManifestResourceStream($"OverTheFence.Lang.{name}.xml");
+        if (stream is null) return null;
+        using var buffer = new MemoryStream();
+        stream.CopyTo(buffer);
+        return Parse(buffer.ToArray(), out _);
     }
 
     /// <summary>The text of <paramref name="key"/> in the current language, or "Undefined".</summary>
     public string GetTextOf(string key)
     {
+        // A language with no table at all (none could be loaded) speaks English rather than "Undefined".
+        int id = languages.Any(l => l.languageID == currentLanguageID) ? currentLanguageID : (int)Language.English;
         foreach (var lang in languages)
         {
-            if (lang.languageID != currentLanguageID) continue;
+            if (lang.languageID != id) continue;
             foreach (var entry in lang.textKeyValueList)
                 if (string.Equals(entry.key, key, StringComparison.Ordinal)) return entry.value;
         }

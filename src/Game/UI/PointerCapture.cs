@@ -19,10 +19,10 @@ public sealed class PointerCapture : Behaviour
 {
     private static readonly List<GameObject> s_panels = new();
     private static readonly HashSet<object> s_owners = new();
-    private static PointerCapture? s_instance;
+    private static readonly Singleton<PointerCapture> s_slot = new(DuplicatePolicy.DestroyComponent);
 
     /// <summary>The live level's capture, if a level is playing.</summary>
-    public static PointerCapture? Instance => s_instance.IsAlive() ? s_instance : null;
+    public static PointerCapture? Instance => s_slot.Instance;
 
     // only a change of the wish is passed on, so a tool that captures by itself (the debug walker) keeps its say
     private bool? _applied;
@@ -53,15 +53,9 @@ public sealed class PointerCapture : Behaviour
     /// <summary>Whether the level wants the pointer captured (Alt, Esc and focus aside).</summary>
     public static bool Wanted => Instance is not null && !PanelOpen;
 
-    protected override void Awake()
-    {
-        if (Instance is { } other && !ReferenceEquals(other, this))
-        {
-            Destroy(this);
-            return;
-        }
-        s_instance = this;
-    }
+    private bool _claimed;
+
+    protected override void Awake() => _claimed = s_slot.Claim(this);
 
     protected override void Start()
     {
@@ -82,7 +76,7 @@ public sealed class PointerCapture : Behaviour
 
     private void Apply()
     {
-        if (!ReferenceEquals(s_instance, this)) return;
+        if (!s_slot.Is(this)) return;
         bool want = Wanted;
         if (_applied == want) return;
         _applied = want;
@@ -91,15 +85,14 @@ public sealed class PointerCapture : Behaviour
 
     protected override void OnDestroy()
     {
-        if (!ReferenceEquals(s_instance, this)) return;
-        s_instance = null;
+        if (!_claimed) return;
+        s_slot.Release(this);
         Input.CursorLocked = false;
     }
 
     [ResetStatics]
     private static void ResetStatics()
     {
-        s_instance = null;
         s_panels.Clear();
         s_owners.Clear();
     }

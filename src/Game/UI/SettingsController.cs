@@ -100,6 +100,7 @@ public sealed class SettingsController : Behaviour
         SettingsMy.Music = music == 1;
         SettingsMy.Sounds = sounds == 1;
         SettingsMy.Vibration = vibration == 1;
+        ApplyTransparentHud();
         Input.InvertY = PlayerPrefs.GetInt(INVERT_Y) == 1;
         AudioController.PlayMusic(SettingsMy.Music);
     }
@@ -146,7 +147,17 @@ public sealed class SettingsController : Behaviour
         SettingsMy.Sounds = v == 1;
     }
 
-    public void OnVibrationChanged(float v) => SettingsMy.Vibration = v == 1;
+    public void OnVibrationChanged(float v)
+    {
+        SettingsMy.Vibration = v == 1;
+        ApplyTransparentHud();
+    }
+
+    // Vibration off also makes the next HUD see-through, so a restored "off" does the same.
+    private static void ApplyTransparentHud()
+    {
+        if (UIDisabler.Instance is { } disabler) disabler.UI_Off = !SettingsMy.Vibration;
+    }
 
     public void OnShadowsChanged(float v)
     {

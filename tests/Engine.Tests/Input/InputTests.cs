@@ -66,6 +66,7 @@ public class InputTests
     public void SpacePressesTheHudJumpButtonWhichHoldsTheVirtualButton()
     {
         using var host = new GameHost();
+        TestBindings.Install();
         Button? jump = null;
         host.LoadBuilder(_ => jump = Ui.VirtualButton(Ui.Canvas("HUD"), "Jump", "Jump", "↑"));
         var downs = 0;
@@ -152,16 +153,17 @@ public class InputTests
     public void CtrlWithANumberDropsAndTheNumberAloneTakes()
     {
         using var host = new GameHost();
-        host.Input.Hold(Key.D3);
+        TestBindings.Install();
+        host.Input.Hold(Key.D1);
         host.Step();
-        Assert.True(Input.GetActionDown("Slot3"));
-        Assert.False(Input.GetActionDown("Drop3"));
-        host.Input.Release(Key.D3);
+        Assert.True(Input.GetActionDown(TestBindings.Slot1));
+        Assert.False(Input.GetActionDown(TestBindings.Drop1));
+        host.Input.Release(Key.D1);
         host.Input.Hold(Key.LeftControl);
         host.Step();
-        host.Input.Hold(Key.D0);
+        host.Input.Hold(Key.D1);
         host.Step();
-        Assert.True(Input.GetActionDown("Drop10"));
-        Assert.False(Input.GetAction("Slot10"));
+        Assert.True(Input.GetActionDown(TestBindings.Drop1));
+        Assert.False(Input.GetAction(TestBindings.Slot1));
     }
 }

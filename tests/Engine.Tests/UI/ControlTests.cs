@@ -133,9 +133,9 @@ public class ControlTests
         Image? block = null;
         using var host = UiFixture.Host(c =>
         {
-            door = Ui.Button(c, "DoorInteract", "Open", () => log.Add("click")).Key(InputBindings.Action);
+            door = Ui.Button(c, "DoorInteract", "Open", () => log.Add("click")).Key(TestBindings.Action);
             door.OnPressed.AddListener(() => log.Add("pressed"));
-            Ui.Button(c, "NoteBtn", "Read", () => log.Add("note")).Key(InputBindings.Action).Active(false);
+            Ui.Button(c, "NoteBtn", "Read", () => log.Add("note")).Key(TestBindings.Action).Active(false);
             block = Ui.FullScreen(c, "UIBlockPanel", Color.Clear);
             block.GameObject.SetActive(false);
         });
@@ -159,9 +159,9 @@ public class ControlTests
         var log = new List<string>();
         using var host = UiFixture.Host(c =>
         {
-            Ui.Button(c, "PushPull", "Pick up", () => log.Add("pick up")).Key(InputBindings.PickUp).Anchor(UiAnchor.Bottom);
-            Ui.Button(c, "ThrowMapObj", "Throw", () => log.Add("throw")).Key(InputBindings.Throw).Anchor(UiAnchor.Right).Interactable = throwUsable;
-            Ui.Button(c, "FireBtn", "Fire", () => log.Add("fire")).Key(InputBindings.Fire).Anchor(UiAnchor.Left).Active(fireShown);
+            Ui.Button(c, "PushPull", "Pick up", () => log.Add("pick up")).Key(TestBindings.PickUp).Anchor(UiAnchor.Bottom);
+            Ui.Button(c, "ThrowMapObj", "Throw", () => log.Add("throw")).Key(TestBindings.Throw).Anchor(UiAnchor.Right).Interactable = throwUsable;
+            Ui.Button(c, "FireBtn", "Fire", () => log.Add("fire")).Key(TestBindings.Fire).Anchor(UiAnchor.Left).Active(fireShown);
         });
         Input.CursorLocked = true;
         host.Input.Click(new Vector2(960, 540));
@@ -186,9 +186,9 @@ public class ControlTests
         {
             var img = Ui.Image(c, "Slot1", null);
             slot = img.GameObject.AddComponent<Slot>();
-            img.GameObject.AddComponent<UiKeyBinding>().Action = InputBindings.Slot(1);
+            img.GameObject.AddComponent<UiKeyBinding>().Action = TestBindings.Slot1;
             var drop = img.GameObject.AddComponent<UiKeyBinding>();
-            drop.Action = InputBindings.Drop(1);
+            drop.Action = TestBindings.Drop1;
             drop.Gesture = KeyGesture.SwipeOut;
         });
         host.Input.PressKey(Key.D1, frames: 2);

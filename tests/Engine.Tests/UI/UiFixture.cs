@@ -8,6 +8,7 @@ internal static class UiFixture
     public static GameHost Host(Action<Canvas> build, int width = 1920, int height = 1080)
     {
         var host = new GameHost();
+        TestBindings.Install();
         Screen.SetSize(width, height);
         host.LoadBuilder(_ => build(Ui.Canvas("Canvas")));
         return host;

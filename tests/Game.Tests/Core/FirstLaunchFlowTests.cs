@@ -27,6 +27,7 @@ public class FirstLaunchFlowTests
         host.Load("FirstScene");
         host.Step(2);
         Assert.True(GameObject.Find("PolicyWindow")!.ActiveSelf);
+        ClickNamed(host, "AcceptToggle");
         ClickNamed(host, "StartButton");
         Assert.Equal("MainMenu", SceneManager.ActiveScene.Name);
         Assert.Equal(2, PlayerPrefs.GetInt("PolicyAccept"));
@@ -64,6 +65,7 @@ public class FirstLaunchFlowTests
             {
                 GameContent.Register(new GameOptions());
                 first.Load("FirstScene");
+                ClickNamed(first, "AcceptToggle");
                 ClickNamed(first, "StartButton");
                 GameLoop.BroadcastQuit();
             }

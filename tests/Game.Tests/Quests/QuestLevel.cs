@@ -17,6 +17,16 @@ public static class QuestLevel
         return host;
     }
 
+    /// <summary>The level of quest <paramref name="quest"/>, started as <c>--quest N</c> starts it.</summary>
+    public static GameHost StartAt(int quest)
+    {
+        var host = GameTestHost.Create();
+        Analitics.Service = Recorder = new RecordingAnalyticsService();
+        PlayerPrefs.SetInt(ConstNames.LOCALIZATION, 0);
+        host.Load(DeveloperQuestStart.Prepare(quest));
+        return host;
+    }
+
     public static RecordingAnalyticsService Recorder { get; private set; } = new();
 
     public static bool Reported(string text) => Recorder.Records.Any(r => r.Text.EndsWith(text, StringComparison.Ordinal));
@@ -37,6 +47,29 @@ public static class QuestLevel
         root.GetChild(0).LocalRotation = Quaternion.Identity;
         PlayerController._firstPersonController!.m_MouseLook.Init(root, root.GetChild(0));
         host.Step(2);
+    }
+
+    /// <summary>Stands the player at <paramref name="feet"/> looking at <paramref name="point"/>.</summary>
+    public static void StandAndLook(GameHost host, Vector3 feet, Vector3 point)
+    {
+        var root = PlayerController._playerTransform!;
+        var eye = root.GetChild(0);
+        root.Position = feet + new Vector3(0, 0.8f, 0);
+        host.Step(2);
+        var d = point - eye.Position;
+        root.Rotation = QuaternionUtil.Euler(0, MathF.Atan2(d.X, d.Z) * 180f / MathF.PI, 0);
+        eye.LocalRotation = QuaternionUtil.Euler(-MathF.Atan2(d.Y, new Vector2(d.X, d.Z).Length()) * 180f / MathF.PI, 0, 0);
+        PlayerController._firstPersonController!.m_MouseLook.Init(root, eye);
+        host.Step(3);
+    }
+
+    /// <summary>Presses a key for a frame and lets the game react.</summary>
+    public static void Press(GameHost host, Key key)
+    {
+        host.Input.Hold(key);
+        host.Step();
+        host.Input.Release(key);
+        host.Step(3);
     }
 
     /// <summary>Walks forward with the stick until <paramref name="until"/> holds; false if it never did.</summary>

@@ -24,17 +24,46 @@ public class QuestRouteTests
     [MemberData(nameof(Walks))]
     public void WalkingWhereTheQuestLeadsStartsTheNext(string scene, int quest, int chapter, Vector3 start, float yaw, int next, int nextChapter, string? switchOn)
     {
-        using var host = QuestLevel.Start(scene, quest, chapter);
+        using var host = QuestLevel.StartAt(quest);
+        Assert.Equal(scene, SceneManager.ActiveScene.Name);
+        Assert.Equal(chapter, QuestLevel.Chapter);
         var controller = QuestLevel.Controller;
-        if (scene == BasementLevel.SceneName && quest != 8) controller.StartQuest(controller.QuestAt(quest)!, false);
         if (switchOn is not null) GameObject.Find(switchOn)!.SetActive(true);
         host.RunSeconds(scene == YardLevel.SceneName && chapter == 2 ? 6 : 0.5f);
         Assert.Equal(quest, controller.ActiveQuestNumber);
 
+        // the doors on the way stand open, as the player leaves them
+        foreach (var door in EngineObject.FindObjectsOfType<Doors>())
+            if (door.Transform.Find(Doors.LeafName)?.GameObject.GetComponent<BoxCollider>() is { } leaf) leaf.Enabled = false;
         QuestLevel.Place(host, start, yaw);
         Assert.True(QuestLevel.Walk(host, () => controller.ActiveQuestNumber != quest), $"quest {quest} still active at {PlayerController._playerTransform!.Position}");
         Assert.Equal((next, next, nextChapter), (controller.ActiveQuestNumber, QuestLevel.Stored, QuestLevel.Chapter));
         Assert.True(QuestLevel.Reported($"get_checkpoint : lv_{nextChapter} : {next}"));
+    }
+}
+
+public class GateQuestTests
+{
+    public static TheoryData<Vector3, Vector3, int> LockActions => new()
+    {
+        // stand, look at, quest afterwards
+        { new Vector3(-0.8f, 0, 4.6f), new Vector3(-0.8f, 0.75f, 6), 1 },   // the left leaf
+        { new Vector3(0.8f, 0, 4.6f), new Vector3(0.8f, 0.75f, 6), 1 },     // the right leaf
+        { new Vector3(3.5f, 0, 4.6f), new Vector3(3.5f, 0.7f, 6), 0 },      // the fence beside the gate
+    };
+
+    [Theory]
+    [MemberData(nameof(LockActions))]
+    public void TheLockActionOnTheGateFinishesQuestZero(Vector3 feet, Vector3 look, int expected)
+    {
+        using var host = QuestLevel.StartAt(0);
+        host.RunSeconds(1);
+        QuestLevel.StandAndLook(host, feet, look);
+        Assert.Equal(expected == 1, PlayerRaycaster._findedItem?.Transform.Parent?.Name == "Gate");
+        // what the door button does on the bolted gate: the lock action on what the player looks at
+        PlayerController.Current!.OpenLock();
+        host.Step(2);
+        Assert.Equal((expected, expected), (QuestLevel.Controller.ActiveQuestNumber, QuestLevel.Stored));
     }
 }
 
@@ -43,16 +72,14 @@ public class EndingTests
     [Fact]
     public void WalkingIntoThePortalEndsTheGameOnTheFinalScreen()
     {
-        using var host = QuestLevel.Start(BasementLevel.SceneName);
-        GameObject.Find("PortalActive")!.SetActive(true);
-        GameObject.Find("QuestTrigger14")!.GetComponent<QuestTrigger>()!.StartQuest();
+        using var host = QuestLevel.StartAt(14);
+        Assert.Equal(14, QuestLevel.Controller.ActiveQuestNumber);
         host.RunSeconds(6);
         var hud = UIElementsController.Instance!;
         var panel = GameObject.Find("GameOverPanel")!;
         Assert.False(panel.ActiveSelf);
 
-        QuestLevel.Place(host, new Vector3(7, 3, 74.5f), 0);
-        Assert.True(QuestLevel.Walk(host, () => panel.ActiveSelf, 5));
+        Assert.True(QuestLevel.Walk(host, () => panel.ActiveSelf, 8));
         Assert.True(GameObject.Find("TeleportationEffect")!.ActiveSelf);
         Assert.True(PlayerController.Current!.chapterComplete);
         Assert.True(QuestLevel.Reported("level : lv_3 : finish"));

@@ -68,6 +68,25 @@ public class AnaliticsServicesTests
     }
 
     [Fact]
+    public void TheStartUpTestReportIsALogLineAndTheCrashFolderHoldsRealCrashesOnly()
+    {
+        using var host = GameTestHost.Create();
+        var folder = Path.Combine(host.DataDir, "crashes");
+        using var service = new FileCrashReportService(folder);
+        CrashReporter.Service = service;
+        host.LoadBuilder(_ => CrashReporter.CreateObject());
+        host.Step(2);
+        Assert.True(service.Flush(TimeSpan.FromSeconds(5)));
+        Assert.True(Log.Contains("Crash reporter ready (test report InvalidOperationException: Test error; not a crash)"));
+        Assert.False(Directory.Exists(folder) && Directory.EnumerateFiles(folder).Any());
+
+        Log.Exception(new FormatException("bad number"), "settings");
+        Assert.True(service.Flush(TimeSpan.FromSeconds(5)));
+        var report = Assert.Single(Directory.GetFiles(folder, "crash-*.txt"));
+        Assert.Contains("message: bad number", File.ReadAllText(report));
+    }
+
+    [Fact]
     public void CrashReportsAreFilesInTheDataFolderKeepingTheNewest()
     {
         using var host = GameTestHost.Create();

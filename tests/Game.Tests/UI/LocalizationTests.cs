@@ -54,8 +54,8 @@ public class LocalizationTests
         Assert.Equal("Undefined", Localization.GetText("NOPE"));
         Localization.Instance!.SetLanguage(1);
         Assert.Equal("Undefined", Localization.GetText("ONLY_EN"));
-        Localization.Instance.SetLanguage(5); // no file has this ID
-        Assert.Equal("Undefined", Localization.GetText("CH0_QUEST1"));
+        Localization.Instance.SetLanguage(5); // no language has this ID: English rather than nothing
+        Assert.Equal("Open the gate", Localization.GetText("CH0_QUEST1"));
     }
 
     [Fact]

@@ -35,6 +35,7 @@ public static class HudBuilder
         BuildVolumeMeter(canvas);
         Ui.FullScreen(canvas, "BinocularsView", Color.White).Sprite = Resources.Load<Sprite>(HudIcons.BinocularsMask);
         BuildButtons(canvas);
+        HandButtons.Bind(canvas);
         AddKeyCaps(canvas);
         BuildInventory(canvas, basement);
         BuildAppleCounter(canvas);
@@ -61,6 +62,7 @@ public static class HudBuilder
         hud.standUpImage = Resources.Load<Sprite>(HudIcons.StandUp);
         root.AddComponent<VignetteController>();
         root.AddComponent<PointerCapture>();
+        root.AddComponent<DesktopTouchLayout>();
         return hud;
     }
 
@@ -77,12 +79,26 @@ public static class HudBuilder
         var meter = Ui.Image(canvas, "VolumeMeter", null, 70, 150, ButtonBack).Anchor(UiAnchor.Left).Pos(60, 80);
         meter.CornerRadius = 14;
         meter.RaycastTarget = false;
+        MeterBars(meter, "Bar", 1f);
+        // every image under the meter is one of its flashing bars, so the steady level sits beside it, on top
+        var held = Ui.Rect(canvas, "NoiseLevelShown");
+        held.Anchor(UiAnchor.Left).Pos(60, 80);
+        held.SizeDelta = new Vector2(70, 150);
+        held.GameObject.AddComponent<NoiseMeterLevel>().bars = MeterBars(held, "HeldBar", 0.75f);
+    }
+
+    private static List<Image> MeterBars(Component parent, string name, float alpha)
+    {
+        var bars = new List<Image>();
         for (int i = 1; i <= 3; i++)
         {
-            var bar = Ui.Image(meter, "Bar" + i, null, 14, 30 + i * 26, BarColours[i - 1]).Anchor(UiAnchor.Bottom).Pivot(0.5f, 0).Pos(-20 + (i - 1) * 20, 18);
+            var c = BarColours[i - 1];
+            var bar = Ui.Image(parent, name + i, null, 14, 30 + i * 26, new Color(c.R, c.G, c.B, alpha)).Anchor(UiAnchor.Bottom).Pivot(0.5f, 0).Pos(-20 + (i - 1) * 20, 18);
             bar.CornerRadius = 5;
             bar.RaycastTarget = false;
+            bars.Add(bar);
         }
+        return bars;
     }
 
     private static void BuildButtons(Canvas canvas)
@@ -124,25 +140,7 @@ public static class HudBuilder
 
     private static void BuildInventory(Canvas canvas, bool basement)
     {
-        int slots = basement ? 10 : 12;
-        const float slot = 120, gap = 14;
-        float width = slots * slot + (slots + 1) * gap;
-        var view = Ui.ScrollView(canvas, basement ? "InventoryGrid" : "InventoryBar", 860, slot + 2 * gap, width, slot + 2 * gap, out var content, horizontal: true, vertical: false)
-            .Anchor(UiAnchor.Bottom).Pos(0, 30);
-        view.Pivot(0.5f, 0);
-        ((Image)view.GetComponent<Image>()!).Color = new Color(0.08f, 0.1f, 0.14f, 0.35f);
-        view.GetComponent<Image>()!.CornerRadius = 20;
-        if (!basement) content.GameObject.Name = "Grid";
-        for (int i = 1; i <= slots; i++)
-        {
-            var s = Ui.Image(content, "Slot" + i, null, slot, slot, ButtonBack).Anchor(UiAnchor.TopLeft).Pivot(0, 1)
-                .Pos(gap + (i - 1) * (slot + gap), -gap);
-            s.CornerRadius = 16;
-            s.PreserveAspect = true;
-            var count = Ui.Text(s, "Count", "", 30, TextAnchor.LowerRight);
-            count.Stretch(8, 4, 10, 4);
-            count.ShadowColor = new Color(0, 0, 0, 0.8f);
-        }
+        InventoryBar.Build(canvas, basement);
         Hint(canvas, "InvSlotHint", "UI_HINT_INVSLOT", 520, 100).Anchor(UiAnchor.Bottom).Pos(0, 240);
     }
 

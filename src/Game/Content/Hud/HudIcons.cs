@@ -33,7 +33,7 @@ public static class HudIcons
         Add(Pause, () => PauseBars(256).ToSprite("hud-pause"));
         Add(Apple, () => Icons.Apple(128, new Color(1f, 0.8f, 0.2f, 1f)).ToSprite("hud-apple"));
         Add(Ring, () => RingPicture(256).ToSprite("hud-ring"));
-        Add(VignetteMask, () => Sprite.Create(Icons.Vignette(256, new Color(0.55f, 0f, 0f, 0.6f)), "hud-vignette"));
+        Add(VignetteMask, () => Sprite.Create(EffectTextures.Vignette(256, new Color(0.55f, 0f, 0f, 0.6f)), "hud-vignette"));
         Add(BinocularsMask, () => Sprite.Create(Binoculars(512, 288), "hud-binoculars"));
     }
 

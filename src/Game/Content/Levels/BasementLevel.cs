@@ -43,6 +43,7 @@ public static class BasementLevel
         BasementEntry.Build(b);
         BasementWaterworks.Build(b);
         BasementLab.Build(b);
+        BasementWorld.Build(b);
 
         var root = b.Group("EnemyPoints");
         using (b.Into(root))

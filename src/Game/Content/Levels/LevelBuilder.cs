@@ -365,6 +365,7 @@ public sealed class LevelBuilder
     {
         var go = Fixture(name, centre, size, material, true, "MapObj");
         go.AddComponent<Rigidbody>().Mass = mass;
+        go.AddComponent<MapObj>();
         if (hands)
         {
             using var _ = Into(go);

@@ -30,7 +30,8 @@ public static class NeighborHouseUpstairs
         b.Block("BedHead", new Vector3(5.5f, Y, 16.15f), new Vector3(7.5f, Y + 1.1f, 16.3f), "Furniture");
         foreach (var (x, z) in new[] { (5.55f, 18.35f), (7.45f, 18.35f), (5.55f, 16.35f), (7.45f, 16.35f) })
             b.BlockAt("BedLeg", new Vector3(x, Y + 0.15f, z), new Vector3(0.08f, 0.3f, 0.08f), "Furniture");
-        b.Item("SecretSphere", "InvObj", new Vector3(6.5f, Y + 0.1f, 17.3f));
+        // just inside the bed's east edge: a crouching player by the wardrobe wall sees it under the frame
+        b.Item("SecretSphere", "InvObj", new Vector3(7.3f, Y + 0.1f, 17.3f));
 
         // The wardrobe against the east wall, its door on the room side and a shelf for the key.
         b.Block("Wardrobe", new Vector3(8.3f, Y, 24.0f), new Vector3(8.9f, Y + 2.2f, 24.5f), "Furniture");

@@ -36,6 +36,7 @@ public static class YardLevel
         NeighborHouseUpstairs.Build(b);
         NeighborCellar.Build(b);
         YardMarkers.Build(b);
+        YardWorld.Build(b);
         LevelAdversaries.Build();
         QuestSetup.Yard(scene);
         LevelViewer.Add(StartPoint, StartYaw, look.Sky);

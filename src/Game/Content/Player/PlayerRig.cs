@@ -43,6 +43,7 @@ public static class PlayerRig
         cam.ClearFlags = CameraClearFlags.Skybox;
         eye.AddComponent<FrostGlowEffect>().Enabled = false;
         eye.AddComponent<AudioListener>();
+        eye.AddComponent<PlayerRaycaster>();
         Anchor(eye, "ItemPlace", new Vector3(0.25f, -0.3f, 0.6f));
         Anchor(eye, "BulletPlace", new Vector3(0.2f, -0.2f, 0.7f));
         Anchor(eye, "GunPlace", new Vector3(0.2f, -0.25f, 0.45f));
@@ -52,6 +53,7 @@ public static class PlayerRig
         kid.Transform.SetParent(root.Transform, false);
         kid.Transform.LocalPosition = new Vector3(0, -PlayerController.StandingHeight / 2f, 0);
         kid.AddComponent<Animator>();
+        kid.AddComponent<IKLocalController>();
 
         var player = root.AddComponent<PlayerController>();
         player._isWalkingLimit = tuning.WalkingLimit;

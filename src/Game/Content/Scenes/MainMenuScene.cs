@@ -14,7 +14,6 @@ public static class MainMenuScene
     public static void Build(Scene scene)
     {
         SceneKit.Services();
-        FPSDisplay.CreateObject();
         SceneKit.UiCamera("MenuCamera", new Color(0.12f, 0.17f, 0.24f));
 
         var canvas = Ui.Canvas("MenuCanvas");

@@ -66,7 +66,7 @@ public class DebugWalkerTests : IDisposable
     }
 
     [Fact]
-    public void DoorsAreOpeningsUntilTheirBehaviourWorks()
+    public void AShutDoorStopsTheWalkerAndAnOpenOneLetsHimThrough()
     {
         var (host, walker) = Walker(YardLevel.SceneName);
         using var _ = host;
@@ -74,8 +74,13 @@ public class DebugWalkerTests : IDisposable
         host.RunSeconds(0.3f);
         host.Input.Hold(Key.W);
         host.RunSeconds(2);
+        Assert.True(walker.Transform.Position.Z < 16, $"walked through the shut front door to z {walker.Transform.Position.Z}");
+        var door = WorldKit.Door("FrontDoor");
+        door.locked = false;
+        door.OpenDoor(false);
+        host.RunSeconds(2.5f);
         host.Input.Release(Key.W);
-        Assert.True(walker.Transform.Position.Z > 17, $"the front door stopped the walker at z {walker.Transform.Position.Z}");
+        Assert.True(walker.Transform.Position.Z > 17, $"the open front door stopped the walker at z {walker.Transform.Position.Z}");
     }
 
     [Theory]

@@ -79,6 +79,9 @@ public class LevelNavigationTests
     {
         using var host = Load(BasementLevel.SceneName);
         var spawn = BasementLevel.EnemySpawnPoint;
+        // Bolted doors keep him out until the player frees them, as quest 8 does.
+        Assert.NotEqual(NavMeshPathStatus.Complete, Status(spawn, new Vector3(5, 0, 14)));
+        foreach (var d in EngineObject.FindObjectsOfType<Doors>()) d.FreeNavigation();
         Assert.Empty(Disconnected(BasementLevel.Points9, spawn));
         // Until the levers and the valve are worked, the turret hall and beyond stay shut.
         Assert.NotEqual(NavMeshPathStatus.Complete, Status(spawn, new Vector3(12, 0, 34.5f)));
@@ -94,6 +97,7 @@ public class LevelNavigationTests
     {
         using (Load(YardLevel.SceneName))
         {
+            OpenDoors();
             NavMesh.SetData(NavMesh.Bake(NavGeometrySource.FromScene(SceneManager.ActiveScene), Player));
             var start = YardLevel.StartPoint - new Vector3(0, 0.75f, 0);
             Assert.Empty(YardQuestPlaces.Where(q => Status(start, q.At) != NavMeshPathStatus.Complete).Select(q => q.What));
@@ -101,9 +105,20 @@ public class LevelNavigationTests
         using (Load(BasementLevel.SceneName))
         {
             OpenWaterworks();
+            OpenDoors();
             NavMesh.SetData(NavMesh.Bake(NavGeometrySource.FromScene(SceneManager.ActiveScene), Player));
             var start = BasementLevel.Spawn - new Vector3(0, 0.75f, 0);
             Assert.Empty(BasementQuestPlaces.Where(q => Status(start, q.At) != NavMeshPathStatus.Complete).Select(q => q.What));
+        }
+    }
+
+    /// <summary>The player's walk goes through every door the route opens: their leaves stand aside.</summary>
+    private static void OpenDoors()
+    {
+        foreach (var d in EngineObject.FindObjectsOfType<Doors>())
+        {
+            d.FreeNavigation();
+            if (d.Transform.Find(Doors.LeafName)?.GameObject.GetComponent<BoxCollider>() is { } leaf) leaf.Enabled = false;
         }
     }
 

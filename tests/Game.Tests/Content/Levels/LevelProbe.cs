@@ -38,8 +38,8 @@ internal sealed class LevelProbe
 
     /// <summary>
     /// The rules every door, lock and zone follows: trigger-only objects sit on the zone layer; locks are direct
-    /// children of a door pivot; a pivot and its leaf "default" are tagged "Door", the leaf has a solid box that starts switched
-    /// off (a door is an opening until its behaviour works), and only
+    /// children of a door pivot; a pivot and its leaf "default" are tagged "Door", the pivot carries the door behaviour and the leaf
+    /// a solid box that the behaviour has switched on, and only
     /// passage doors carry the neighbor's trigger volume.
     /// </summary>
     public List<string> ConstructionFaults(IReadOnlyCollection<string> passageDoors)
@@ -55,7 +55,8 @@ internal sealed class LevelProbe
             if (o.Transform.Find("default") is { } leaf)
             {
                 if (!o.CompareTag("Door") || !leaf.GameObject.CompareTag("Door")) faults.Add($"{o.Name}: pivot or leaf not tagged Door");
-                if (leaf.GameObject.GetComponent<BoxCollider>() is not { IsTrigger: false, Enabled: false }) faults.Add($"{o.Name}: leaf without its solid box, switched off until the door works");
+                if (o.GetComponent<Doors>() is null) faults.Add($"{o.Name}: a door pivot without its door behaviour");
+                if (leaf.GameObject.GetComponent<BoxCollider>() is not { IsTrigger: false, Enabled: true }) faults.Add($"{o.Name}: leaf without its solid box");
                 bool volume = colliders.Any(c => c.IsTrigger);
                 if (volume != passageDoors.Contains(o.Name)) faults.Add($"{o.Name}: door volume {(volume ? "present" : "missing")}");
             }

@@ -117,4 +117,33 @@ public class PointerCaptureTests
         Assert.Equal(ConstNames.MENU_SCENE, SceneManager.ActiveScene.Name);
         Assert.False(Input.WantCursorLock);
     }
+
+    [Fact]
+    public void TheStickAndLookAreaHideWhileCapturedAndReturnWhenFreeOrTouched()
+    {
+        using var host = Play(YardLevel.SceneName);
+        var stick = GameObject.Find("Joystick")!;
+        bool Shown() => stick.GetComponent<Image>()!.Enabled && stick.GetComponent<Joystick>()!.Enabled
+            && GameObject.Find("TouchLookArea")!.GetComponent<LookArea>()!.Enabled;
+        Assert.False(Shown());
+        Assert.True(GameObject.Find("Jump")!.GetComponent<Image>()!.Enabled);
+
+        host.Input.Hold(Key.LeftAlt);
+        host.Step();
+        Assert.True(Shown());
+        host.Input.Release(Key.LeftAlt);
+        host.Step();
+        Assert.False(Shown());
+
+        // a finger brings them back for touch play; the captured mouse moving again hides them
+        host.Input.TouchDown(3, new Vector2(250, 480));
+        host.Step(2);
+        Assert.True(Shown());
+        host.Input.TouchUp(3);
+        host.Step(2);
+        Assert.True(Shown());
+        host.Input.LookBy(new Vector2(5, 0));
+        host.Step();
+        Assert.False(Shown());
+    }
 }

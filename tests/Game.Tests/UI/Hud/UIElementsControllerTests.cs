@@ -273,12 +273,21 @@ public class UIElementsControllerTests
         using var host = Start(out var hud, () =>
         {
             var d = UIDisabler.CreateObject().GetComponent<UIDisabler>()!;
-            d.UI_Off = true;
+            // the HUD's settings screen restores vibration off, which turns the switch on
+            PlayerPrefs.SetInt(ConstNames.SETTINGS, 1);
+            PlayerPrefs.SetInt(ConstNames.VIBRATION, 0);
             tint = d.alphaColor;
             PlayerPrefs.SetInt(ConstNames.TUTORIAL, 1);
         });
-        var images = Obj("HUDCanvas").GetComponentsInChildren<Image>(true);
-        Assert.All(images.Where(i => i.GameObject.Name != "ChapterChangePanel"), i => Assert.Equal(tint, i.Color));
+        var settings = Obj("Settings").Transform;
+        var images = Obj("HUDCanvas").GetComponentsInChildren<Image>(true)
+            .Where(i => i.GameObject.Name != "ChapterChangePanel" && !i.Transform.IsChildOf(settings)).ToList();
+        Assert.All(images, i => Assert.Equal(tint with { A = i.Color.A }, i.Color));
+        Assert.All(images, i => Assert.True(i.Color.A <= tint.A));
+        Assert.Equal(tint, Obj("Jump").GetComponent<Image>()!.Color);
+        // invisible touch areas stay invisible; the settings screen stays readable
+        Assert.Equal(0f, Obj("TouchLookArea").GetComponent<Image>()!.Color.A);
+        Assert.True(Obj("Window").GetComponent<Image>()!.Color.A > 0.9f);
         Assert.Equal(Color.Black, hud.chapterChangePanel!.Color with { A = 1 });
         Assert.Equal(0, PlayerPrefs.GetInt(ConstNames.TUTORIAL));
     }

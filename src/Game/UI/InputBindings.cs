@@ -1,7 +1,10 @@
-namespace OverTheFence.Engine;
+using OverTheFence.Engine;
+
+namespace OverTheFence.Game;
 
 /// <summary>
-/// The desktop and gamepad bindings. A HUD control answers to a binding by its
+/// The game's desktop and gamepad bindings: the action names and the default table that the engine's
+/// <see cref="KeyBindings"/> works from. A HUD control answers to a binding by its
 /// <see cref="Selectable.KeyAction"/>: the key then presses that control as a finger would. When one
 /// input appears in several bindings (left mouse: fire, else throw, else pick up), the first binding in
 /// table order with a usable control on screen gets it.
@@ -28,11 +31,12 @@ public static class InputBindings
     /// <summary>"Drop1" … "Drop10": Ctrl with 1 … 0 drops the item of that inventory slot.</summary>
     public static string Drop(int number) => "Drop" + number;
 
-    private static List<InputBinding> s_all = CreateDefaults();
+    public static IReadOnlyList<InputBinding> All => KeyBindings.All;
 
-    public static IReadOnlyList<InputBinding> All => s_all;
+    public static InputBinding? Find(string name) => KeyBindings.Find(name);
 
-    public static InputBinding? Find(string name) => s_all.Find(b => b.Name == name);
+    /// <summary>Hands the default table to the engine; the game does it at start and after every reset.</summary>
+    public static void Install() => KeyBindings.SetAll(CreateDefaults());
 
     /// <summary>The default table: movement and look are axes (see <see cref="Input"/>); these are the buttons.</summary>
     public static List<InputBinding> CreateDefaults()
@@ -68,30 +72,9 @@ public static class InputBindings
     public static Key NumberKey(int slot) => slot == 10 ? Key.D0 : Key.D0 + slot;
 
     /// <summary>Replaces the table (rebinding); null restores the defaults.</summary>
-    public static void SetAll(IEnumerable<InputBinding>? bindings) =>
-        s_all = bindings?.ToList() ?? CreateDefaults();
+    public static void SetAll(IEnumerable<InputBinding>? bindings) => KeyBindings.SetAll(bindings ?? CreateDefaults());
 
-    public static string KeyName(Key k) => k switch
-    {
-        >= Key.D0 and <= Key.D9 => ((int)(k - Key.D0)).ToString(),
-        Key.Enter => "Enter",
-        Key.Escape => "Esc",
-        Key.LeftShift or Key.RightShift => "Shift",
-        Key.LeftControl or Key.RightControl => "Ctrl",
-        Key.LeftAlt or Key.RightAlt => "Alt",
-        Key.Up => "↑", Key.Down => "↓", Key.Left => "←", Key.Right => "→",
-        _ => k.ToString(),
-    };
+    public static string KeyName(Key k) => KeyBindings.KeyName(k);
 
-    public static string PadName(GamepadButton b) => b switch
-    {
-        GamepadButton.LeftBumper => "LB", GamepadButton.RightBumper => "RB",
-        GamepadButton.LeftTrigger => "LT", GamepadButton.RightTrigger => "RT",
-        GamepadButton.DpadUp => "D-pad ↑", GamepadButton.DpadDown => "D-pad ↓",
-        GamepadButton.DpadLeft => "D-pad ←", GamepadButton.DpadRight => "D-pad →",
-        _ => b.ToString(),
-    };
-
-    [ResetStatics]
-    internal static void ResetStatics() => s_all = CreateDefaults();
+    public static string PadName(GamepadButton b) => KeyBindings.PadName(b);
 }

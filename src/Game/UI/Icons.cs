@@ -1,10 +1,11 @@
 using System.Numerics;
+using OverTheFence.Engine;
 
-namespace OverTheFence.Engine;
+namespace OverTheFence.Game;
 
 /// <summary>
-/// Flat pictograms drawn with <see cref="IconCanvas"/>: white shapes with a dark rim so they read
-/// on any button colour, legible from 64 pixels up.
+/// The game's flat pictograms, drawn with the engine's <see cref="IconCanvas"/>: white shapes with a dark rim
+/// so they read on any button colour, legible from 64 pixels up.
 /// </summary>
 public static class Icons
 {
@@ -132,29 +133,6 @@ public static class Icons
         c.FillPolygon(new Color(0.3f, 0.7f, 0.25f, 1f), new(0.55f, 0.26f), new(0.72f, 0.14f), new(0.8f, 0.2f), new(0.62f, 0.3f));
         c.FillCircle(0.36f, 0.5f, 0.06f, new Color(1f, 1f, 1f, 0.45f));
         return c;
-    }
-
-    /// <summary>A full-screen edge darkening, transparent in the middle (the pursuit vignette).</summary>
-    public static Texture Vignette(int size, Color colour)
-    {
-        var c = new IconCanvas(size);
-        c.RadialEdge(colour, 0.45f, 1.35f);
-        return c.ToTexture("Vignette");
-    }
-
-    /// <summary>A soft round dot: the particle sprite.</summary>
-    public static Texture SoftDot(int size)
-    {
-        var t = new Texture(size, size, "SoftDot") { WrapMode = TextureWrapMode.Clamp };
-        for (int y = 0; y < size; y++)
-        for (int x = 0; x < size; x++)
-        {
-            float dx = (x + 0.5f) / size * 2 - 1, dy = (y + 0.5f) / size * 2 - 1;
-            float a = Math.Clamp(1 - MathF.Sqrt(dx * dx + dy * dy), 0f, 1f);
-            t.SetPixel(x, y, new Color(1f, 1f, 1f, a * a * (3 - 2 * a)));
-        }
-        t.Apply();
-        return t;
     }
 
     /// <summary>Pushes each vertex out from the centroid (a cheap rim for convex-ish shapes).</summary>

@@ -1,0 +1,89 @@
+using System.Numerics;
+using OverTheFence.Engine;
+
+namespace OverTheFence.Game;
+
+/// <summary>
+/// Starts the game at any quest of the chain (<c>--quest N</c>), with what a player arriving there would have:
+/// the stored quest and chapter, and the items the route needs by then. The yard resumes the stored quest as a
+/// continue would; the basement, which always opens at quest 8, then moves on to N and puts the player past
+/// the doors the earlier quests opened.
+/// </summary>
+public static class DeveloperQuestStart
+{
+    /// <summary>The quest the basement is to move on to once it has opened at quest 8.</summary>
+    public static int? Pending { get; private set; }
+
+    public static int ChapterOf(int quest) => quest switch { <= 4 => 1, <= 7 => 2, _ => 3 };
+
+    public static string SceneOf(int quest) => quest <= 7 ? ConstNames.LEVEL_1 : ConstNames.LEVEL_2;
+
+    /// <summary>What the inventory holds on arrival at each quest (keys used on the way are kept).</summary>
+    public static IReadOnlyList<string> ItemsFor(int quest) => quest switch
+    {
+        5 or 6 => new[] { "GateKey" },
+        7 => new[] { "GateKey", "Shocker", ConstNames.BATTERY, ConstNames.BATTERY },
+        8 => new[] { "GateKey", "Shocker" },
+        9 => new[] { "Shocker", "Nippers", "Card Green" },
+        10 => new[] { "Shocker", "Nippers", "Card Green", "Water Valve" },
+        11 => new[] { "Shocker", "Nippers", "Card Green" },
+        12 or 13 => new[] { "Shocker", "Nippers", Inventory.ActivatedAlienKey },
+        14 => new[] { "Shocker", "Nippers" },
+        _ => Array.Empty<string>(),
+    };
+
+    /// <summary>Where a basement quest begins: past the doors the quests before it opened.</summary>
+    public static (Vector3 Feet, float Yaw)? PlaceFor(int quest) => quest switch
+    {
+        9 => (new Vector3(5, 0, 32.5f), 0),
+        10 => (new Vector3(3, 0, 35), 90),
+        11 => (new Vector3(23, 0, 48.5f), 0),
+        12 => (new Vector3(-2, 3, 47.5f), 90),
+        13 => (new Vector3(7, 3, 62.5f), 0),
+        14 => (new Vector3(7, 3, 69.5f), 0),
+        _ => null,
+    };
+
+    /// <summary>Writes the stored progress and the inventory for a start at <paramref name="quest"/>; returns the level to load.</summary>
+    public static string Prepare(int quest)
+    {
+        if (quest is < QuestController.FirstQuest or > QuestController.LastQuest)
+            throw new ArgumentOutOfRangeException(nameof(quest), $"quests are numbered {QuestController.FirstQuest} to {QuestController.LastQuest}");
+        PlayerPrefs.SetInt(ConstNames.CURRENT_QUEST, quest);
+        PlayerPrefs.SetInt(ConstNames.CURRENT_CHAPTER, ChapterOf(quest));
+        Pending = quest > QuestController.BasementFirstQuest ? quest : null;
+
+        var data = new SlotsData();
+        foreach (var group in ItemsFor(quest).GroupBy(n => n))
+        {
+            bool stack = group.Key == ConstNames.BATTERY;
+            data._slots.Add(new Slot { _name = group.Key, _isFinded = true, available = true, isCollectable = stack, CollectableNumber = group.Count() });
+        }
+        InventoryPurchase.SaveToJson(data, false);
+        SceneController.loadedLevelName = SceneOf(quest);
+        Log.Info($"Developer start at quest {quest} in {SceneOf(quest)}");
+        return SceneOf(quest);
+    }
+
+    /// <summary>Called by the basement's quest controller after its arrival at quest 8.</summary>
+    public static void TakeOver(QuestController controller)
+    {
+        if (Pending is not int quest) return;
+        Pending = null;
+        if (quest >= 13) GameObject.Find("PortalActive")?.SetActive(true);
+        if (controller.QuestAt(quest) is { } q) controller.StartQuest(q, false);
+        if (PlaceFor(quest) is var (feet, yaw) && PlayerController._playerTransform is { } body && body.IsAlive())
+        {
+            body.Position = feet + new Vector3(0, 0.8f, 0);
+            body.Rotation = QuaternionUtil.Euler(0, yaw, 0);
+            if (body.ChildCount > 0)
+            {
+                body.GetChild(0).LocalRotation = Quaternion.Identity;
+                PlayerController._firstPersonController?.m_MouseLook.Init(body, body.GetChild(0));
+            }
+        }
+    }
+
+    [ResetStatics]
+    private static void ResetStatics() => Pending = null;
+}
