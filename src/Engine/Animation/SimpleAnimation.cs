@@ -54,7 +54,8 @@ public class SimpleAnimation : Behaviour
         ClipTime = 0f;
         IsPlaying = true;
         Apply(0f);
-        AnimationSystem.Instance.Add(this);
+        // played by a builder: the clip runs once the scene is alive (its OnEnable hands it to the animation system)
+        if (World.Building is null) AnimationSystem.Instance.Add(this);
         return true;
     }
 

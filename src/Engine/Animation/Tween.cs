@@ -39,7 +39,11 @@ public sealed class Tween
     public static Tween Move(Transform target, Axis axis, float to, float duration, Space space = Space.Self, Ease ease = Ease.Linear, Action? onComplete = null)
     {
         var tween = new Tween(target, axis, space, to, duration, ease) { _onComplete = onComplete };
-        AnimationSystem.Instance.Add(tween);
+        if (!World.DeferWhileBuilding(() => AnimationSystem.Instance.Add(tween)))
+        {
+            World.RequireMainThread("starting a tween");
+            AnimationSystem.Instance.Add(tween);
+        }
         return tween;
     }
 

@@ -69,6 +69,8 @@ internal static class Cloner
         {
             foreach (var go in holding.ObjectsInternal) { go.Scene = building; building.ObjectsInternal.Add(go); }
             holding.ObjectsInternal.Clear();
+            lock (building.Deferred) building.Deferred.AddRange(holding.Deferred);
+            holding.Deferred.Clear();
             return;
         }
         var target = World.ActiveScene;

@@ -11,8 +11,9 @@ public static class Resources
     private static readonly object s_lock = new();
     private static readonly Dictionary<string, Func<object>> s_factories = new(StringComparer.Ordinal);
     private static readonly Dictionary<string, object> s_cache = new(StringComparer.Ordinal);
+    // one maker per path being loaded, so a builder on a worker and the main thread never run a factory twice
+    private static readonly Dictionary<string, Lazy<object?>> s_making = new(StringComparer.Ordinal);
     private static readonly string[] s_extensions = { "", ".txt", ".bytes", ".xml", ".json" };
-    private static Scene? s_templates;
 
     /// <summary>Registers (or replaces) the factory of a path. The result is made on first load and cached.</summary>
     public static void Register(string path, Func<object> factory)
@@ -35,30 +36,40 @@ public static class Resources
     public static T? Load<T>(string path) where T : class
     {
         var key = Normalize(path);
-        Func<object>? factory;
+        Lazy<object?> making;
         lock (s_lock)
         {
             if (s_cache.TryGetValue(key, out var cached)) return cached as T;
-            s_factories.TryGetValue(key, out factory);
-        }
-        object? made = null;
-        if (factory is not null)
-        {
-            try { made = factory(); }
-            catch (Exception e) { Log.Exception(e, $"resource {path}"); }
-        }
-        else if (typeof(T) == typeof(TextAsset) || typeof(T) == typeof(object))
-        {
-            var file = FindFile(path);
-            if (file is not null)
+            if (!s_making.TryGetValue(key, out making!))
             {
-                try { made = new TextAsset(Path.GetFileNameWithoutExtension(file), File.ReadAllBytes(file)); }
-                catch (Exception e) { Log.Warning($"resource {path} unreadable: {e.Message}"); }
+                s_factories.TryGetValue(key, out var factory);
+                if (factory is null && typeof(T) != typeof(TextAsset) && typeof(T) != typeof(object)) return null;
+                making = new Lazy<object?>(() => Make(path, factory), LazyThreadSafetyMode.ExecutionAndPublication);
+                s_making[key] = making;
             }
         }
-        if (made is null) return null;
-        lock (s_lock) s_cache[key] = made;
+        object? made;
+        try { made = making.Value; }
+        catch (InvalidOperationException e) { Log.Exception(e, $"resource {path} loads itself"); made = null; }
+        lock (s_lock)
+        {
+            if (made is not null) s_cache[key] = made;
+            if (s_making.TryGetValue(key, out var current) && ReferenceEquals(current, making)) s_making.Remove(key);
+        }
         return made as T;
+    }
+
+    private static object? Make(string path, Func<object>? factory)
+    {
+        if (factory is not null)
+        {
+            try { return factory(); }
+            catch (Exception e) { Log.Exception(e, $"resource {path}"); return null; }
+        }
+        var file = FindFile(path);
+        if (file is null) return null;
+        try { return new TextAsset(Path.GetFileNameWithoutExtension(file), File.ReadAllBytes(file)); }
+        catch (Exception e) { Log.Warning($"resource {path} unreadable: {e.Message}"); return null; }
     }
 
     /// <summary>
@@ -123,16 +134,15 @@ public static class Resources
 
     private static GameObject BuildTemplate(string path, Func<GameObject> factory)
     {
-        s_templates ??= new Scene("Templates", -1);
+        // a holding scene of its own: templates may be made on the main thread and a builder's worker at once
         GameObject? go = null;
-        World.BuildInto(s_templates, () => go = factory());
+        World.BuildInto(new Scene("Templates", -1), () => go = factory());
         go!.TemplateFactory = factory;
         return go;
     }
 
     internal static void ResetCaches()
     {
-        lock (s_lock) s_cache.Clear();
-        s_templates = null;
+        lock (s_lock) { s_cache.Clear(); s_making.Clear(); }
     }
 }

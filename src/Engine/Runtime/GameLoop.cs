@@ -24,8 +24,16 @@ public static class GameLoop
     /// <summary>Declares the calling thread the game's main thread (the only one that may touch live objects).</summary>
     public static void BindMainThread() => MainThreadId = Environment.CurrentManagedThreadId;
 
+    private static readonly System.Collections.Concurrent.ConcurrentQueue<IEngineSystem> s_queuedSystems = new();
+
+    /// <summary>Installs a system; from a worker (a scene builder) it waits for the main thread's next frame or scene activation.</summary>
     public static void AddSystem(IEngineSystem system)
     {
+        if (MainThreadId != 0 && Environment.CurrentManagedThreadId != MainThreadId)
+        {
+            s_queuedSystems.Enqueue(system);
+            return;
+        }
         if (s_systems.Contains(system)) return;
         s_systems.Add(system);
         s_systems.Sort((a, b) => a.Order.CompareTo(b.Order));
@@ -33,12 +41,18 @@ public static class GameLoop
 
     public static void RemoveSystem(IEngineSystem system) => s_systems.Remove(system);
 
+    internal static void InstallQueuedSystems()
+    {
+        while (s_queuedSystems.TryDequeue(out var system)) AddSystem(system);
+    }
+
     public static T? GetSystem<T>() where T : class, IEngineSystem => s_systems.OfType<T>().FirstOrDefault();
 
     /// <summary>Runs one frame of <paramref name="frameTime"/> real seconds; <paramref name="render"/> draws it.</summary>
     public static void Tick(float frameTime, Action? render = null)
     {
         if (MainThreadId == 0) BindMainThread();
+        InstallQueuedSystems();
         float unscaled = Math.Clamp(frameTime, 0f, MaxFrameTime);
         Time.FrameCount++;
         Time.UnscaledDeltaTime = unscaled;

@@ -30,18 +30,28 @@ internal static class Routines
 
     internal static int Count => s_running.Count;
 
+    /// <summary>Starts a routine; one started by a scene builder begins when its scene comes alive (a stop before that cancels it).</summary>
     public static Routine Start(Behaviour? owner, IEnumerator body)
     {
         var r = new Routine(owner, body);
+        if (World.DeferWhileBuilding(() => Begin(r))) return r;
+        World.RequireMainThread("starting a routine");
+        Begin(r);
+        return r;
+    }
+
+    private static void Begin(Routine r)
+    {
+        if (r.IsDone) return;
+        var owner = r.Owner;
         if (owner is not null && (owner.IsDestroyed || !owner.GameObject.ActiveInHierarchy))
         {
             Log.Warning($"routine not started: {owner.Name} is inactive");
             r.IsDone = true;
-            return r;
+            return;
         }
         s_running.Add(r);
         Advance(r);
-        return r;
     }
 
     /// <summary>Starts a routine that belongs to no object (engine services).</summary>

@@ -62,9 +62,30 @@ internal static class World
         s_objects.Add(go);
     }
 
-    /// <summary>Brings a built scene to life: its objects join the live registry, then Awake/OnEnable in creation order.</summary>
+    /// <summary>
+    /// While a scene is being built on this thread, keeps <paramref name="action"/> for the moment the scene comes
+    /// alive (on the main thread) and returns true; otherwise false, and the caller goes ahead now.
+    /// </summary>
+    internal static bool DeferWhileBuilding(Action action)
+    {
+        var scene = t_building;
+        if (scene is null) return false;
+        lock (scene.Deferred) scene.Deferred.Add(action);
+        return true;
+    }
+
+    /// <summary>Throws unless called on the main thread: what <paramref name="what"/> touches belongs to the live world.</summary>
+    internal static void RequireMainThread(string what)
+    {
+        if (GameLoop.MainThreadId != 0 && Environment.CurrentManagedThreadId != GameLoop.MainThreadId)
+            throw new InvalidOperationException($"{what} must run on the main thread (a scene builder on a worker may only make objects)");
+    }
+
+    /// <summary>Brings a built scene to life: its objects join the live registry, then Awake/OnEnable in creation order,
+    /// then what its builder deferred.</summary>
     internal static void Activate(Scene scene)
     {
+        GameLoop.InstallQueuedSystems();
         var objs = scene.ObjectsInternal.ToArray();
         scene.ObjectsInternal.Clear();
         foreach (var go in objs)
@@ -78,6 +99,13 @@ internal static class World
             if (go.IsDestroyed || !go.ActiveInHierarchy) continue;
             foreach (var c in go.ComponentsInternal.ToArray())
                 ActivateComponent(c);
+        }
+        Action[] deferred;
+        lock (scene.Deferred) { deferred = scene.Deferred.ToArray(); scene.Deferred.Clear(); }
+        foreach (var action in deferred)
+        {
+            try { action(); }
+            catch (Exception e) { Log.Exception(e, $"deferred call of scene {scene.Name}"); }
         }
     }
 

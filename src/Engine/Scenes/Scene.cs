@@ -5,6 +5,8 @@ namespace OverTheFence.Engine;
 public sealed class Scene
 {
     internal readonly List<GameObject> ObjectsInternal = new();
+    /// <summary>Calls the builder made that must wait for the live world (routines, animation playback); run at activation.</summary>
+    internal readonly List<Action> Deferred = new();
 
     internal Scene(string name, int buildIndex)
     {

@@ -70,12 +70,14 @@ public static class SceneManager
     /// <summary>Loads a scene by name; it replaces the open scenes at the end of this frame.</summary>
     public static void LoadScene(string name)
     {
+        RefuseWhileBuilding();
         if (Lookup(name) is null) { Log.Error($"Scene '{name}' couldn't be loaded because it is not in the build list"); return; }
         s_pendingLoad = name;
     }
 
     public static void LoadScene(int buildIndex)
     {
+        RefuseWhileBuilding();
         var e = Lookup(buildIndex);
         if (e is null) { Log.Error($"Scene with build index {buildIndex} couldn't be loaded because it is not in the build list"); return; }
         s_pendingLoad = e.Name;
@@ -84,6 +86,7 @@ public static class SceneManager
     /// <summary>Builds the scene on a worker thread; activates it at the end of a frame once ready and allowed.</summary>
     public static AsyncOperation? LoadSceneAsync(string name)
     {
+        RefuseWhileBuilding();
         var e = Lookup(name);
         if (e is null) { Log.Error($"Scene '{name}' couldn't be loaded because it is not in the build list"); return null; }
         var op = new AsyncOperation(name);
@@ -110,6 +113,12 @@ public static class SceneManager
         var e = Lookup(buildIndex);
         if (e is null) { Log.Error($"Scene with build index {buildIndex} couldn't be loaded because it is not in the build list"); return null; }
         return LoadSceneAsync(e.Name);
+    }
+
+    // a builder runs before its scene exists: a load from there would replace a scene that was never shown
+    private static void RefuseWhileBuilding()
+    {
+        if (World.Building is { } scene) throw new InvalidOperationException($"scene \"{scene.Name}\" tried to load a scene while it is being built");
     }
 
     private static Scene Build(Entry e, Action<float>? progress)

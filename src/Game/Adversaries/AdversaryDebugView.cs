@@ -10,7 +10,8 @@ namespace OverTheFence.Game;
 /// <summary>
 /// F4 in the window: what the neighbor and the officer are doing. Each gets his state and destination over
 /// his head and a line to where he is going, his view cone on the ground, and the neighbor the circles of
-/// the last noises he was told about (green heard, grey not), as wide as that noise carries.
+/// the last noises he was told about (green heard, grey not), as wide as that noise carries. While it is open,
+/// F5 dazes him, F6 shocks him and F7 freezes him.
 /// </summary>
 public sealed class AdversaryDebugView : Behaviour
 {
@@ -30,6 +31,11 @@ public sealed class AdversaryDebugView : Behaviour
     protected override void Update()
     {
         if (Input.GetKeyDown(ToggleKey)) Visible = !Visible;
+        if (!Visible || EnemyController.Instance is not { } n) return;
+        // while the view is open, the three ways he is put out of action, to watch them without weapons
+        if (Input.GetKeyDown(Key.F5)) n.Daze();
+        if (Input.GetKeyDown(Key.F6)) n.BulletHit(ParalyzedState.Shocked, n.Transform.Position);
+        if (Input.GetKeyDown(Key.F7)) n.BulletHit(ParalyzedState.Freezed, n.Transform.Position);
     }
 
     /// <summary>The lines of the panel, one per adversary (also what a test reads).</summary>
@@ -89,6 +95,9 @@ public sealed class AdversaryDebugView : Behaviour
         var view = new Camera3D(Mirror(t.Position), Mirror(t.Position + t.Forward), Mirror(t.Up), cam.FieldOfView, CameraProjection.Perspective);
         var labels = new List<(Vector3 At, string Text, Raylib_cs.Color Colour)>();
         BeginMode3D(view);
+        Rlgl.DisableBackfaceCulling();
+        // drawn over everything: the scene's depth range is not the overlay's, and a cone seen through a wall helps
+        Rlgl.DisableDepthTest();
         try
         {
             if (EnemyController.Instance is { } n)
@@ -115,6 +124,9 @@ public sealed class AdversaryDebugView : Behaviour
         }
         finally
         {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableDepthTest();
+            Rlgl.EnableBackfaceCulling();
             EndMode3D();
         }
         foreach (var (at, text, colour) in labels)
@@ -125,7 +137,7 @@ public sealed class AdversaryDebugView : Behaviour
             DrawRectangle((int)p.X - width / 2 - 4, (int)p.Y - 2, width + 8, 24, new Raylib_cs.Color(0, 0, 0, 150));
             DrawText(text, (int)p.X - width / 2, (int)p.Y, 20, colour);
         }
-        int y = 70;
+        int y = 150;
         foreach (var line in Describe())
         {
             DrawRectangle(8, y - 3, MeasureText(line, 18) + 12, 24, new Raylib_cs.Color(0, 0, 0, 160));
@@ -134,18 +146,21 @@ public sealed class AdversaryDebugView : Behaviour
         }
     }
 
-    /// <summary>The view cone on the ground: its two edges and its arc (a full circle when it covers every side).</summary>
+    /// <summary>The view cone a little above the ground: a see-through fan with its edges and arc drawn over it.</summary>
     private static void Cone(Vector3 at, Vector3 forward, float fov, float range, Raylib_cs.Color colour)
     {
         var flat = Vector3Util.NormalizedOrZero(Vector3Util.Flat(forward));
         if (flat == Vector3.Zero) return;
+        at += new Vector3(0, 0.25f, 0);
         float half = MathF.Min(fov, 360f) / 2f * MathF.PI / 180f;
         const int segments = 24;
+        var fill = new Raylib_cs.Color(colour.R, colour.G, colour.B, (byte)50);
         var previous = at + Rotate(flat, -half) * range;
         if (fov < 360f) DrawLine3D(Mirror(at), Mirror(previous), colour);
         for (int i = 1; i <= segments; i++)
         {
             var next = at + Rotate(flat, -half + 2 * half * i / segments) * range;
+            DrawTriangle3D(Mirror(at), Mirror(previous), Mirror(next), fill);
             DrawLine3D(Mirror(previous), Mirror(next), colour);
             previous = next;
         }
@@ -155,11 +170,11 @@ public sealed class AdversaryDebugView : Behaviour
     private static void Circle(Vector3 centre, float radius, Raylib_cs.Color colour)
     {
         const int segments = 32;
-        var previous = centre + new Vector3(radius, 0.05f, 0);
+        var previous = centre + new Vector3(radius, 0.2f, 0);
         for (int i = 1; i <= segments; i++)
         {
             float a = MathF.Tau * i / segments;
-            var next = centre + new Vector3(MathF.Cos(a) * radius, 0.05f, MathF.Sin(a) * radius);
+            var next = centre + new Vector3(MathF.Cos(a) * radius, 0.2f, MathF.Sin(a) * radius);
             DrawLine3D(Mirror(previous), Mirror(next), colour);
             previous = next;
         }
@@ -168,14 +183,14 @@ public sealed class AdversaryDebugView : Behaviour
     private static void Way(Vector3 from, NavMeshAgent agent)
     {
         var path = agent.Path;
-        var previous = from + new Vector3(0, 0.1f, 0);
+        var previous = from + new Vector3(0, 0.3f, 0);
         for (int i = 0; i < path.CornerCount; i++)
         {
-            var corner = path.GetCorner(i) + new Vector3(0, 0.1f, 0);
+            var corner = path.GetCorner(i) + new Vector3(0, 0.3f, 0);
             DrawLine3D(Mirror(previous), Mirror(corner), PathColour);
             previous = corner;
         }
-        DrawSphere(Mirror(agent.Destination + new Vector3(0, 0.1f, 0)), 0.15f, PathColour);
+        DrawSphere(Mirror(agent.Destination + new Vector3(0, 0.3f, 0)), 0.15f, PathColour);
     }
 
     private static Vector3 Rotate(Vector3 flat, float radians)

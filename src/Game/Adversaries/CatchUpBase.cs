@@ -25,12 +25,19 @@ public abstract class CatchUpBase : Behaviour
     protected abstract string LevelToReload { get; }
     protected virtual void BeforeCapture(PlayerController player) { }
 
-    protected override void Start() => _transform = Transform;
+    /// <summary>A capture has asked for the fade and the restart: nobody catches the player again until the level reloads.</summary>
+    private static bool s_restartPending;
+
+    protected override void Start()
+    {
+        _transform = Transform;
+        s_restartPending = false;
+    }
 
     protected override void Update()
     {
         var player = PlayerController.Current;
-        if (player is null || corStarted || player.chapterComplete || !PursuerChasing) return;
+        if (player is null || corStarted || s_restartPending || player.chapterComplete || !PursuerChasing) return;
         if (!InReach(Transform.Position, player.Transform.Position)) return;
         OnCatch();
         corStarted = true;
@@ -71,6 +78,7 @@ public abstract class CatchUpBase : Behaviour
             LookAlong(body, eye, forward);
             yield return null;
         }
+        s_restartPending = true;
         var hud = UIElementsController.Instance;
         if (hud is not null) hud.EnableChapterChangePanel(false, false, null, RestartLevel);
         else RestartLevel();
@@ -98,6 +106,9 @@ public abstract class CatchUpBase : Behaviour
         float pitch = -MathF.Atan2(forward.Y, flat.Length()) * 180f / MathF.PI;
         eye.LocalRotation = QuaternionUtil.Euler(pitch, 0, 0);
     }
+
+    [ResetStatics]
+    private static void ResetStatics() => s_restartPending = false;
 
     /// <summary>What the fade to black ends with: the stored progress is put right and the level loads again.</summary>
     public void RestartLevel()

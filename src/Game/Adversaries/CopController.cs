@@ -164,8 +164,7 @@ public sealed class CopController : Behaviour
         bool stuns = other.GetComponent<ICanStun>() is not null
                      || other.CompareTag(ConstNames.MAP_OBJECT_TAG) && currentState != EnemyState.Paralyzed;
         if (!stuns) return;
-        var body = collision.Rigidbody ?? other.GetComponent<Rigidbody>();
-        if (body is null || body.Velocity.Length() <= 1f) return;
+        if (!EnemyController.StrikesHard(collision, other, copAgent.IsAlive() ? copAgent!.Velocity : Vector3.Zero)) return;
         _onDizzy = StartRoutine(Dizzy());
         currentState = EnemyState.Paralyzed;
         Analitics.EffectHitEvent("policeman");

@@ -21,9 +21,14 @@ public sealed class CopRaycaster
         targetTag = tagForCompare;
     }
 
+    private int _lookedFrame = -1;
+
     /// <summary>One look along the ray to the player; returns where he was last seen.</summary>
     public Vector3 LastSightPosition()
     {
+        // nothing moves between two looks in one frame: the second would cast the same ray again
+        if (_lookedFrame == Time.FrameCount) return lastSightPosition;
+        _lookedFrame = Time.FrameCount;
         if (!targetTransform.IsAlive() || !rayStartTransform.IsAlive() || distance <= 0f) return lastSightPosition;
         var origin = rayStartTransform.Position + new Vector3(0, 1, 0);
         var direction = targetTransform!.Position - origin;

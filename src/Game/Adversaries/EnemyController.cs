@@ -93,7 +93,7 @@ public sealed class EnemyController : Behaviour
 
     protected override void OnDestroy()
     {
-        StopAllRoutines();
+        StopEverything();
         s_slot.Release(this);
     }
 
@@ -267,7 +267,19 @@ public sealed class EnemyController : Behaviour
         _waitOnPoint = StartRoutine(IdleWaiting());
     }
 
-    private bool Moving => _agent.IsAlive() && _agent!.Velocity.Length() > 0.01f;
+    /// <summary>
+    /// On his way: moving, or with way still ahead of him. Speed alone would end a chase that began while he
+    /// stood still (his speed was 0 after a stun or a reset) before his first step.
+    /// </summary>
+    private bool Moving
+    {
+        get
+        {
+            var agent = _agent;
+            if (!agent.IsAlive() || !agent!.IsActiveAndEnabled) return false;
+            return agent.Velocity.Length() > 0.01f || agent.HasPath && agent.Speed > 0f && agent.RemainingDistance > agent.StoppingDistance + 0.1f;
+        }
+    }
 
     private IEnumerator Patroling()
     {
@@ -399,10 +411,26 @@ public sealed class EnemyController : Behaviour
         bool stuns = other.GetComponent<ICanStun>() is not null
                      || other.CompareTag(ConstNames.MAP_OBJECT_TAG) && _state != EnemyState.Paralyzed;
         if (!stuns) return;
-        var body = collision.Rigidbody ?? other.GetComponent<Rigidbody>();
-        if (body is null || body.Velocity.Length() <= 1f) return;
+        if (!StrikesHard(collision, other, _agent.IsAlive() ? _agent!.Velocity : Vector3.Zero)) return;
+        Daze();
+    }
+
+    /// <summary>Struck by a thrown thing: dizzy for a while.</summary>
+    public void Daze()
+    {
         _onDizzy = StartRoutine(Stunned());
         Analitics.EffectHitEvent("neighbor");
+    }
+
+    /// <summary>
+    /// A body moving faster than 1 that came at him on its own: a can he kicks while running moves as fast
+    /// afterwards, but it was lying still before he met it.
+    /// </summary>
+    public static bool StrikesHard(Collision collision, GameObject other, Vector3 ownVelocity)
+    {
+        var body = collision.Rigidbody ?? other.GetComponent<Rigidbody>();
+        if (body is null || body.Velocity.Length() <= 1f) return false;
+        return (collision.RelativeVelocity + ownVelocity).Length() > 1f;
     }
 
     private IEnumerator Stunned()
@@ -556,10 +584,27 @@ public sealed class EnemyController : Behaviour
         }
     }
 
+    /// <summary>
+    /// Stops every sequence of his. A jump cut short this way must not leave him marked as jumping (he would
+    /// never take a link again) nor with his model up in the air.
+    /// </summary>
+    private void StopEverything()
+    {
+        StopAllRoutines();
+        if (!isJumping) return;
+        isJumping = false;
+        if (charTransform.IsAlive()) charTransform!.LocalPosition = StartLocalPos;
+        if (_agent.IsAlive())
+        {
+            _agent!.UpdateRotation = true;
+            _agent.CompleteOffMeshLink();
+        }
+    }
+
     /// <summary>He caught the player: everything stops and he strikes his victory pose.</summary>
     public void PlayerCaught()
     {
-        StopAllRoutines();
+        StopEverything();
         SetSpeed(0f);
         _state = EnemyState.Idle;
         SetAnimation(EnemyAnim.Victory);
@@ -569,7 +614,7 @@ public sealed class EnemyController : Behaviour
     public void StartWaitOnPoint()
     {
         SetMainTexture(mainTexture);
-        StopAllRoutines();
+        StopEverything();
         SetSpeed(0f);
         _waitOnPoint = StartRoutine(IdleWaiting());
     }
@@ -580,7 +625,7 @@ public sealed class EnemyController : Behaviour
     /// </summary>
     public void Suspend(bool suspended)
     {
-        if (suspended) StopAllRoutines();
+        if (suspended) StopEverything();
         if (_animator.IsAlive()) _animator!.Enabled = !suspended;
         if (_agent.IsAlive()) _agent!.Enabled = !suspended;
     }
@@ -598,7 +643,7 @@ public sealed class EnemyController : Behaviour
     public void ToExit()
     {
         exited = false;
-        StopAllRoutines();
+        StopEverything();
         StartRoutine(WalkToExit());
     }
 

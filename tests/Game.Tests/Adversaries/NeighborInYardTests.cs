@@ -65,3 +65,28 @@ public class NeighborInYardTests
         Assert.NotEqual(EnemyState.ChasePlayer, level.Neighbor._state);
     }
 }
+
+public class NeighborPatrolAndHearingTests
+{
+    [Fact]
+    public void HeWalksHisDayPatrolAndReachesEveryPoint()
+    {
+        using var level = new AdversaryLevel(quest: 1);
+        level.PlacePlayer(new Vector3(0, 0.75f, -12)); // at home, far from him
+        var points = EnemyPoints.PointsList.Select(p => p.Position).ToList();
+        Assert.Equal(new[] { "NavPoint1", "NavPoint2", "NavPoint3", "NavPoint4", "NavPoint5" }, EnemyPoints.PointsList.Select(p => p.Name));
+        Assert.All(EnemyPoints.PointsList, p => Assert.Equal("1", p.Parent!.Name));
+        var reached = new HashSet<int>();
+        var states = new HashSet<EnemyState>();
+        bool all = level.Host.RunUntil(() =>
+        {
+            states.Add(level.Neighbor._state);
+            var at = AdversaryLevel.Flat(level.Neighbor.Transform.Position);
+            for (int i = 0; i < points.Count; i++)
+                if (Vector3.Distance(at, AdversaryLevel.Flat(points[i])) < 0.6f && level.Neighbor._agent!.Velocity.Length() < 0.01f) reached.Add(i);
+            return reached.Count == points.Count;
+        }, 600f);
+        Assert.True(all, $"reached only {string.Join(", ", reached)}");
+        Assert.Subset(states, new HashSet<EnemyState> { EnemyState.Patrol, EnemyState.Idle });
+    }
+}

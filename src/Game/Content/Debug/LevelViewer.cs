@@ -6,7 +6,8 @@ namespace OverTheFence.Game;
 
 /// <summary>
 /// Who looks at a level when it is started for checking: a fixed camera when --camera-at x,y,z,yaw,pitch is given
-/// (screenshots from the viewpoints in docs/levels.md), the free-walking capsule with --debug-walk, otherwise the player.
+/// (screenshots from the viewpoints in docs/levels.md), the free-walking capsule with --debug-walk, otherwise the player
+/// (at --player-at x,y,z,yaw,pitch when given).
 /// </summary>
 public static class LevelViewer
 {
@@ -28,6 +29,11 @@ public static class LevelViewer
                 return;
             }
             Log.Warning($"--camera-at '{at}' is not x,y,z,yaw,pitch; walking from the start instead");
+        }
+        if (GameOptions.Current.PlayerAt is { } start)
+        {
+            if (TryParsePose(start, out var body, out var startYaw, out _)) (spawnBody, yaw) = (body, startYaw);
+            else Log.Warning($"--player-at '{start}' is not x,y,z,yaw,pitch; starting at the spawn");
         }
         if (GameOptions.Current.DebugWalk) DebugWalker.Create(spawnBody, yaw, sky);
         else PlayerRig.Build(spawnBody, yaw, sky, tuning);
