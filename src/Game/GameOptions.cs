@@ -22,6 +22,7 @@ public sealed class GameOptions
           --player-at X,Y,Z,YAW,PITCH  start the player in a level at this place (body centre), looking this way
           --night               start a level at night (showcase and debug)
           --quest N             start at quest N (0-14) in its level, with the progress and items of a player arriving there
+          --save-soak           do nothing but save preferences and inventory, as fast as possible (kill tests)
         """;
 
     public string? Scene { get; private set; }
@@ -38,6 +39,7 @@ public sealed class GameOptions
     public string? PlayerAt { get; private set; }
     public bool Night { get; private set; }
     public int? Quest { get; private set; }
+    public bool SaveSoak { get; private set; }
     public bool Help { get; private set; }
     public IReadOnlyList<string> Raw { get; private set; } = Array.Empty<string>();
 
@@ -75,6 +77,7 @@ public sealed class GameOptions
                     o.Quest = int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var quest) && quest is >= 0 and <= 14
                         ? quest : throw new ArgumentException("--quest needs a quest number from 0 to 14");
                     break;
+                case "--save-soak": o.SaveSoak = true; break;
                 case "--help" or "-h": o.Help = true; break;
                 default: throw new ArgumentException($"unknown option {args[i]}");
             }

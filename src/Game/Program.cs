@@ -27,6 +27,12 @@ public static class Program
             Shutdown();
         };
         StoredValues.Check();
+        if (options.SaveSoak)
+        {
+            int soak = SaveSoak.Run(options.QuitAfter);
+            Shutdown();
+            return soak;
+        }
         Log.Info($"Over the Fence {Application.Version}, data in {Application.PersistentDataPath}");
 
         GameLoop.BindMainThread();

@@ -11,6 +11,8 @@ public sealed class InitBasementQuest : Behaviour
 {
     public const string ArrivalPopupKey = "SOMEONE_IN_BASEMENT";
     public const float AwayMin = 60, AwayMax = 120, StayMin = 120, StayMax = 240;
+    /// <summary>How long he may take to walk out before he is taken away anyway.</summary>
+    public const float ExitLimit = 60;
 
     public Transform? enemySpawnPoint;
     public Transform? exitPoint;
@@ -45,7 +47,10 @@ public sealed class InitBasementQuest : Behaviour
             if (PlayerController.Current is { } player) player.chapterComplete = false;
             yield return new WaitForSeconds(GameRandom.Range(StayMin, StayMax));
             QuestNeighbor.ToExit();
-            while (!QuestNeighbor.Exited) yield return null;
+            // a neighbor who cannot reach the stairs must not stay in the basement for good
+            float giveUp = Time.CurrentTime + ExitLimit;
+            while (!QuestNeighbor.Exited && Time.CurrentTime < giveUp) yield return null;
+            if (!QuestNeighbor.Exited) Log.Warning("The basement's neighbor did not reach his exit; he leaves anyway");
         }
     }
 }

@@ -327,7 +327,12 @@ public sealed class QuestController : Behaviour
         }
         var copy = Instantiate(template, place.Position + Vector3.UnitY, place.Rotation);
         copy.SetActive(true);
-        var trap = copy.GetComponent<Trap>() ?? copy.AddComponent<Trap>();
+        var trap = copy.GetComponent<Trap>();
+        if (trap is null)
+        {
+            trap = copy.AddComponent<Trap>();
+            trap.trapType = slot == 0 ? TrapType.ElectroTrap : TrapType.SoundTrap;
+        }
         trap.whoSetTheTrap = WhoSetTheTrap.enemy;
         trap.trapStatus = TrapStatus.active;
         trap.trapChargeStatus = TrapChargeStatus.charged;
