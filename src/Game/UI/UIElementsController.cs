@@ -427,16 +427,31 @@ public sealed class UIElementsController : Behaviour
     {
         var disabler = UIDisabler.Instance;
         if (disabler is null || !disabler.UI_Off) return;
+        // The settings screen under the HUD canvas stays as it is: it must stay readable to turn the mode off.
+        var settings = settingsPanel.IsAlive() ? settingsPanel!.GetComponentInParent<SettingsController>(true)?.Transform : null;
         foreach (var img in Transform.Root.GameObject.GetComponentsInChildren<Image>(true))
-            if (img.GameObject.Name != "ChapterChangePanel") img.Color = disabler.alphaColor;
+        {
+            if (img.GameObject.Name == "ChapterChangePanel" || (settings is not null && img.Transform.IsChildOf(settings))) continue;
+            Tint(img, disabler.alphaColor);
+        }
         PlayerPrefs.SetInt(ConstNames.TUTORIAL, 0);
         var hidden = _interactButtonsList.FirstOrDefault(b => !b.GameObject.ActiveSelf);
         var shown = _interactButtonsList.FirstOrDefault(b => b.GameObject.ActiveSelf);
         foreach (var b in new[] { hidden, shown })
         {
             if (b is null) continue;
-            if (b.GetComponent<Image>() is { } own) own.Color = disabler.alphaColor;
-            if (Picture(b) is { } pic) pic.Color = disabler.alphaColor;
+            if (b.GetComponent<Image>() is { } own) Tint(own, disabler.alphaColor);
+            if (Picture(b) is { } pic) Tint(pic, disabler.alphaColor);
         }
+    }
+
+    /// <summary>
+    /// Takes the see-through colour, but never becomes more opaque than it was: the invisible touch areas and the
+    /// nearly clear blocking panel would otherwise turn into a white veil over the view.
+    /// </summary>
+    public static void Tint(Image img, Color alphaColor)
+    {
+        float a = MathF.Min(img.Color.A, alphaColor.A);
+        img.Color = new Color(alphaColor.R, alphaColor.G, alphaColor.B, a);
     }
 }

@@ -279,8 +279,15 @@ public class UIElementsControllerTests
             tint = d.alphaColor;
             PlayerPrefs.SetInt(ConstNames.TUTORIAL, 1);
         });
-        var images = Obj("HUDCanvas").GetComponentsInChildren<Image>(true);
-        Assert.All(images.Where(i => i.GameObject.Name != "ChapterChangePanel"), i => Assert.Equal(tint, i.Color));
+        var settings = Obj("Settings").Transform;
+        var images = Obj("HUDCanvas").GetComponentsInChildren<Image>(true)
+            .Where(i => i.GameObject.Name != "ChapterChangePanel" && !i.Transform.IsChildOf(settings)).ToList();
+        Assert.All(images, i => Assert.Equal(tint with { A = i.Color.A }, i.Color));
+        Assert.All(images, i => Assert.True(i.Color.A <= tint.A));
+        Assert.Equal(tint, Obj("Jump").GetComponent<Image>()!.Color);
+        // invisible touch areas stay invisible; the settings screen stays readable
+        Assert.Equal(0f, Obj("TouchLookArea").GetComponent<Image>()!.Color.A);
+        Assert.True(Obj("Window").GetComponent<Image>()!.Color.A > 0.9f);
         Assert.Equal(Color.Black, hud.chapterChangePanel!.Color with { A = 1 });
         Assert.Equal(0, PlayerPrefs.GetInt(ConstNames.TUTORIAL));
     }
