@@ -174,6 +174,7 @@ public static class PlayerPrefs
     private static void Write(string path, Dictionary<string, Value> snapshot, float startedAt)
     {
         bool ok = SafeFile.TryWriteAllBytesAtomic(path, Serialize(snapshot), out var error);
+        error = error?.TrimEnd('.');
         lock (s_lock)
         {
             if (ok)

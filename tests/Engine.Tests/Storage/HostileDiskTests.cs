@@ -68,7 +68,12 @@ public class HostileDiskTests
     {
         if (OperatingSystem.IsWindows()) return; // no named pipes in the file system there
         using var host = new GameHost();
-        using (var mk = Process.Start("mkfifo", PrefsFile)) mk.WaitForExit();
+        try
+        {
+            using var mk = Process.Start("mkfifo", PrefsFile);
+            mk.WaitForExit();
+        }
+        catch (System.ComponentModel.Win32Exception) { return; } // no mkfifo here
         var read = Task.Run(() => PlayerPrefs.GetInt("CurrentQuest", -1));
         Assert.True(read.Wait(TimeSpan.FromSeconds(10)), "reading a pipe hung");
         Assert.Equal(-1, read.Result);
@@ -149,12 +154,19 @@ public class HostileDiskTests
         Assert.Contains("\"int\": 2", File.ReadAllText(PrefsFile));
     }
 
-    [Fact]
-    public void A_save_that_keeps_failing_backs_off_logs_a_count_and_recovers()
+    [Theory]
+    [InlineData("full disk")]
+    [InlineData("read-only folder")]
+    [InlineData("a folder in its place")]
+    public void A_save_that_keeps_failing_backs_off_logs_a_count_and_recovers(string fault)
     {
         using var host = new GameHost();
-        bool diskFull = true;
-        var seen = Watch(op => diskFull && op == FileOperation.Write ? new IOException("No space left on device") : null);
+        PlayerPrefs.SetInt("Frame", -1); // loaded before the fault appears
+        bool failing = true;
+        var seen = Watch(op => !failing || op != FileOperation.Write ? null
+            : fault == "full disk" ? new IOException("No space left on device")
+            : fault == "read-only folder" ? new UnauthorizedAccessException("Read-only file system") : null);
+        if (fault == "a folder in its place") Directory.CreateDirectory(PrefsFile);
         for (int frame = 0; frame < 60 * 120; frame++) // two minutes, a change every frame
         {
             PlayerPrefs.SetInt("Frame", frame);
@@ -168,7 +180,8 @@ public class HostileDiskTests
         Assert.Single(lines, l => l.Level == LogLevel.Error);
         Assert.InRange(lines.Length, 2, 5);
 
-        diskFull = false;
+        failing = false;
+        if (fault == "a folder in its place") Directory.Delete(PrefsFile);
         host.RunSeconds(61f);
         PlayerPrefs.WaitForWrites();
         Assert.False(PlayerPrefs.SaveFailing);
