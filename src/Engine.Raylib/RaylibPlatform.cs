@@ -74,6 +74,7 @@ public sealed class RaylibPlatform
         SetWindowMinSize(640, 360);
         if (_options.Fullscreen) ToggleBorderlessWindowed();
         Application.IsHeadless = false;
+        Time.UseMonotonicClock();
         var input = new RaylibInputSource();
         Input.Source = input;
         using var audio = RaylibAudioOutput.Install();

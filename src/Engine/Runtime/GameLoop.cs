@@ -57,7 +57,7 @@ public static class GameLoop
         Time.FrameCount++;
         Time.UnscaledDeltaTime = unscaled;
         Time.UnscaledTime += unscaled;
-        Time.RealtimeSinceStartup += unscaled;
+        Time.AdvanceRealtime(frameTime);
         float dt = unscaled * Time.TimeScale;
         Time.DeltaTime = dt;
         Time.CurrentTime += dt;
@@ -138,6 +138,7 @@ public static class GameLoop
     internal static void ResetSystems()
     {
         s_accumulator = 0f;
+        s_queuedSystems.Clear();
         foreach (var s in s_systems.ToArray())
         {
             try { s.OnReset(); }

@@ -27,6 +27,10 @@ public static class Log
         get { lock (s_lock) return s_lines.ToArray(); }
     }
 
+    // listeners come and go with the objects that listen (the crash reporter); the lines are cleared by each host
+    [ResetStatics]
+    private static void ResetStatics() => ExceptionLogged = null;
+
     public static void Info(string message) => Write(LogLevel.Info, message);
     public static void Warning(string message) => Write(LogLevel.Warning, message);
     public static void Error(string message) => Write(LogLevel.Error, message);

@@ -29,7 +29,7 @@ public static class Screen
 
     internal static void Reset()
     {
-        Width = 1280; Height = 720; FullScreen = false; Dpi = 96f; RequestedResolution = null;
+        Width = 1280; Height = 720; FullScreen = false; Dpi = 96f; RequestedResolution = null; CurrentRefreshRate = 60;
     }
 
     public static void ConsumeRequest() => ClearRequest();

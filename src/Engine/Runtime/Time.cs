@@ -14,8 +14,23 @@ public static class Time
     public static float FixedDeltaTime { get; set; } = DefaultFixedDeltaTime;
     public static float TimeScale { get; set; } = 1f;
     public static int FrameCount { get; internal set; }
-    /// <summary>Real seconds since start: in the headless host, the sum of frame times (so tests stay deterministic).</summary>
+    /// <summary>
+    /// Real seconds since start, read at the start of each frame: from a monotonic clock in the window (so a stall
+    /// counts in full), the sum of the given frame times in the headless host (so tests stay deterministic).
+    /// </summary>
     public static float RealtimeSinceStartup { get; internal set; }
+
+    private static System.Diagnostics.Stopwatch? s_realClock;
+
+    /// <summary>The window's loop calls this once: real time then follows the system's monotonic clock.</summary>
+    public static void UseMonotonicClock() => s_realClock = System.Diagnostics.Stopwatch.StartNew();
+
+    /// <summary>Real time for the frame about to run, given the frame's uncapped length.</summary>
+    internal static void AdvanceRealtime(float frameTime)
+    {
+        if (s_realClock is { } clock) RealtimeSinceStartup = (float)clock.Elapsed.TotalSeconds;
+        else RealtimeSinceStartup += Math.Max(0f, frameTime);
+    }
     public static float TimeSinceLevelLoad => CurrentTime - LevelLoadTime;
     internal static float LevelLoadTime;
     public static bool InFixedTimeStep { get; internal set; }
@@ -27,5 +42,6 @@ public static class Time
         TimeScale = 1f;
         FrameCount = 0;
         InFixedTimeStep = false;
+        s_realClock = null;
     }
 }

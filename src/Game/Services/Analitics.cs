@@ -131,7 +131,7 @@ public sealed class Analitics : Behaviour
 
     public static void ChapterStartEvent()
     {
-        chapterStartTime = DateTime.Now;
+        chapterStartTime = WallClock.LocalNow;
         Progression(AnalyticsProgressStatus.Start, "level : " + Level + " : start");
     }
 

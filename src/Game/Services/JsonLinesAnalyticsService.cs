@@ -1,6 +1,7 @@
 using System.Buffers;
 using System.Text;
 using System.Text.Json;
+using OverTheFence.Engine;
 
 namespace OverTheFence.Game;
 
@@ -61,7 +62,7 @@ public sealed class JsonLinesAnalyticsService : IAnalyticsService, IDisposable
             using (var w = new Utf8JsonWriter(buffer))
             {
                 w.WriteStartObject();
-                w.WriteString("time", DateTime.UtcNow.ToString("yyyy-MM-ddTHH:mm:ss.fffZ"));
+                w.WriteString("time", WallClock.UtcNow.ToString("yyyy-MM-ddTHH:mm:ss.fffZ"));
                 w.WriteString("kind", kind);
                 fields(w);
                 w.WriteEndObject();

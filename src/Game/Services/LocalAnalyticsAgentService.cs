@@ -22,7 +22,7 @@ public sealed class LocalAnalyticsAgentService : IAnalyticsAgentService, IDispos
         if (_started is not null) return;
         _appKey = appKey;
         _logging = logging;
-        _started = DateTime.UtcNow;
+        _started = WallClock.UtcNow;
         if (_logging) Log.Info("Analytics agent started");
         Write(new { time = _started.Value.ToString("O"), session = "start", appKey = _appKey, version = Application.Version });
     }
@@ -30,7 +30,7 @@ public sealed class LocalAnalyticsAgentService : IAnalyticsAgentService, IDispos
     public void Stop()
     {
         if (_started is not { } start) return;
-        var now = DateTime.UtcNow;
+        var now = WallClock.UtcNow;
         _started = null;
         Write(new { time = now.ToString("O"), session = "end", appKey = _appKey, seconds = Math.Round((now - start).TotalSeconds, 1) });
         _writer.Flush(TimeSpan.FromMilliseconds(300));

@@ -10,6 +10,7 @@ public class AnaliticsServicesTests
     public void ReportsBecomeJsonLinesThatRollOverAtTheSizeLimit()
     {
         using var host = GameTestHost.Create();
+        WallClock.Use(() => new DateTimeOffset(2026, 12, 24, 21, 30, 0, TimeSpan.FromHours(1)));
         var folder = Path.Combine(host.DataDir, "analytics");
         using var service = new JsonLinesAnalyticsService(folder, maxBytes: 4096, keepOldFiles: 2);
         service.DesignEvent("1.0 : apple : lv_1 : pick");
@@ -22,7 +23,7 @@ public class AnaliticsServicesTests
         Assert.Equal("1.0 : apple : lv_1 : pick", lines[0].GetProperty("id").GetString());
         Assert.Equal("complete", lines[1].GetProperty("status").GetString());
         Assert.Equal(1500, lines[2].GetProperty("durationMs").GetInt64());
-        Assert.True(DateTime.TryParse(lines[0].GetProperty("time").GetString(), out _));
+        Assert.Equal("2026-12-24T20:30:00.000Z", lines[0].GetProperty("time").GetString());
 
         for (int i = 0; i < 200; i++) service.DesignEvent($"1.0 : filler : {i} : {new string('x', 60)}");
         Assert.True(service.Flush(TimeSpan.FromSeconds(5)));

@@ -56,7 +56,8 @@ public class AnaliticsTests
         using var host = GameTestHost.Create();
         var r = Recorder();
         PlayerPrefs.SetInt(ConstNames.CURRENT_CHAPTER, 3);
-        var before = DateTime.Now;
+        var startedAt = new DateTimeOffset(2026, 12, 24, 21, 0, 0, TimeSpan.Zero);
+        WallClock.Use(() => startedAt);
         Analitics.ChapterStartEvent();
         Analitics.GetCheckpointEvent(11);
         Analitics.ChapterEndEvent();
@@ -66,7 +67,7 @@ public class AnaliticsTests
             new AnalyticsRecord("progression", "get_checkpoint : lv_3 : 11", AnalyticsProgressStatus.Start),
             new AnalyticsRecord("progression", "level : lv_3 : finish", AnalyticsProgressStatus.Complete),
         }, r.Records);
-        Assert.InRange(Analitics.chapterStartTime, before, DateTime.Now);
+        Assert.Equal(startedAt.LocalDateTime, Analitics.chapterStartTime);
     }
 
     [Fact]
