@@ -14,6 +14,8 @@ public sealed class EnemyController : Behaviour
     public const string ModelName = "NeighborModel";
     public const string CardTemplate = "InventoryItems/Card Silver";
     public const string StopChasingTag = "StopChasing";
+    /// <summary>The animator trigger of his fit of anger where a chase ended without the player.</summary>
+    public const string AngryTrigger = "Angry";
 
     /// <summary>How far a noise carries, measured along his path to it, by level.</summary>
     public static float HearingRange(int level) => level switch
@@ -265,6 +267,7 @@ public sealed class EnemyController : Behaviour
         _state = EnemyState.None;
         fieldOfView = initialFieldOfView;
         _waitOnPoint = StartRoutine(IdleWaiting());
+        if (_animator.IsAlive()) _animator!.SetTrigger(AngryTrigger);
     }
 
     /// <summary>

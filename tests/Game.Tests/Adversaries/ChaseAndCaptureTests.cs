@@ -34,6 +34,8 @@ public class ChaseAndCaptureTests
         var lastSeen = PlayerData._lastSightPosition;
         level.PlacePlayer(new Vector3(-12.5f, 0.75f, 20), 0); // round the house's west corner
         Assert.True(level.Host.RunUntil(() => level.Neighbor._state == EnemyState.Idle, 8f));
+        Assert.True(level.Host.RunUntil(() => level.Neighbor._animator!.IsInState(EnemyController.AngryTrigger), 0.5f));
+        Assert.Equal(RigPose.Angry, RigPoseResolver.Resolve(level.Neighbor._animator!));
         Assert.True(Vector3.Distance(AdversaryLevel.Flat(lastSeen), AdversaryLevel.Flat(level.Neighbor.Transform.Position)) < 1f);
         Assert.Equal(lastSeen, PlayerData._lastSightPosition);
         level.Host.Step(2);
@@ -139,5 +141,31 @@ public class ChaseAndCaptureTests
         level.Host.RunSeconds(0.5f);
         Assert.DoesNotContain(Log.Lines, l => l.Text == "Catch");
         Assert.True(PlayerController._firstPersonController!.Enabled);
+    }
+}
+
+public class NeighborAtDoorsTests
+{
+    [Fact]
+    public void WalkingIntoTheHouseHeOpensTheFrontDoorBrakesThereAndShutsItBehindHim()
+    {
+        using var level = new AdversaryLevel(quest: 1);
+        level.PlacePlayer(new Vector3(0, 0.75f, -12));
+        level.PlaceNeighbor(new Vector3(0, 0, 12), 0);
+        var door = GameObject.Find("FrontDoor")!.GetComponent<Doors>()!;
+        Assert.False(door.opened);
+        level.Neighbor.StartWalkToDestination(new Vector3(0, 0, 19));
+        float slowest = float.MaxValue;
+        bool opened = false;
+        bool through = level.Host.RunUntil(() =>
+        {
+            opened |= door.opened;
+            if (level.Neighbor.Transform.Position.Z > 14) slowest = MathF.Min(slowest, level.Neighbor._agent!.Speed);
+            return level.Neighbor.Transform.Position.Z > 18.5f;
+        }, 15f);
+        Assert.True(through, $"he is at {level.Neighbor.Transform.Position}");
+        Assert.True(opened);
+        Assert.Equal(0.1f, slowest, 3);
+        Assert.True(level.Host.RunUntil(() => !door.opened && !door.onProcess, 6f));
     }
 }

@@ -49,6 +49,24 @@ public class NeighborInYardTests
         Assert.Equal(quest >= 3, level.Neighbor._state == EnemyState.ChasePlayer);
     }
 
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void ALowCrateHidesASittingPlayerButNotAStandingOne(bool sitting, bool seen)
+    {
+        using var level = new AdversaryLevel();
+        level.PlaceNeighbor(new Vector3(0, 0, 38), 180);
+        level.PlacePlayer(new Vector3(0, 0.75f, 31.5f), 0);
+        level.Neighbor.DisableAI = true; // looking only
+        var crate = new GameObject("TestCrate");
+        crate.Transform.Position = new Vector3(0, 0.35f, 32.3f);
+        crate.AddComponent<BoxCollider>().Size = new Vector3(1.2f, 0.7f, 0.6f);
+        if (sitting) PlayerController.Current!.SitStand();
+        level.Host.RunSeconds(1f);
+        Assert.Equal(sitting, PlayerController.Current!.IsSitting);
+        Assert.Equal(seen, level.Neighbor.CanSeePlayer());
+    }
+
     [Fact]
     public void AWallBetweenThemHidesThePlayerAndBehindHimHeSeesNothing()
     {

@@ -93,3 +93,26 @@ public class OfficerTests
         Assert.False(cop.copAnimator.GetBool("Shock"));
     }
 }
+
+public class AdversaryDebugViewTests
+{
+    [Fact]
+    public void F4ShowsEachAdversarysStateDestinationViewAndLastNoise()
+    {
+        using var level = new AdversaryLevel(quest: 3, tutorialDone: true);
+        level.PlaceNeighbor(new Vector3(-6, 0, 38), 0);
+        level.PlacePlayer(new Vector3(-7, 0.75f, 31.5f), 90);
+        Assert.False(AdversaryDebugView.Visible);
+        level.Host.Input.PressKey(Key.F4);
+        level.Host.Step(3);
+        Assert.True(AdversaryDebugView.Visible);
+        level.Stick(0, 1);
+        Assert.True(level.Host.RunUntil(() => level.Neighbor._state == EnemyState.MoveToPosition, 3f));
+        var lines = AdversaryDebugView.Describe();
+        Assert.StartsWith("Neighbor  MoveToPosition  to (", lines[0]);
+        Assert.Contains("view 160°/20m", lines[0]);
+        Assert.Matches(@"last noise: level 2 at \(.*\), way \d+\.\dm of 20m: heard", lines[1]);
+        Assert.StartsWith("Officer   ", lines[2]);
+        Assert.Contains("/50m", lines[2]);
+    }
+}

@@ -32,6 +32,10 @@ public static class LevelAdversaries
         c.SetDefault(nameof(EnemyAnim.Idle));
         foreach (var anim in Enum.GetValues<EnemyAnim>())
             c.AddAnyStateTransition(anim.ToString(), 0.1f, AnimatorCondition.Trigger(anim.ToString()));
+        // shaking his fist where he lost the player, then standing again
+        c.AddState(EnemyController.AngryTrigger, 2.5f);
+        c.AddAnyStateTransition(EnemyController.AngryTrigger, 0.1f, AnimatorCondition.Trigger(EnemyController.AngryTrigger));
+        c.AddTransition(EnemyController.AngryTrigger, nameof(EnemyAnim.Idle), 1f, 0.2f);
         return c;
     }
 
