@@ -1,0 +1,283 @@
+using System.Numerics;
+using OverTheFence.Engine;
+
+namespace OverTheFence.Game.Tests.Playthrough;
+
+/// <summary>Thrown when the bot makes no progress: says which quest, where, and what it was trying.</summary>
+public sealed class BotStuckException(string message) : Exception(message);
+
+/// <summary>
+/// A headless player: it only moves the stick, turns the view, presses keys and clicks the HUD, like a person
+/// at the keyboard. Every wait runs real frames, so the neighbor, the officer and the machines keep acting.
+/// </summary>
+public sealed class PlaythroughDriver
+{
+    private readonly GameHost _host;
+    private readonly List<string> _log = new();
+    private readonly NavMeshPath _path = new();
+
+    /// <summary>How long one plan step may take before the bot gives up.</summary>
+    public float StepLimitSeconds { get; set; } = 60f;
+
+    public PlaythroughDriver(GameHost host) => _host = host;
+
+    public GameHost Host => _host;
+    public ScriptedInput Keys => _host.Input;
+    public IReadOnlyList<string> Lines => _log;
+    public int Captures { get; private set; }
+    public float GameTime { get; private set; }
+    public string Doing { get; private set; } = "starting";
+
+    public Transform Body => PlayerController._playerTransform ?? throw Stuck("there is no player");
+    public Vector3 Feet => Body.Position - new Vector3(0, 0.8f, 0);
+    public Vector3 Eye => Body.GetChild(0).Position;
+    public int Quest => QuestController.Instance?.ActiveQuestNumber ?? -1;
+    public string Scene => SceneManager.ActiveScene.Name;
+
+    public void Say(string line) => _log.Add(line);
+
+    public BotStuckException Stuck(string why)
+    {
+        string where = PlayerController._playerTransform is { } t ? $"{t.Position.X:0.0},{t.Position.Y:0.0},{t.Position.Z:0.0}" : "nowhere";
+        string popups = string.Join(" | ", Log.Lines.TakeLast(6).Select(l => l.Text));
+        string looking = PlayerRaycaster._findedItem.IsAlive() ? PlayerRaycaster._findedItem!.Name : "nothing";
+        return new BotStuckException($"stuck in {Scene}, quest {Quest}, at {where} looking at {looking}, while {Doing}: {why}. Bot: {string.Join(" | ", _log.TakeLast(5))}. Last log: {popups}");
+    }
+
+    /// <summary>One frame. Leaves the loading screen by tapping, as a player does after a capture.</summary>
+    public void Frame()
+    {
+        _host.Step();
+        SceneManager.WaitForPendingBuild(); // keeps frame counts the same whatever the machine load
+        GameTime += _host.FrameTime;
+        if (Scene == ConstNames.LOADING_SCENE) PassLoadingScreen();
+    }
+
+    private void PassLoadingScreen()
+    {
+        var loading = EngineObject.FindObjectOfType<LoadingController>();
+        if (loading is null || !loading.TapShown) return;
+        if (SceneController.catchUp) { Captures++; Say($"caught during quest {PlayerPrefs.GetInt(ConstNames.CURRENT_QUEST)}"); }
+        var tap = GameObject.Find("TapPanel")!.GetComponent<RectTransform>()!;
+        string scene = Scene;
+        Keys.Click(tap);
+        for (int i = 0; i < 120 && Scene == scene; i++) { _host.Step(); SceneManager.WaitForPendingBuild(); GameTime += _host.FrameTime; }
+        for (int i = 0; i < 30; i++) { _host.Step(); SceneManager.WaitForPendingBuild(); GameTime += _host.FrameTime; } // the level settles
+    }
+
+    public void Wait(float seconds)
+    {
+        for (float t = 0; t < seconds; t += _host.FrameTime) Frame();
+    }
+
+    /// <summary>Runs frames until the condition holds; throws with <paramref name="what"/> if it never does.</summary>
+    public void WaitFor(Func<bool> condition, float maxSeconds, string what)
+    {
+        Doing = what;
+        for (float t = 0; t < maxSeconds; t += _host.FrameTime)
+        {
+            if (condition()) return;
+            Frame();
+        }
+        if (!condition()) throw Stuck($"{what} did not happen in {maxSeconds} s");
+    }
+
+    public bool TryWaitFor(Func<bool> condition, float maxSeconds)
+    {
+        for (float t = 0; t < maxSeconds; t += _host.FrameTime)
+        {
+            if (condition()) return true;
+            Frame();
+        }
+        return condition();
+    }
+
+    // ---- looking ----
+
+    private MouseLook Look => PlayerController._firstPersonController!.m_MouseLook;
+
+    private static float YawTo(Vector3 from, Vector3 to) =>
+        MathF.Atan2(to.X - from.X, to.Z - from.Z) * 180f / MathF.PI;
+
+    private static float PitchTo(Vector3 from, Vector3 to)
+    {
+        var d = to - from;
+        float flat = MathF.Sqrt(d.X * d.X + d.Z * d.Z);
+        return -MathF.Atan2(d.Y, flat) * 180f / MathF.PI; // positive pitch looks down
+    }
+
+    /// <summary>Sets this frame's look axes to turn towards the yaw and pitch, at most <paramref name="maxStep"/> degrees.</summary>
+    private (float yawErr, float pitchErr) Steer(float yaw, float? pitch, float maxStep = 12f)
+    {
+        var look = Look;
+        float yawErr = Mathf.DeltaAngle(look.Yaw, yaw);
+        float pitchErr = pitch is float p ? p - look.Pitch : 0;
+        float dy = Math.Clamp(yawErr, -maxStep, maxStep) / MathF.Max(look.XSensitivity, 1e-4f);
+        float dp = Math.Clamp(pitchErr, -maxStep, maxStep) / MathF.Max(look.YSensitivity, 1e-4f);
+        Keys.SetAxis(Input.HorizontalLook, dy);
+        Keys.SetAxis(Input.VerticalLook, -dp);
+        return (yawErr, pitchErr);
+    }
+
+    private void StopLooking()
+    {
+        Keys.SetAxis(Input.HorizontalLook, 0);
+        Keys.SetAxis(Input.VerticalLook, 0);
+    }
+
+    /// <summary>Turns the view until the eye looks at <paramref name="point"/>.</summary>
+    public void LookAt(Vector3 point, float maxSeconds = 3f)
+    {
+        Doing = $"looking at {point}";
+        for (float t = 0; t < maxSeconds; t += _host.FrameTime)
+        {
+            var (ye, pe) = Steer(YawTo(Eye, point), PitchTo(Eye, point));
+            if (MathF.Abs(ye) < 0.5f && MathF.Abs(pe) < 0.5f) break;
+            Frame();
+        }
+        StopLooking();
+        Frame();
+    }
+
+    public void LookAt(string objectName, float maxSeconds = 3f) => LookAt(CentreOf(Find(objectName)), maxSeconds);
+
+    /// <summary>The middle of what a player sees of an object: its solid box, else its position.</summary>
+    public static Vector3 CentreOf(GameObject go)
+    {
+        var box = go.GetComponent<Collider>() ?? go.GetComponentInChildren<Collider>();
+        if (box is null) return go.Transform.Position;
+        var (min, max) = box.Bounds;
+        return (min + max) / 2;
+    }
+
+    public GameObject Find(string name) => GameObject.Find(name) ?? throw Stuck($"there is no \"{name}\"");
+
+    // ---- walking ----
+
+    /// <summary>
+    /// Walks to <paramref name="target"/> along the navigation mesh's path (straight on where the mesh has none),
+    /// steering with the look axes and pushing the stick. <paramref name="stick"/> 0.5 walks quietly, 1 runs.
+    /// </summary>
+    public void WalkTo(Vector3 target, float tolerance = 0.4f, float stick = 0.6f, float? maxSeconds = null, bool straight = false)
+    {
+        Doing = $"walking to {target.X:0.0},{target.Y:0.0},{target.Z:0.0}";
+        float limit = maxSeconds ?? StepLimitSeconds;
+        var corners = PlanPath(target, straight);
+        int next = 0;
+        float t = 0, sinceProgress = 0, best = float.MaxValue;
+        string scene = Scene;
+        try
+        {
+            while (true)
+            {
+                if (Scene != scene) return; // a capture or a level change ends the walk; the plan looks again
+                var feet = Feet;
+                if (Flat(feet - target) < tolerance && MathF.Abs(feet.Y - target.Y) < 1.2f) return;
+                while (next < corners.Count - 1 && Flat(feet - corners[next]) < 0.35f) next++;
+                var aim = corners[next];
+                var (yawErr, _) = Steer(YawTo(feet, aim), 0f);
+                float push = MathF.Abs(yawErr) < 30 ? stick : MathF.Abs(yawErr) < 70 ? stick * 0.4f : 0f;
+                Keys.SetAxis(Input.Vertical, push);
+                Frame();
+                t += _host.FrameTime;
+
+                float d = Flat(Feet - target);
+                if (d < best - 0.25f) { best = d; sinceProgress = 0; }
+                else if ((sinceProgress += _host.FrameTime) > 2.5f)
+                {
+                    // blocked (a door, a crate, the neighbor): a hop and a fresh path usually frees the way
+                    Keys.PressKey(Key.Space);
+                    corners = PlanPath(target, straight);
+                    next = 0;
+                    sinceProgress = 0;
+                    best = d;
+                }
+                if (t > limit) throw Stuck($"could not reach {target} (closest {best:0.0} m)");
+            }
+        }
+        finally
+        {
+            Keys.SetAxis(Input.Vertical, 0);
+            StopLooking();
+        }
+    }
+
+    public void WalkTo(string objectName, float tolerance = 1.2f, float stick = 0.6f) =>
+        WalkTo(Find(objectName).Transform.Position, tolerance, stick);
+
+    private List<Vector3> PlanPath(Vector3 target, bool straight)
+    {
+        if (!straight && NavMesh.CalculatePath(Feet, target, _path) && _path.CornerCount > 1)
+        {
+            var list = _path.Corners.Skip(1).ToList();
+            if (Flat(list[^1] - target) > 0.3f) list.Add(target);
+            return list;
+        }
+        return new List<Vector3> { target };
+    }
+
+    private static float Flat(Vector3 v) => MathF.Sqrt(v.X * v.X + v.Z * v.Z);
+
+    // ---- hands and keys ----
+
+    public void Press(Key key, int frames = 2)
+    {
+        Keys.Hold(key);
+        for (int i = 0; i < frames; i++) Frame();
+        Keys.Release(key);
+        Frame();
+    }
+
+    /// <summary>Looks at an object and presses <paramref name="key"/> until <paramref name="done"/> holds.</summary>
+    public void Use(string objectName, Key key, Func<bool> done, string what, int tries = 4)
+    {
+        for (int i = 0; i < tries && !done(); i++)
+        {
+            LookAt(objectName);
+            Doing = what;
+            Press(key);
+            TryWaitFor(done, 1f);
+        }
+        if (!done()) throw Stuck($"{what}: pressing {key} at \"{objectName}\" did nothing");
+    }
+
+    public void ClickUi(string objectName)
+    {
+        var rt = Find(objectName).GetComponent<RectTransform>() ?? throw Stuck($"\"{objectName}\" is not on screen");
+        Keys.Click(rt);
+        for (int i = 0; i < 4; i++) Frame();
+    }
+
+    public bool Holds(GameObject go) => PlayerController._onHands && ReferenceEquals(PlayerController._objInHands, go);
+
+    /// <summary>Pushes the stick forward for <paramref name="seconds"/>.</summary>
+    public void Forward(float seconds, float stick = 1f)
+    {
+        Keys.SetAxis(Input.Vertical, stick);
+        Wait(seconds);
+        Keys.SetAxis(Input.Vertical, 0);
+    }
+
+    /// <summary>Runs forward, jumps after <paramref name="runUp"/> seconds and keeps pushing for <paramref name="after"/> seconds.</summary>
+    public void JumpForward(float runUp, float after)
+    {
+        Doing = "jumping";
+        Keys.SetAxis(Input.Vertical, 1f);
+        Wait(runUp);
+        Press(Key.Space);
+        Wait(after);
+        Keys.SetAxis(Input.Vertical, 0);
+    }
+
+    /// <summary>Jumps forward and stops pushing once standing at least at <paramref name="height"/> (feet, world Y).</summary>
+    public void ClimbOnto(float height, float maxSeconds)
+    {
+        Doing = "climbing";
+        Keys.SetAxis(Input.Vertical, 0.5f);
+        Press(Key.Space);
+        bool up = TryWaitFor(() => Feet.Y > height && Body.GetComponent<CharacterController>()!.IsGrounded, maxSeconds);
+        Keys.SetAxis(Input.Vertical, 0);
+        Wait(0.2f);
+        if (!up) throw Stuck($"could not climb {height} m");
+    }
+}

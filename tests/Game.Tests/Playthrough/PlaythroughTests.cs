@@ -1,0 +1,58 @@
+using OverTheFence.Engine;
+using Xunit.Abstractions;
+
+namespace OverTheFence.Game.Tests.Playthrough;
+
+/// <summary>A new player, from the first launch through every quest to the final screen, with only the controls.</summary>
+public class PlaythroughTests(ITestOutputHelper output)
+{
+    /// <summary>Quests the bot plays so far, in order; the chain grows as the game does.</summary>
+    public const int LastQuest = 2;
+
+    public static void StartNewGame(PlaythroughDriver bot)
+    {
+        var host = bot.Host;
+        host.Load("FirstScene");
+        bot.Wait(0.1f);
+        bot.ClickUi("AcceptToggle");
+        bot.ClickUi("StartButton");
+        bot.WaitFor(() => bot.Scene == ConstNames.MENU_SCENE, 3, "reaching the menu");
+        bot.ClickUi("NewGameButton");
+        bot.WaitFor(() => bot.Scene == YardLevel.SceneName, 15, "entering the yard");
+        bot.Wait(1);
+    }
+
+    public static void PlayChain(PlaythroughDriver bot, int lastQuest, Action<string> say)
+    {
+        int quest = bot.Quest;
+        float started = bot.GameTime;
+        int captures = bot.Captures;
+        int attempts = 0;
+        while (quest <= lastQuest)
+        {
+            QuestRoutes.Play(bot, quest);
+            if (bot.Quest == quest)
+            {
+                if (++attempts > 3) throw bot.Stuck($"quest {quest} is still active after {attempts} tries");
+                continue;
+            }
+            say($"quest {quest}: {bot.GameTime - started:0.0} s game time, {bot.Captures - captures} captures");
+            quest = bot.Quest;
+            started = bot.GameTime;
+            captures = bot.Captures;
+            attempts = 0;
+        }
+    }
+
+    [Fact]
+    public void ANewGamePlaysThroughTheQuests()
+    {
+        using var host = GameTestHost.Create(seed: 7);
+        var bot = new PlaythroughDriver(host);
+        StartNewGame(bot);
+        Assert.Equal(0, bot.Quest);
+        PlayChain(bot, LastQuest, output.WriteLine);
+        Assert.Equal(LastQuest + 1, bot.Quest);
+        Assert.Equal(LastQuest + 1, PlayerPrefs.GetInt(ConstNames.CURRENT_QUEST));
+    }
+}
