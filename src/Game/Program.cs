@@ -27,15 +27,15 @@ public static class Program
             Shutdown();
         };
         StoredValues.Check();
+        Log.Info($"Over the Fence {Application.Version}, data in {Application.PersistentDataPath}");
+
+        GameLoop.BindMainThread();
         if (options.SaveSoak)
         {
             int soak = SaveSoak.Run(options.QuitAfter);
             Shutdown();
             return soak;
         }
-        Log.Info($"Over the Fence {Application.Version}, data in {Application.PersistentDataPath}");
-
-        GameLoop.BindMainThread();
         GameContent.Register(options);
 
         string? questLevel = options.Quest is int quest ? DeveloperQuestStart.Prepare(quest) : null;
