@@ -146,4 +146,24 @@ public class PointerCaptureTests
         host.Step();
         Assert.False(Shown());
     }
+
+    [Fact]
+    public void TheLeftMousePicksUpWhileCapturedAndNotWhileThePointerIsFree()
+    {
+        using var y = new Items.YardHands();
+        var box = EngineObject.FindObjectsOfType<MapObj>().OrderBy(m => m.Transform.Position.Length()).First();
+        var at = box.Transform.Position;
+        y.StandAndLook(at with { Y = 0 } + new Vector3(0, 0, -1.2f), at);
+        Assert.True(Input.CursorLocked);
+
+        void Click() { y.Keys.MouseDown(0); y.Host.Step(2); y.Keys.MouseUp(0); y.Host.Step(3); }
+        y.Keys.Hold(Key.LeftAlt);
+        y.Host.Step();
+        Click();
+        Assert.Null(PlayerController._objInHands);
+        y.Keys.Release(Key.LeftAlt);
+        y.Host.Step();
+        Click();
+        Assert.Same(box.GameObject, PlayerController._objInHands);
+    }
 }
