@@ -169,3 +169,25 @@ public class NeighborAtDoorsTests
         Assert.True(level.Host.RunUntil(() => !door.opened && !door.onProcess, 6f));
     }
 }
+
+public class NeighborHitTests
+{
+    [Fact]
+    public void AThrownCanDazesHimFiveSecondsWithThePopup()
+    {
+        using var level = new AdversaryLevel(quest: 1);
+        level.PlacePlayer(new Vector3(0, 0.75f, -12));
+        level.PlaceNeighbor(new Vector3(0, 0, 36), 180);
+        var can = GameObject.Find("Can (2)")!;
+        var body = can.GetComponent<Rigidbody>()!;
+        can.Transform.Position = new Vector3(0, 1.2f, 33);
+        body.Velocity = new Vector3(0, 1, 8);
+        Assert.True(level.Host.RunUntil(() => level.Neighbor._state == EnemyState.Paralyzed, 1f));
+        Assert.Equal("The neighbor is dazed for 5 seconds", UIElementsController.Instance!.PopupText!.Value);
+        Assert.Contains(level.Analytics.DesignIds, e => e.Contains("effect_hit") && e.EndsWith("neighbor"));
+        level.Host.RunSeconds(4.7f);
+        Assert.Equal(EnemyState.Paralyzed, level.Neighbor._state);
+        level.Host.RunSeconds(0.5f);
+        Assert.Equal(EnemyState.Idle, level.Neighbor._state);
+    }
+}

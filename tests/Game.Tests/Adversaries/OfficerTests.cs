@@ -61,6 +61,24 @@ public class OfficerTests
     }
 
     [Fact]
+    public void AtThePlayersHomeHeGivesUpTheChase()
+    {
+        using var level = new AdversaryLevel(quest: 1, tutorialDone: true);
+        var cop = level.Cop!;
+        cop.StartCorWaitOnPoint();
+        cop.copAgent!.Warp(new Vector3(6, 0, -1));
+        cop.Transform.Rotation = QuaternionUtil.Euler(0, -30, 0);
+        level.PlacePlayer(new Vector3(3, 0.75f, 4.75f), 180);
+        Assert.True(level.Host.RunUntil(() => cop.currentState == EnemyState.ChasePlayer, 1f));
+        // the player is home; the officer runs into "StopChasingHome" after him
+        level.PlacePlayer(new Vector3(0, 0.75f, -12), 0);
+        cop.copAgent.Warp(new Vector3(0, 0, -6));
+        level.Host.Step(2);
+        Assert.Equal(EnemyState.Idle, cop.currentState);
+        Assert.Null(cop.pursuit);
+    }
+
+    [Fact]
     public void FrozenHeStaysIdleFifteenSecondsThenComesAfterThePlayer()
     {
         using var level = new AdversaryLevel(quest: 1, tutorialDone: true);
