@@ -136,6 +136,56 @@ public static class WorldKit
         return alien;
     }
 
+    /// <summary>A pale blue ice texture for frozen figures.</summary>
+    public static Texture IceTexture()
+    {
+        var t = new Texture(8, 8, "Ice");
+        for (int y = 0; y < 8; y++)
+        for (int x = 0; x < 8; x++)
+            t.SetPixel(x, y, (x + y) % 3 == 0 ? new Color(0.85f, 0.95f, 1f, 1f) : new Color(0.6f, 0.8f, 0.95f, 1f));
+        t.Apply();
+        return t;
+    }
+
+    private static ParticleEmitter SnowFall(GameObject go, Vector3 box, float rate)
+    {
+        var snow = go.AddComponent<ParticleEmitter>();
+        snow.Shape = ParticleShape.Box;
+        snow.BoxSize = box;
+        snow.Rate = rate;
+        snow.Lifetime = 5f;
+        snow.Speed = 0.1f;
+        snow.Gravity = new Vector3(0, -0.35f, 0);
+        snow.StartSize = snow.EndSize = 0.05f;
+        snow.StartColor = new Color(1f, 1f, 1f, 0.9f);
+        snow.EndColor = new Color(1f, 1f, 1f, 0.6f);
+        snow.MaxParticles = 400;
+        snow.Looping = true;
+        return snow;
+    }
+
+    /// <summary>
+    /// Snow: a fall around the player wherever he is under the open sky, and, seen from indoors, a fall outside
+    /// the windows of the house instead.
+    /// </summary>
+    public static void Snow(LevelBuilder b, params Vector3[] outsideWindows)
+    {
+        var snow = new GameObject("Snow");
+        var controller = snow.AddComponent<SnowParticlesController>();
+        var personal = new GameObject("PersonalSnow");
+        personal.Transform.SetParent(snow.Transform, false);
+        personal.Transform.LocalPosition = new Vector3(0, 3.5f, 0);
+        controller._playerPersonalSnow = SnowFall(personal, new Vector3(14, 1, 14), 60);
+        foreach (var at in outsideWindows)
+        {
+            var outside = new GameObject("WindowSnow");
+            outside.Transform.Position = at;
+            var fall = SnowFall(outside, new Vector3(6, 1, 3), 25);
+            fall.PlayOnAwake = false;
+            controller._outSnowParticles.Add(fall);
+        }
+    }
+
     /// <summary>Moving parts are drawn where they are each frame, not baked into the level's static batches.</summary>
     public static void Moving(GameObject go)
     {

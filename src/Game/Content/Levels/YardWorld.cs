@@ -14,6 +14,7 @@ public static class YardWorld
         KitchenDrawer(b);
         Locks();
         WorldKit.Windows(b);
+        YardScenery.Build(b);
     }
 
     private static void Locks()
