@@ -26,7 +26,11 @@ public static class BasementWorld
         Waterworks(b);
         Lab();
         foreach (var (note, key) in new[] { ("LabNote1", "LAB_NOTE_1"), ("LabNote2", "LAB_NOTE_2"), ("LabNote3", "LAB_NOTE_3") })
-            if (GameObject.Find(note) is { } paper) paper.AddComponent<TheNote>().key = key;
+            if (GameObject.Find(note) is { } paper)
+            {
+                paper.AddComponent<TheNote>().key = key;
+                WorldKit.PrintedPaper(paper);
+            }
     }
 
     private static void Waterworks(LevelBuilder b)
