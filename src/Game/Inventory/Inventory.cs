@@ -292,18 +292,61 @@ public sealed class Inventory : Behaviour
         InventoryPurchase.SaveToJson(_boughtSlotsData, true);
     }
 
-    private static void DropInFront(InventoryItem item)
+    /// <summary>How far in front of the player a dropped item appears.</summary>
+    public const float DropDistance = 0.5f;
+
+    // In front of the player when there is room there, else at his feet (never inside a wall).
+    private void DropInFront(InventoryItem item)
     {
         item.GameObject.SetActive(true);
         item.Transform.SetParent(null);
         var player = PlayerController._playerTransform.IsAlive() ? PlayerController._playerTransform : null;
         var forward = player?.Forward ?? System.Numerics.Vector3.UnitZ;
-        if (player is not null) item.Transform.Position = player.Position + forward * 0.5f;
-        if (item.GetComponent<Rigidbody>() is { } rb)
+        var rb = item.GetComponent<Rigidbody>();
+        bool room = true;
+        if (player is not null)
+        {
+            float radius = ItemRadius(item.GameObject);
+            room = !Blocked(player, item.Transform, player.Position, forward, DropDistance + radius, radius);
+            if (room) item.Transform.Position = player.Position + forward * DropDistance;
+            else
+            {
+                float half = player.GameObject.GetComponent<CharacterController>() is { } cc ? cc.Height / 2 : 0.75f;
+                item.Transform.Position = player.Position - new System.Numerics.Vector3(0, half - radius - 0.02f, 0);
+                // it lies where the player stands: he must not stand on it or be pushed by it
+                foreach (var own in item.GetComponentsInChildren<Collider>(true))
+                    foreach (var body in player.GameObject.GetComponents<Collider>())
+                        Physics.IgnoreCollision(own, body);
+            }
+        }
+        if (rb is not null)
         {
             rb.IsKinematic = false;
-            rb.AddForce(forward, ForceMode.Impulse);
+            if (room) rb.AddForce(forward, ForceMode.Impulse);
         }
+    }
+
+    private static float ItemRadius(GameObject obj)
+    {
+        float r = 0.05f;
+        foreach (var c in obj.GetComponentsInChildren<Collider>(true))
+        {
+            if (c.IsTrigger) continue;
+            var (min, max) = c.Bounds;
+            r = MathF.Max(r, (max - min).Length() / 2);
+        }
+        return MathF.Min(r, 0.4f);
+    }
+
+    /// <summary>Whether solid geometry other than the player lies within <paramref name="distance"/> along <paramref name="dir"/>.</summary>
+    private static bool Blocked(Transform player, Transform item, System.Numerics.Vector3 from, System.Numerics.Vector3 dir, float distance, float radius)
+    {
+        foreach (var hit in Physics.RaycastAll(from, dir, distance, 1 << LevelLayers.Default, QueryTriggerInteraction.Ignore))
+            if (!hit.Collider.Transform.IsChildOf(player) && !hit.Collider.Transform.IsChildOf(item)) return true;
+        // and the spot itself must be free for the item's size
+        foreach (var c in Physics.OverlapSphere(from + dir * (distance - radius), radius * 0.9f, 1 << LevelLayers.Default, QueryTriggerInteraction.Ignore))
+            if (!c.Transform.IsChildOf(player) && !c.Transform.IsChildOf(item) && !c.IsTrigger) return true;
+        return false;
     }
 
     public int FindFirstFreeUISlot(bool shop)

@@ -84,6 +84,20 @@ public sealed partial class PlayerController
             return;
         }
         if (tag == ConstNames.LAB_PANEL_TAG) { actions.DoorButton(); return; }
+        if (tag == ConstNames.BOLT_TAG && target.GetComponent<BoltController>() is { } bolt)
+        {
+            if (bolt.boltLocked || bolt.isLock) actions.DoorButton(HandActions.KeyPicture);
+            return;
+        }
+        if (target.GetComponent<Doors>() is { } door)
+        {
+            // a bolt-locked door shows the lock even when it also wants a key
+            string? picture = null;
+            if (door.locked) picture = HandActions.KeyPicture;
+            if (door.boltLocked) picture = HandActions.LockPicture;
+            actions.DoorButton(picture);
+            return;
+        }
         if (target.GetComponent<IHandTarget>() is { } device) { device.ShowAction(actions); return; }
         if (onValveMount) actions.ValveButton();
     }
@@ -171,6 +185,7 @@ public sealed partial class PlayerController
         {
             _onHands = true;
             if (target.GetComponent<Rigidbody>() is { } rb) rb.IsKinematic = true;
+            ForgetContacts(target);
             target.Transform.SetParent(_itemPlace, true);
             _objInHands = target;
             if (_itemPlace.ChildCount > 0)
@@ -189,6 +204,20 @@ public sealed partial class PlayerController
             target.Transform.LocalPosition = new Vector3(0, 0.2f, 0);
             target.Transform.LocalRotation = QuaternionUtil.Euler(90, 180, 0);
             target.GetComponentInChildren<Animator>(true)?.SetBool("Blinked", false);
+        }
+    }
+
+    /// <summary>
+    /// Ends the contacts the object had where it lay, so that its first touch after a throw is a new impact
+    /// (a held body does not touch the level, and a contact left over from the floor would swallow the landing).
+    /// </summary>
+    public static void ForgetContacts(GameObject obj)
+    {
+        foreach (var c in obj.GetComponentsInChildren<Collider>(false))
+        {
+            if (!c.Enabled) continue;
+            c.Enabled = false;
+            c.Enabled = true;
         }
     }
 
@@ -300,18 +329,50 @@ public sealed partial class PlayerController
         var target = PlayerRaycaster._findedItem;
         if (!target.IsAlive()) return;
         // a mounted wheel is worked through its gate
-        var device = target!.GetComponent<IHandTarget>()
+        if (target!.GetComponent<Doors>() is { } door)
+        {
+            if (door.locked || door.boltLocked) Doors.RefuseLocked();
+            else if (door.opened) door.CloseDoor(false);
+            else door.OpenDoor(false);
+            return;
+        }
+        if (target.GetComponent<DoorNextLevel>() is { } nextLevel)
+        {
+            nextLevel.OpenDoor();
+            return;
+        }
+        var device = target.GetComponent<IHandTarget>()
             ?? (target.Transform.Parent?.Name == ValveMountName ? target.GetComponentInParent<IHandTarget>() : null);
         device?.Use();
     }
 
     /// <summary>The lock action on a key-locked door, a bolt or an alien lock. Returns whether something was worked.</summary>
+    /// <returns>Whether the lock answered: it was worked, or it said itself why not.</returns>
     public bool OpenLock()
     {
         RaiseLockClick();
         var target = PlayerRaycaster._findedItem;
-        if (!target.IsAlive() || target!.GetComponent<IHandTarget>() is not { } device) return false;
-        if (!device.Lock()) return false;
+        if (!target.IsAlive()) return false;
+        if (target!.CompareTag(ConstNames.DOOR_TAG) && target.GetComponent<Doors>() is { } door)
+        {
+            if (door.locked) door.OpenDoor(false); // the door looks for its key in the hand and says when it is missing
+            else if (door.boltLocked && target.GetComponent<SecondGateController>() is not null)
+            {
+                Doors.RefuseLocked();
+                Log.Info("BoltLocked");
+                return true;
+            }
+            else return false;
+        }
+        else if (target.CompareTag(ConstNames.BOLT_TAG) && target.GetComponent<BoltController>() is { } bolt)
+        {
+            if (!bolt.boltLocked) return false;
+            bolt.BoltLocked = false;
+            Log.Info("BoltInteract");
+            // a padlock without its key in the hand stays shut; a code lock answers with its keypad
+            if (bolt.boltLocked && !bolt.isCodeLock) return false;
+        }
+        else if (target.GetComponent<IHandTarget>() is not { } device || !device.Lock()) return false;
         Hud?.DisableInteractableOnEnabledInteractButton();
         return true;
     }

@@ -39,16 +39,30 @@ public sealed class PlayerRaycaster : Behaviour
     public void Look()
     {
         var t = Transform;
-        if (!Physics.Raycast(t.Position, t.Forward, out var hit, rayLength, _layerMask, QueryTriggerInteraction.Ignore))
-        {
-            Raise(OffTarget);
-            _findedItem = null;
-            return;
-        }
+        (RayCastInvObj? evt, GameObject? target, bool keep) row = (OffTarget, null, false);
+        if (Physics.Raycast(t.Position, t.Forward, out var hit, rayLength, _layerMask, QueryTriggerInteraction.Ignore))
+            row = Classify(hit.Collider.GameObject);
+        // small things are hard to hit dead centre: a near miss of a key or a battery still finds it
+        if (row is { target: null, keep: false } && NearMiss(t) is { } small) row = Classify(small);
+        Raise(row.evt);
+        if (!row.keep) _findedItem = row.target;
+    }
+
+    /// <summary>How far beside the centre of the view a small loose thing is still found.</summary>
+    public const float AimAssistRadius = 0.06f;
+
+    private GameObject? NearMiss(Transform t)
+    {
+        // from just outside the player's capsule, which the sweep would otherwise find first
+        const float start = 0.35f;
+        if (!Physics.SphereCast(t.Position + t.Forward * start, AimAssistRadius, t.Forward, out var hit, rayLength - start - AimAssistRadius, _layerMask,
+                QueryTriggerInteraction.Ignore))
+            return null;
         var go = hit.Collider.GameObject;
-        var (evt, target, keep) = Classify(go);
-        Raise(evt);
-        if (!keep) _findedItem = target;
+        var player = PlayerController._playerTransform;
+        if (player.IsAlive() && go.Transform.IsChildOf(player!)) return null;
+        bool loose = go.GetComponent<InventoryItem>() is not null || go.CompareTag(ConstNames.MAP_OBJECT_TAG) || IsKindTag(go.Tag);
+        return loose ? go : null;
     }
 
     private static bool IsKindTag(string tag) => tag is ConstNames.APPLE_TAG or ConstNames.STICKY_BULLET_TAG or ConstNames.SOUND_TRAP_TAG
@@ -65,8 +79,9 @@ public sealed class PlayerRaycaster : Behaviour
         if (tag == ConstNames.INVENTORY_OBJECT_TAG || tag == ConstNames.MAP_OBJECT_TAG) return (OnTarget, go, false);
         if (tag == ConstNames.DOOR_TAG)
         {
-            var door = go.GetComponent<IHandTarget>() is not null ? go : go.Transform.Parent?.GameObject ?? go;
-            if (door.GetComponent<IHandTarget>() is { Kind: HandTargetKind.NextLevelDoor }) Log.Info("NextLevel");
+            var door = IsDoor(go) ? go : go.Transform.Parent?.GameObject ?? go;
+            if (door.GetComponent<DoorNextLevel>() is not null || door.GetComponent<IHandTarget>() is { Kind: HandTargetKind.NextLevelDoor })
+                Log.Info("NextLevel");
             return (OnTarget, door, false);
         }
         if (tag is ConstNames.BOLT_TAG or ConstNames.ALIEN_LOCK_TAG) return (OnTarget, go, false);
@@ -82,10 +97,19 @@ public sealed class PlayerRaycaster : Behaviour
         if (IsKindTag(tag)) return (OnTarget, go, false);
         if (device is { Kind: HandTargetKind.SecretQuest }) return (OnSecretQuest, go, false);
         if (device is { Kind: HandTargetKind.Globe }) return (OnGlobus, go, false);
+        if (go.GetComponent<DoorNextLevel>() is not null)
+        {
+            Log.Info("NextLevel");
+            return (OnTarget, go, false);
+        }
         if (device is { Kind: HandTargetKind.NextLevelDoor }) Log.Info("NextLevel");
         if (device is not null || tag == ConstNames.LAB_PANEL_TAG) return (OnTarget, go, false);
         return (OffTarget, null, false);
     }
+
+    /// <summary>A door, gate or drawer that works itself; its leaf and its locks are children of it.</summary>
+    private static bool IsDoor(GameObject go) =>
+        go.GetComponent<Doors>() is not null || go.GetComponent<DoorNextLevel>() is not null || go.GetComponent<IHandTarget>() is not null;
 
     private static void Raise(RayCastInvObj? evt) => evt?.Invoke();
 

@@ -34,7 +34,8 @@ public sealed class YardHands : IDisposable
     {
         var root = Root.Transform;
         root.Position = feet + new Vector3(0, PlayerController.StandingHeight / 2f + 0.02f, 0);
-        Host.Step(2);
+        // let the capsule settle on the ground before aiming, so the view does not move after
+        Host.Step(12);
         LookAt(point);
     }
 

@@ -28,7 +28,9 @@ public sealed class LockKey : Behaviour
         if (!Input.GetActionDown(InputBindings.Lock) || PlayerController.Current is not { } player) return;
         var target = PlayerRaycaster._findedItem;
         if (!target.IsAlive()) return;
-        bool lockLike = target!.Tag is ConstNames.BOLT_TAG or ConstNames.ALIEN_LOCK_TAG || target.GetComponent<IHandTarget>() is { OffersLock: true };
+        bool lockLike = target!.Tag is ConstNames.BOLT_TAG or ConstNames.ALIEN_LOCK_TAG
+            || target.GetComponent<Doors>() is { } door && (door.locked || door.boltLocked)
+            || target.GetComponent<IHandTarget>() is { OffersLock: true };
         if (lockLike) player.LockOrSayLocked();
     }
 }

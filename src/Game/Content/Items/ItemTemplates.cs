@@ -12,6 +12,7 @@ public static class ItemTemplates
 {
     public const string Folder = "InventoryItems/";
     public const string SpriteFolder = "InventorySprites/";
+    public const float MinimumMass = 0.4f;
 
     /// <summary>One item: its name, tag, whether it stacks, its mass and how it looks.</summary>
     public sealed record Item(string Name, string Tag, bool Stacks, float Mass, Action<GameObject> Model);
@@ -41,13 +42,14 @@ public static class ItemTemplates
         new(Inventory.ActivatedAlienKey, ConstNames.INVENTORY_OBJECT_TAG, false, 0.3f, m => ItemModels.AlienKey(m, activated: true)),
     };
 
+    /// <summary>Registers every template and picture, replacing whatever was registered under those paths before.</summary>
     public static void Register()
     {
         foreach (var item in All)
         {
             var captured = item;
-            if (!Resources.Has(Folder + item.Name)) Resources.RegisterTemplate(Folder + item.Name, () => Build(captured));
-            if (!Resources.Has(SpriteFolder + item.Name)) Resources.Register(SpriteFolder + item.Name, () => ItemSprites.Draw(captured.Name).ToSprite("item-" + captured.Name));
+            Resources.RegisterTemplate(Folder + item.Name, () => Build(captured));
+            Resources.Register(SpriteFolder + item.Name, () => ItemSprites.Draw(captured.Name).ToSprite("item-" + captured.Name));
         }
     }
 
@@ -63,7 +65,8 @@ public static class ItemTemplates
         box.Center = (min + max) / 2;
         box.Size = Vector3.Max(max - min, new Vector3(0.03f));
         var body = root.AddComponent<Rigidbody>();
-        body.Mass = item.Mass;
+        // the throws and the drop give fixed impulses: below this an item would fly off like a bullet
+        body.Mass = MathF.Max(item.Mass, MinimumMass);
         // small things must not skip through a floor when they fall
         body.CollisionDetectionMode = CollisionDetectionMode.Continuous;
         root.AddComponent<Animator>();
