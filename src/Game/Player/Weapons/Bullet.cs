@@ -107,8 +107,10 @@ public sealed class Bullet : Behaviour, IParalyzingBullet
             else cop.ParalyzedCorStart("Shock");
         }
         other.GetComponentInParent<IBulletTarget>()?.BulletHit(this);
+        if (go.CompareTag(ProbeAI.DroneTag)) go.GetComponentInParent<ProbeAI>()?.ParalizeDrone(Vector3.UnitZ);
         if (_isShockBullet)
         {
+            if (go.CompareTag(Turrel.TurretTag)) go.GetComponentInParent<Turrel>()?.StunTurrel(TurretStunSeconds);
             //LOCKS
         }
         Burst();
