@@ -111,7 +111,9 @@ public sealed class Bullet : Behaviour, IParalyzingBullet
         if (_isShockBullet)
         {
             if (go.CompareTag(Turrel.TurretTag)) go.GetComponentInParent<Turrel>()?.StunTurrel(TurretStunSeconds);
-            //LOCKS
+            go.GetComponentInParent<ElectronicLockHelper>()?.OpenLock();
+            go.GetComponentInParent<ElectricField>()?.TurnOffFieldForTime(FieldOffSeconds);
+            go.GetComponentInParent<AlienLock>()?.OpenDoorShocker();
         }
         Burst();
     }
