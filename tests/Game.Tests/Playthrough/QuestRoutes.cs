@@ -60,6 +60,13 @@ public static class QuestRoutes
     /// <summary>Quest 2: to the monitors-room window at the front of the house; the cut-scene plays there.</summary>
     private static void WatchTheNeighbor(PlaythroughDriver bot)
     {
+        // the gate key on the back-porch bench opens the gate at night
+        if (!bot.Carries("GateKey"))
+        {
+            bot.WalkVia(0.6f, new Vector3(-12, 0, 12), new Vector3(-12, 0, 31));
+            bot.PickUp("GateKey");
+            bot.WalkVia(0.6f, new Vector3(-12, 0, 31), new Vector3(-12, 0, 12));
+        }
         bot.WalkTo(new Vector3(-6, 0, 13.5f), 0.6f);
         bot.WaitFor(() => bot.Quest != 2, 30, "watching the cut-scene");
     }
