@@ -55,4 +55,19 @@ public class PlaythroughTests(ITestOutputHelper output)
         Assert.Equal(LastQuest + 1, bot.Quest);
         Assert.Equal(LastQuest + 1, PlayerPrefs.GetInt(ConstNames.CURRENT_QUEST));
     }
+
+    /// <summary>A stretch of the chain from a developer start at its first quest, as a player arriving there.</summary>
+    [Theory]
+    [InlineData(5, 5)]
+    public void AStretchOfTheChainPlaysFromItsStart(int first, int last)
+    {
+        using var host = GameTestHost.Create(seed: 7);
+        var bot = new PlaythroughDriver(host);
+        PlayerPrefs.SetInt("PolicyAccept", 2);
+        host.Load(DeveloperQuestStart.Prepare(first));
+        bot.Wait(6); // the night falls in place
+        Assert.Equal(first, bot.Quest);
+        PlayChain(bot, last, output.WriteLine);
+        Assert.Equal(last + 1, bot.Quest);
+    }
 }

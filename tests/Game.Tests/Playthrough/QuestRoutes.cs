@@ -18,6 +18,7 @@ public static class QuestRoutes
             case 2: WatchTheNeighbor(bot); break;
             case 3: EscapeTheYard(bot); break;
             case 4: GoHome(bot); break;
+            case 5: IntoTheHouse(bot); break;
             default: throw bot.Stuck($"the bot has no route for quest {quest} yet");
         }
     }
@@ -95,5 +96,56 @@ public static class QuestRoutes
         bot.WalkTo("MyDoor", 1.3f, stick: 1f);
         if (bot.Quest != quest || bot.Scene != YardLevel.SceneName) return;
         bot.Use("MyDoor", Key.E, () => bot.Quest != quest, "opening the home door");
+    }
+
+    private static Doors DoorOf(PlaythroughDriver bot, string leaf) =>
+        bot.Find(leaf).GetComponent<Doors>() ?? throw bot.Stuck($"\"{leaf}\" is no door");
+
+    /// <summary>Works a padlock with its key in the hand (R), then opens the door it held (E).</summary>
+    public static void Unlock(PlaythroughDriver bot, string lockName, string key, string door, Vector3 standAt)
+    {
+        var d = DoorOf(bot, door);
+        if (d.boltLocked || d.locked)
+        {
+            bot.TakeIntoHand(key);
+            bot.WalkTo(standAt, 0.35f);
+            bot.Use(lockName, Key.R, () => !d.boltLocked && !d.locked, $"unlocking {lockName} with {key}");
+        }
+        if (!d.opened)
+        {
+            bot.WalkTo(standAt, 0.35f);
+            bot.Use(door, Key.E, () => d.opened, $"opening {door}");
+            bot.Wait(1.2f);
+        }
+    }
+
+    /// <summary>Breaks a ground-floor pane with a hard throw of a loose object.</summary>
+    private static void BreakWindow(PlaythroughDriver bot, string throwable, string window, Vector3 throwFrom)
+    {
+        var glass = bot.Find(window).GetComponent<BrokenGlass>() ?? throw bot.Stuck($"\"{window}\" is no window");
+        for (int i = 0; i < 3 && !glass.isBroken; i++)
+        {
+            bot.PickUp(throwable);
+            bot.WalkTo(throwFrom, 0.3f);
+            bot.ThrowHardAt(PlaythroughDriver.CentreOf(glass.GameObject));
+            bot.Wait(1);
+        }
+        if (!glass.isBroken) throw bot.Stuck($"{window} did not break");
+    }
+
+    /// <summary>Quest 5, the night: the gate key opens the street-side padlock; a bucket breaks a living-room window.</summary>
+    private static void IntoTheHouse(PlaythroughDriver bot)
+    {
+        if (bot.Feet.Z < 5.5f)
+        {
+            Unlock(bot, "FirstGateLock", "GateKey", "Right", new Vector3(0.6f, 0, 4.6f));
+            bot.WalkTo(new Vector3(0, 0, 8.5f), 0.5f);
+        }
+        BreakWindow(bot, "Bucket", "BrokenGlass (1)", new Vector3(4.2f, 0, 13));
+        bot.WalkTo(new Vector3(4.2f, 0, 15.1f), 0.25f);
+        bot.LookAt(new Vector3(4.2f, 1.3f, 18));
+        bot.ClimbOnto(0.8f, 1.5f);
+        bot.Forward(1.2f, 0.6f);
+        bot.WaitFor(() => bot.Quest != 5, 3, "getting into the house");
     }
 }
