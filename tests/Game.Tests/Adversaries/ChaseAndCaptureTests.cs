@@ -129,6 +129,24 @@ public class ChaseAndCaptureTests
         Assert.Equal(ConstNames.LEVEL_2, SceneController.loadedLevelName);
     }
 
+    public static TheoryData<Vector3, Vector3, bool> Reaches => new()
+    {
+        // pursuer's feet, player's body centre, caught
+        // (measured from his feet to the player's body centre, 0.75 up)
+        { new Vector3(0, 0, 36), new Vector3(0, 0.75f, 33.65f), true },   // 2.47 apart in the open
+        { new Vector3(0, 0, 36), new Vector3(0, 0.75f, 33.55f), false },  // 2.56 apart
+        { new Vector3(-2, 0, 31.2f), new Vector3(-2, 0.75f, 29), false }, // the house's back wall between them
+        { new Vector3(0, 0, 22), new Vector3(0.5f, 3.75f, 22), false },   // he is in the hallway, the player right above
+    };
+
+    [Theory]
+    [MemberData(nameof(Reaches))]
+    public void TheCaptureReachIsShortAndNeverThroughAWallOrFloor(Vector3 pursuer, Vector3 player, bool caught)
+    {
+        using var level = new AdversaryLevel();
+        Assert.Equal(caught, CatchUpBase.InReach(pursuer, player));
+    }
+
     [Fact]
     public void HeNeverCatchesThePlayerThroughAWall()
     {

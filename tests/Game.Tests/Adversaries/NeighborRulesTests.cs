@@ -228,6 +228,19 @@ public class NeighborRulesTests
         Assert.InRange(took, seconds - 0.05f, seconds + 0.05f);
     }
 
+    [Fact]
+    public void HeldInPlaceOnHisWayHePlansAgainTwiceThenGivesThatWayUp()
+    {
+        using var g = new FlatGround();
+        var n = g.Neighbor;
+        n.StartWalkToDestination(new Vector3(0, 0, 25));
+        g.Host.RunSeconds(1.5f);
+        g.Agent.IsStopped = true; // something keeps him from getting on
+        Assert.True(g.Host.RunUntil(() => n._state == EnemyState.Idle, 9f));
+        Assert.Equal(2, Log.Lines.Count(l => l.Text.EndsWith("planning again")));
+        Assert.Equal(1, Log.Lines.Count(l => l.Text.EndsWith("giving up that way")));
+    }
+
     private static List<GameObject> Cards() =>
         EngineObject.FindObjectsOfType<InventoryItem>().Select(i => i.GameObject).Where(g => g.Name.StartsWith("Card Silver")).ToList();
 

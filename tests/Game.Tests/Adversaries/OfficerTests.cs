@@ -96,6 +96,28 @@ public class OfficerTests
     }
 
     [Fact]
+    public void AThrownCanDazesHimFiveSecondsThenHeComesAfterThePlayer()
+    {
+        using var level = new AdversaryLevel(quest: 1, tutorialDone: true);
+        level.PlacePlayer(new Vector3(0, 0.75f, -12));
+        var cop = level.Cop!;
+        cop.StartCorWaitOnPoint();
+        cop.copAgent!.Warp(new Vector3(-20, 0, -1));
+        var can = GameObject.Find("Can (2)")!;
+        can.Transform.Position = new Vector3(-20, 1.2f, 2);
+        can.GetComponent<Rigidbody>()!.Velocity = new Vector3(0, 1, -8);
+        Assert.True(level.Host.RunUntil(() => cop.currentState == EnemyState.Paralyzed, 1f));
+        Assert.Equal("The policeman is dazed for 5 seconds", UIElementsController.Instance!.PopupText!.Value);
+        level.Host.Step(2);
+        Assert.True(cop.copAnimator!.GetBool("Dizzy"));
+        level.Host.RunSeconds(4.7f);
+        Assert.Equal(EnemyState.Paralyzed, cop.currentState);
+        level.Host.RunSeconds(0.5f);
+        Assert.Equal(EnemyState.ChasePlayer, cop.currentState);
+        Assert.False(cop.copAnimator.GetBool("Dizzy"));
+    }
+
+    [Fact]
     public void ATrapHoldsHimItsTimePlusASecondThenHeGoesBackToHisBeat()
     {
         using var level = new AdversaryLevel(quest: 1, tutorialDone: true);

@@ -36,8 +36,10 @@ public static class YardLevel
         NeighborHouseUpstairs.Build(b);
         NeighborCellar.Build(b);
         YardMarkers.Build(b);
+        YardNightLamps.Build(b);
         YardWorld.Build(b);
         LevelAdversaries.Build();
+        LevelMachines.Build();
         QuestSetup.Yard(scene);
         LevelViewer.Add(StartPoint, StartYaw, look.Sky);
     }
