@@ -317,9 +317,14 @@ public sealed class PlaythroughDriver
         int index = slots.FindIndex(v => v._uiSlotItem?.ItemName == itemName);
         if (index < 0 || index > 9) throw Stuck($"{itemName} is not in the first ten slots");
         Doing = $"taking {itemName} into the hand";
-        if (PlayerController._onHands) Press(InputBindings.NumberKey(SlotOf(PlayerController._objInHands!) + 1));
-        Press(InputBindings.NumberKey(index + 1));
-        WaitFor(() => InHand(itemName), 2, $"taking {itemName} into the hand");
+        // the slots do not answer while a panel or the chapter fade holds the HUD: try again a little later
+        for (int i = 0; i < 8 && !InHand(itemName); i++)
+        {
+            if (PlayerController._onHands) Press(InputBindings.NumberKey(SlotOf(PlayerController._objInHands!) + 1));
+            Press(InputBindings.NumberKey(index + 1));
+            TryWaitFor(() => InHand(itemName), 1);
+        }
+        if (!InHand(itemName)) throw Stuck($"{itemName} did not come into the hand");
     }
 
     private static int SlotOf(GameObject held)
@@ -328,16 +333,17 @@ public sealed class PlaythroughDriver
         return Math.Max(0, Inventory.Instance!._uiSlots.FindIndex(v => v._uiSlotItem?.ItemName == name));
     }
 
-    /// <summary>Holds the throw button down (a touch on the HUD button) for a strong throw at the point looked at.</summary>
+    /// <summary>Holds the left mouse button (the throw) for a strong throw at the point looked at.</summary>
     public void ThrowHardAt(Vector3 point)
     {
         LookAt(point);
-        var button = Find("ThrowMapObj").GetComponent<RectTransform>()!;
-        var at = ScriptedInput.CentreOf(button);
         Doing = "throwing hard";
-        Keys.TouchDown(5, at);
+        Keys.MouseDown(0);
         Wait(PlayerController.StrongPressSeconds + 0.3f);
-        Keys.TouchUp(5);
+        var held = PlayerController._objInHands;
+        Keys.MouseUp(0);
+        Frame(); Frame();
+        if (held.IsAlive() && held!.GetComponent<Rigidbody>() is { } rb) Say($"thrown at {rb.Velocity} from {held.Transform.Position}");
         Wait(0.5f);
     }
 }

@@ -127,7 +127,9 @@ public static class QuestRoutes
         {
             bot.PickUp(throwable);
             bot.WalkTo(throwFrom, 0.3f);
-            bot.ThrowHardAt(PlaythroughDriver.CentreOf(glass.GameObject));
+            bot.Say($"holding {throwable}: {bot.Holds(bot.Find(throwable))}");
+            bot.ThrowHardAt(PlaythroughDriver.CentreOf(glass.GameObject) + new Vector3(0, 1.2f, 0)); // a lob: a hard throw is only a toss
+            bot.Say($"{throwable} thrown to {bot.Find(throwable).Transform.Position}, aim {PlaythroughDriver.CentreOf(glass.GameObject)}");
             bot.Wait(1);
         }
         if (!glass.isBroken) throw bot.Stuck($"{window} did not break");
@@ -141,7 +143,7 @@ public static class QuestRoutes
             Unlock(bot, "FirstGateLock", "GateKey", "Right", new Vector3(0.6f, 0, 4.6f));
             bot.WalkTo(new Vector3(0, 0, 8.5f), 0.5f);
         }
-        BreakWindow(bot, "Bucket", "BrokenGlass (1)", new Vector3(4.2f, 0, 13));
+        BreakWindow(bot, "Bucket", "BrokenGlass (1)", new Vector3(4.2f, 0, 15.0f));
         bot.WalkTo(new Vector3(4.2f, 0, 15.1f), 0.25f);
         bot.LookAt(new Vector3(4.2f, 1.3f, 18));
         bot.ClimbOnto(0.8f, 1.5f);
