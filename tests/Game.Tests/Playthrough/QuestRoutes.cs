@@ -133,6 +133,16 @@ public static class QuestRoutes
             bot.Wait(1);
         }
         if (!glass.isBroken) throw bot.Stuck($"{window} did not break");
+        // what broke the pane may lie on the sill, in the way of the climb: put it down to one side
+        var thrown = bot.Find(throwable);
+        var pane = PlaythroughDriver.CentreOf(glass.GameObject);
+        if (Vector3.Distance(thrown.Transform.Position, pane) < 1.6f && thrown.Transform.Position.Y > 0.5f)
+        {
+            bot.Use(throwable, Key.F, () => bot.Holds(thrown), $"taking {throwable} off the sill");
+            bot.LookAt(bot.Eye + new Vector3(1.5f, -1.2f, -0.6f));
+            bot.ClickUi("ThrowMapObj");
+            bot.Wait(1);
+        }
     }
 
     /// <summary>Quest 5, the night: the gate key opens the street-side padlock; a bucket breaks a living-room window.</summary>
