@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
 # Frame-time benchmark in the real window (software GL under Xvfb when there is no display):
 # the empty frame, the yard hallway and the basement's heaviest view at high and low quality with
-# the HUD, interleaved over several rounds so a busy machine hurts every case alike.
+# the HUD (and the hallway with a map camera, --minimap), interleaved over several rounds so a busy
+# machine hurts every case alike.
 #
 #   bench/frames.sh [--rounds N] [--frames N] [--bin DIR[=LABEL]]... [--headless] [--threads N] [--only REGEX]
 #
@@ -41,6 +42,7 @@ basement="Level_2 --camera-at 9.6,1.6,33,80,0"
 cases=(
   "empty|Empty|2"
   "yard-high|$yard --hud|2"
+  "yard-high-minimap|$yard --hud --minimap|2"
   "yard-low|$yard --hud|0"
   "basement-high|$basement --hud|2"
   "basement-low|$basement --hud|0"

@@ -37,6 +37,8 @@ public static class Program
             return soak;
         }
         GameContent.Register(options);
+        // The menu and the loading screen give the JIT time to compile the levels' code before it runs.
+        if (!options.Headless) CodeWarmup.Start(typeof(Program).Assembly, typeof(GameObject).Assembly, typeof(Jitter2.World).Assembly);
 
         string? questLevel = options.Quest is int quest ? DeveloperQuestStart.Prepare(quest) : null;
         var start = options.Scene ?? questLevel ?? SceneManager.NameOfBuildIndex(0)!;
