@@ -72,7 +72,12 @@ for ((r = 1; r <= rounds; r++)); do
       [[ "$name" =~ $only ]] || continue
       prefs "$work/data" "$level"
       # shellcheck disable=SC2086
-      line="$("${display[@]}" "$dir/OverTheFence" --data-dir "$work/data" --scene $args --bench-frames "$frames" --no-vsync 2>/dev/null | grep '^frames ' || true)"
+      # A second try when the run printed nothing: parallel runs on a shared machine race for virtual displays.
+      for try in 1 2; do
+        line="$("${display[@]}" "$dir/OverTheFence" --data-dir "$work/data" --scene $args --bench-frames "$frames" --no-vsync 2>/dev/null | grep '^frames ' || true)"
+        [ -n "$line" ] && break
+        prefs "$work/data" "$level"
+      done
       [ -n "$line" ] || line="frames 0 median nan ms p99 nan ms cpu nan ms/frame"
       echo "round $r $label $name: $line"
       echo "$label $name $line" >>"$results"
@@ -91,8 +96,10 @@ echo "load after: $(uptime)"
 
 echo
 awk '
-  function med(list,   n, a, i, j, t) {
-    n = split(list, a, " ")
+  function med(list,   n, a, raw, i, j, t) {
+    n = 0
+    split(list, raw, " ")
+    for (i in raw) if (raw[i] != "nan") a[++n] = raw[i]
     for (i = 1; i <= n; i++) for (j = i + 1; j <= n; j++) if (a[j] + 0 < a[i] + 0) { t = a[i]; a[i] = a[j]; a[j] = t }
     return n == 0 ? "nan" : (n % 2 ? a[(n + 1) / 2] : (a[n / 2] + a[n / 2 + 1]) / 2)
   }
