@@ -158,6 +158,7 @@ public sealed partial class PlayerController
         if (_onHands) Hud?.DisableInteractableOnEnabledInteractButton();
         item.GetComponentInChildren<Animator>(true)?.SetBool("Blinked", false);
         Stow(item.GameObject);
+        PlayHandSound(ItemSoundRecipes.PickUp);
     }
 
     /// <summary>Hides an object under the player, still and switched off, as everything carried in the inventory is.</summary>
@@ -196,6 +197,7 @@ public sealed partial class PlayerController
             }
             if (Hud?._throwButton is { } toss) toss.Interactable = true;
         }
+        if (take) PlayHandSound(ItemSoundRecipes.PickUp);
         RaiseTakeOnHands();
         if (_objInHands.IsAlive()) SetLookLimit(Span(_objInHands!) > 1f ? CarryLookLimitLarge : CarryLookLimit);
         ExpandCharacterController(true);
@@ -220,6 +222,9 @@ public sealed partial class PlayerController
             c.Enabled = true;
         }
     }
+
+    private void PlayHandSound(string clip, float volume = 1f)
+        => AudioSource.PlayClipAtPoint(SoundLibrary.ObjectSound(clip), (Eye ?? Transform).Position, Mathf.Clamp01(volume));
 
     private IEnumerator ReachAtEndOfFrame()
     {
@@ -311,6 +316,7 @@ public sealed partial class PlayerController
                 rb.AddForce(dir * force, ForceMode.Impulse);
             }
             SetLookLimit(FreeLookLimit);
+            PlayHandSound(ItemSoundRecipes.Throw, force / throwForce);
             if (Inventory.IsInventoryObject(body.GameObject) && body.GameObject.GetComponent<InventoryItem>() is { } item)
                 UIInventorySlot.HoldingItem(item.ItemName)?.RemoveThrown(body);
         }

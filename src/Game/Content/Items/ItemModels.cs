@@ -86,8 +86,10 @@ public static class ItemModels
     }
 
     /// <summary>The cryo blaster: a white body, blue barrel and coil, four charge lamps along the top.</summary>
-    public static void Blaster(GameObject m)
+    public static void Blaster(GameObject root)
     {
+        // built facing backwards: the hand turns a blaster half round to hold it
+        var m = Group(root, "Turned", Vector3.Zero, new Vector3(0, 180, 0));
         // the body's renderer first, the lamps after it
         Box(m, "Body", new Vector3(0, 0.03f, 0), new Vector3(0.07f, 0.07f, 0.24f), Tint(new Color(0.92f, 0.94f, 0.97f, 1f)));
         for (int i = 0; i < 4; i++)

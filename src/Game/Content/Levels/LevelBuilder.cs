@@ -339,6 +339,8 @@ public sealed class LevelBuilder
         var go = Fixture(name, centre, size, material, true, "MapObj");
         go.AddComponent<Rigidbody>().Mass = mass;
         go.AddComponent<MapObj>();
+        ImpactSound.Add(go, name);
+        if (ThrowableLooks.Dress(go, name, size, Palette.Own(material))) go.Transform.Find($"{name} Look")?.GameObject.SetActive(false);
         if (hands)
         {
             using var _ = Into(go);
