@@ -29,10 +29,10 @@ public sealed class DayNightChanger : Behaviour
     private Color _dayFogColor;
     private float _dayFogDensity;
 
-    protected override void Awake() => s_slot.Claim(this);
-
-    protected override void Start()
+    // the day's look is recorded as the scene wakes, before any quest start can turn it to night
+    protected override void Awake()
     {
+        if (!s_slot.Claim(this)) return;
         mainCamera ??= GameObject.Find("FirstPersonCharacter")?.GetComponent<Camera>();
         directionalLight ??= GameObject.Find("_Directional light")?.GetComponent<Light>();
         skyColor = mainCamera?.BackgroundColor ?? RenderSettings.SkyHorizonColor;

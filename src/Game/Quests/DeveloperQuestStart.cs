@@ -11,7 +11,7 @@ namespace OverTheFence.Game;
 /// </summary>
 public static class DeveloperQuestStart
 {
-    /// <summary>The quest the basement is to move on to once it has opened at quest 8.</summary>
+    /// <summary>The quest of a developer start not yet taken over by the level's quest controller.</summary>
     public static int? Pending { get; private set; }
 
     public static int ChapterOf(int quest) => quest switch { <= 4 => 1, <= 7 => 2, _ => 3 };
@@ -32,9 +32,14 @@ public static class DeveloperQuestStart
         _ => Array.Empty<string>(),
     };
 
-    /// <summary>Where a basement quest begins: past the doors the quests before it opened.</summary>
+    /// <summary>Where a quest begins: where the quest before it ended, past the doors it opened. The night quests
+    /// begin where nightfall puts the player.</summary>
     public static (Vector3 Feet, float Yaw)? PlaceFor(int quest) => quest switch
     {
+        1 => (new Vector3(20.5f, 0, 4.2f), 90),
+        2 => (new Vector3(0, 0, 8.5f), -50),
+        3 => (new Vector3(-6, 0, 14.3f), 180),
+        4 => (new Vector3(0, 0, 2), 180),
         9 => (new Vector3(5, 0, 32.5f), 0),
         10 => (new Vector3(3, 0, 35), 90),
         11 => (new Vector3(23, 0, 48.5f), 0),
@@ -51,7 +56,7 @@ public static class DeveloperQuestStart
             throw new ArgumentOutOfRangeException(nameof(quest), $"quests are numbered {QuestController.FirstQuest} to {QuestController.LastQuest}");
         PlayerPrefs.SetInt(ConstNames.CURRENT_QUEST, quest);
         PlayerPrefs.SetInt(ConstNames.CURRENT_CHAPTER, ChapterOf(quest));
-        Pending = quest > QuestController.BasementFirstQuest ? quest : null;
+        Pending = quest;
 
         var data = new SlotsData();
         foreach (var group in ItemsFor(quest).GroupBy(n => n))
@@ -65,13 +70,13 @@ public static class DeveloperQuestStart
         return SceneOf(quest);
     }
 
-    /// <summary>Called by the basement's quest controller after its arrival at quest 8.</summary>
+    /// <summary>Called by the level's quest controller once it has started its quest (the basement: quest 8).</summary>
     public static void TakeOver(QuestController controller)
     {
         if (Pending is not int quest) return;
         Pending = null;
         if (quest >= 13) GameObject.Find("PortalActive")?.SetActive(true);
-        if (controller.QuestAt(quest) is { } q) controller.StartQuest(q, false);
+        if (quest > QuestController.BasementFirstQuest && controller.QuestAt(quest) is { } q) controller.StartQuest(q, false);
         if (PlaceFor(quest) is var (feet, yaw) && PlayerController._playerTransform is { } body && body.IsAlive())
         {
             body.Position = feet + new Vector3(0, 0.8f, 0);

@@ -85,6 +85,7 @@ public sealed class QuestController : Behaviour
         {
             if (PlayerPrefs.GetInt(ConstNames.CURRENT_CHAPTER) != 2) AudioController.SetMusic(GameState.Day);
             InitQuestStart();
+            DeveloperQuestStart.TakeOver(this);
         }
     }
 

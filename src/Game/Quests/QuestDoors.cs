@@ -22,10 +22,11 @@ public static class QuestDoors
 
     public static void AddObstacle(GameObject? door) => DoorOf(door)?.AddNavMeshObstacle();
 
-    /// <summary>Whether a lock object still holds its door: a bolt or padlock not yet opened.</summary>
+    /// <summary>Whether a lock object is still shut: its own bolt controller's state (a lock without one, its door's).</summary>
     public static bool IsBoltLocked(GameObject? lockObject)
     {
         if (!lockObject.IsAlive()) return false;
+        if (lockObject!.GetComponent<BoltController>() is { } bolt) return bolt.boltLocked;
         return lockObject.Transform.Parent?.GameObject.GetComponent<Doors>()?.boltLocked ?? true;
     }
 }

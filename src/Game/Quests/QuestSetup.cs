@@ -27,6 +27,7 @@ public static class QuestSetup
         constructor.Entry(QuestController.LastQuest);
 
         find("Gate")?.AddComponent<GateQuest>();
+        find("Gate")?.AddComponent<EscapeQuest>();
         find("FenceQuestVolume")?.AddComponent<FenceQuest>();
         CutScene(find);
         find("GetInHouseVolume")?.AddComponent<GetInHouseQuest>();

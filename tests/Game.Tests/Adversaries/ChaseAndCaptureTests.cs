@@ -129,6 +129,24 @@ public class ChaseAndCaptureTests
         Assert.Equal(ConstNames.LEVEL_2, SceneController.loadedLevelName);
     }
 
+    public static TheoryData<Vector3, Vector3, bool> Reaches => new()
+    {
+        // pursuer's feet, player's body centre, caught
+        // (measured from his feet to the player's body centre, 0.75 up)
+        { new Vector3(0, 0, 36), new Vector3(0, 0.75f, 33.65f), true },   // 2.47 apart in the open
+        { new Vector3(0, 0, 36), new Vector3(0, 0.75f, 33.55f), false },  // 2.56 apart
+        { new Vector3(-2, 0, 31.2f), new Vector3(-2, 0.75f, 29), false }, // the house's back wall between them
+        { new Vector3(0, 0, 22), new Vector3(0.5f, 3.75f, 22), false },   // he is in the hallway, the player right above
+    };
+
+    [Theory]
+    [MemberData(nameof(Reaches))]
+    public void TheCaptureReachIsShortAndNeverThroughAWallOrFloor(Vector3 pursuer, Vector3 player, bool caught)
+    {
+        using var level = new AdversaryLevel();
+        Assert.Equal(caught, CatchUpBase.InReach(pursuer, player));
+    }
+
     [Fact]
     public void HeNeverCatchesThePlayerThroughAWall()
     {
@@ -167,5 +185,27 @@ public class NeighborAtDoorsTests
         Assert.True(opened);
         Assert.Equal(0.1f, slowest, 3);
         Assert.True(level.Host.RunUntil(() => !door.opened && !door.onProcess, 6f));
+    }
+}
+
+public class NeighborHitTests
+{
+    [Fact]
+    public void AThrownCanDazesHimFiveSecondsWithThePopup()
+    {
+        using var level = new AdversaryLevel(quest: 1);
+        level.PlacePlayer(new Vector3(0, 0.75f, -12));
+        level.PlaceNeighbor(new Vector3(0, 0, 36), 180);
+        var can = GameObject.Find("Can (2)")!;
+        var body = can.GetComponent<Rigidbody>()!;
+        can.Transform.Position = new Vector3(0, 1.2f, 33);
+        body.Velocity = new Vector3(0, 1, 8);
+        Assert.True(level.Host.RunUntil(() => level.Neighbor._state == EnemyState.Paralyzed, 1f));
+        Assert.Equal("The neighbor is dazed for 5 seconds", UIElementsController.Instance!.PopupText!.Value);
+        Assert.Contains(level.Analytics.DesignIds, e => e.Contains("effect_hit") && e.EndsWith("neighbor"));
+        level.Host.RunSeconds(4.7f);
+        Assert.Equal(EnemyState.Paralyzed, level.Neighbor._state);
+        level.Host.RunSeconds(0.5f);
+        Assert.Equal(EnemyState.Idle, level.Neighbor._state);
     }
 }

@@ -6,10 +6,12 @@ namespace OverTheFence.Game.Tests.Adversaries;
 /// <summary>The neighbor in the real yard, driven by where the player stands and by his steps.</summary>
 public class NeighborInYardTests
 {
-    [Fact]
-    public void TheYardNeighborIsAFigureWithHisAgentAndController()
+    [Theory]
+    [InlineData(YardLevel.SceneName)]
+    [InlineData(BasementLevel.SceneName)]
+    public void TheNeighborIsAFigureWithHisAgentAndControllerAndNoMissingMaterial(string scene)
     {
-        using var level = new AdversaryLevel();
+        using var level = new AdversaryLevel(scene, quest: scene == YardLevel.SceneName ? 3 : 8, chapter: scene == YardLevel.SceneName ? 1 : 3);
         var n = level.Neighbor;
         Assert.Equal("Neighbor", n.GameObject.Name);
         Assert.Same(n, EnemyController.Instance);
@@ -18,9 +20,28 @@ public class NeighborInYardTests
         var rig = n.charTransform!.GetComponent<HumanoidRig>();
         Assert.NotNull(rig);
         Assert.Same(rig!.SkinRenderer, n.skinnedMeshRenderer);
-        Assert.True(n.charTransform.GameObject.GetComponentsInChildren<MeshRenderer>().Count > 10);
-        Assert.DoesNotContain(n.GameObject.GetComponentsInChildren<MeshRenderer>(), r => r.Mesh == PrimitiveMesh.Capsule);
-        Assert.Equal(5, EnemyPoints.PointsList.Count);
+        Assert.True(n.charTransform.GameObject.GetComponentsInChildren<MeshRenderer>(true).Count > 10);
+        var renderers = n.GameObject.GetComponentsInChildren<MeshRenderer>(true);
+        Assert.DoesNotContain(renderers, r => r.Mesh == PrimitiveMesh.Capsule);
+        Assert.DoesNotContain(renderers, r => r.SharedMaterial.Color == Color.Magenta);
+        if (CopController.copController is { } cop)
+            Assert.DoesNotContain(cop.GameObject.GetComponentsInChildren<MeshRenderer>(true), r => r.SharedMaterial.Color == Color.Magenta || r.Mesh == PrimitiveMesh.Capsule);
+        Assert.Equal(scene == YardLevel.SceneName ? 5 : 6, EnemyPoints.PointsList.Count);
+    }
+
+    [Fact]
+    public void HisStepsSoundWhileHeWalksAndNotWhileHeStands()
+    {
+        using var level = new AdversaryLevel(quest: 1);
+        SettingsMy.Sounds = true;
+        level.PlacePlayer(new Vector3(0, 0.75f, -12));
+        level.PlaceNeighbor(new Vector3(0, 0, 36), 180);
+        var source = level.Neighbor.GetComponent<AudioSource>()!;
+        level.Host.RunSeconds(1.5f);
+        Assert.False(source.IsPlaying);
+        Assert.Equal(4, level.Neighbor.GetComponent<AdversaryVoice>()!.footsteps.Count);
+        level.Neighbor.StartWalkToDestination(new Vector3(-6, 0, 38));
+        Assert.True(level.Host.RunUntil(() => source.IsPlaying, 2.5f));
     }
 
     [Fact]

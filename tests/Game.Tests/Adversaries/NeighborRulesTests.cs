@@ -174,6 +174,73 @@ public class NeighborRulesTests
         Assert.Single(Cards());
     }
 
+    [Fact]
+    public void AStopChasingZoneSetsHimWaitingAtOnceThoughHeRunsOnToWhereHeWasGoing()
+    {
+        using var g = new FlatGround(() =>
+        {
+            var zone = FlatGround.Solid("StopChasingHere", new Vector3(-2, 0, 4), new Vector3(2, 3, 6));
+            zone.Tag = EnemyController.StopChasingTag;
+            zone.Layer = LevelLayers.Zones;
+            zone.GetComponent<BoxCollider>()!.IsTrigger = true;
+        });
+        var n = g.Neighbor;
+        n.StartWalkToDestination(new Vector3(0, 0, 12));
+        Assert.True(g.Host.RunUntil(() => n.Transform.Position.Z > 4.5f, 5f));
+        g.Host.Step(2);
+        Assert.Equal(EnemyState.Idle, n._state);
+        Assert.True(g.Host.RunUntil(() => n.Transform.Position.Z > 11.5f, 5f));
+    }
+
+    [Theory]
+    [InlineData(3f, 1f)]   // 3 long at run speed 3
+    [InlineData(6f, 1.2f)] // 2 s would be too long a flight: cut to 1.2
+    public void AJumpTakesItsLengthAtRunSpeedButNeverMoreThanAMoment(float length, float seconds)
+    {
+        float gap = length - 1f;
+        using var g = new FlatGround(() =>
+        {
+            // a far floor across a gap, reached only by the link
+            FlatGround.Solid("FarFloor", new Vector3(-10, -0.2f, 30 + gap), new Vector3(20, 0, 50));
+            var link = new GameObject("Link");
+            var a = new GameObject("LinkStart");
+            a.Transform.Position = new Vector3(0, 0, 29.5f);
+            var b = new GameObject("LinkEnd");
+            b.Transform.Position = new Vector3(0, 0, 30.5f + gap);
+            var offMesh = link.AddComponent<OffMeshLink>();
+            offMesh.StartTransform = a.Transform;
+            offMesh.EndTransform = b.Transform;
+            offMesh.Activated = true;
+        });
+        var n = g.Neighbor;
+        n._runSpeed = 3f;
+        g.Agent.Warp(new Vector3(0, 0, 26));
+        n.StartWalkToDestination(new Vector3(0, 0, 40));
+        Assert.True(g.Host.RunUntil(() => n.isJumping, 6f));
+        var start = n.Transform.Position;
+        float took = 0;
+        while (Vector3.Distance(n.Transform.Position, new Vector3(0, 0, 30.5f + gap)) > 0.01f && took < 3f)
+        {
+            g.Host.Step();
+            took += g.Host.FrameTime;
+        }
+        Assert.Equal(length, Vector3.Distance(start, n.Transform.Position), 1);
+        Assert.InRange(took, seconds - 0.05f, seconds + 0.05f);
+    }
+
+    [Fact]
+    public void HeldInPlaceOnHisWayHePlansAgainTwiceThenGivesThatWayUp()
+    {
+        using var g = new FlatGround();
+        var n = g.Neighbor;
+        n.StartWalkToDestination(new Vector3(0, 0, 25));
+        g.Host.RunSeconds(1.5f);
+        g.Agent.IsStopped = true; // something keeps him from getting on
+        Assert.True(g.Host.RunUntil(() => n._state == EnemyState.Idle, 9f));
+        Assert.Equal(2, Log.Lines.Count(l => l.Text.EndsWith("planning again")));
+        Assert.Equal(1, Log.Lines.Count(l => l.Text.EndsWith("giving up that way")));
+    }
+
     private static List<GameObject> Cards() =>
         EngineObject.FindObjectsOfType<InventoryItem>().Select(i => i.GameObject).Where(g => g.Name.StartsWith("Card Silver")).ToList();
 

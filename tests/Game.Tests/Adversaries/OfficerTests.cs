@@ -61,6 +61,24 @@ public class OfficerTests
     }
 
     [Fact]
+    public void AtThePlayersHomeHeGivesUpTheChase()
+    {
+        using var level = new AdversaryLevel(quest: 1, tutorialDone: true);
+        var cop = level.Cop!;
+        cop.StartCorWaitOnPoint();
+        cop.copAgent!.Warp(new Vector3(6, 0, -1));
+        cop.Transform.Rotation = QuaternionUtil.Euler(0, -30, 0);
+        level.PlacePlayer(new Vector3(3, 0.75f, 4.75f), 180);
+        Assert.True(level.Host.RunUntil(() => cop.currentState == EnemyState.ChasePlayer, 1f));
+        // the player is home; the officer runs into "StopChasingHome" after him
+        level.PlacePlayer(new Vector3(0, 0.75f, -12), 0);
+        cop.copAgent.Warp(new Vector3(0, 0, -6));
+        level.Host.Step(2);
+        Assert.Equal(EnemyState.Idle, cop.currentState);
+        Assert.Null(cop.pursuit);
+    }
+
+    [Fact]
     public void FrozenHeStaysIdleFifteenSecondsThenComesAfterThePlayer()
     {
         using var level = new AdversaryLevel(quest: 1, tutorialDone: true);
@@ -75,6 +93,28 @@ public class OfficerTests
         Assert.True(cop.isFreezed);
         level.Host.RunSeconds(0.4f);
         Assert.Equal((EnemyState.ChasePlayer, false, true), (cop.currentState, cop.isFreezed, cop.copAnimator.Enabled));
+    }
+
+    [Fact]
+    public void AThrownCanDazesHimFiveSecondsThenHeComesAfterThePlayer()
+    {
+        using var level = new AdversaryLevel(quest: 1, tutorialDone: true);
+        level.PlacePlayer(new Vector3(0, 0.75f, -12));
+        var cop = level.Cop!;
+        cop.StartCorWaitOnPoint();
+        cop.copAgent!.Warp(new Vector3(-20, 0, -1));
+        var can = GameObject.Find("Can (2)")!;
+        can.Transform.Position = new Vector3(-20, 1.2f, 2);
+        can.GetComponent<Rigidbody>()!.Velocity = new Vector3(0, 1, -8);
+        Assert.True(level.Host.RunUntil(() => cop.currentState == EnemyState.Paralyzed, 1f));
+        Assert.Equal("The policeman is dazed for 5 seconds", UIElementsController.Instance!.PopupText!.Value);
+        level.Host.Step(2);
+        Assert.True(cop.copAnimator!.GetBool("Dizzy"));
+        level.Host.RunSeconds(4.7f);
+        Assert.Equal(EnemyState.Paralyzed, cop.currentState);
+        level.Host.RunSeconds(0.5f);
+        Assert.Equal(EnemyState.ChasePlayer, cop.currentState);
+        Assert.False(cop.copAnimator.GetBool("Dizzy"));
     }
 
     [Fact]

@@ -36,6 +36,7 @@ public class QuestControllerTests
         host.RunSeconds(6); // the chapter screen: 4 s to black, 1 s held
         Assert.Equal(night, DayNightChanger.Instance?.IsNight ?? false);
         Assert.Equal(night, RenderSettings.Fog);
+        Assert.Equal(night, GameObject.Find("StreetLamp1")?.GetComponent<Light>()?.Enabled ?? false);
         var music = AudioController.MusicSource!.Clip;
         var expectedTrack = scene == BasementLevel.SceneName ? GameState.Basement : night ? GameState.Night : GameState.Day;
         Assert.Same(AudioController.Instance!.mainSounds[(int)expectedTrack], music);

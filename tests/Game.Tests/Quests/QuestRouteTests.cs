@@ -60,9 +60,7 @@ public class GateQuestTests
         host.RunSeconds(1);
         QuestLevel.StandAndLook(host, feet, look);
         Assert.Equal(expected == 1, PlayerRaycaster._findedItem?.Transform.Parent?.Name == "Gate");
-        // what the door button does on the bolted gate: the lock action on what the player looks at
-        PlayerController.Current!.OpenLock();
-        host.Step(2);
+        QuestLevel.Press(host, Key.E); // the door button: on the bolted gate it tries the lock
         Assert.Equal((expected, expected), (QuestLevel.Controller.ActiveQuestNumber, QuestLevel.Stored));
     }
 }

@@ -46,3 +46,40 @@ public class QuestTransitionTests
         Assert.True(QuestLevel.Reported("level : lv_3 : start"));
     }
 }
+
+/// <summary>Quest 3 ends by itself when the street-side gate lock is already open, and when the game is quit during it.</summary>
+public class EscapeQuestTests
+{
+    [Fact]
+    public void WithTheStreetLockOpenedEarlierTheEscapeIsOverAtOnce()
+    {
+        using var host = QuestLevel.StartAt(2);
+        host.RunSeconds(1);
+        var key = GameObject.Find("GateKey")!;
+        QuestLevel.StandAndLook(host, key.Transform.Position + new Vector3(0, -0.5f, -1.2f), key.Transform.Position);
+        QuestLevel.Press(host, Key.F);
+        QuestLevel.Press(host, Key.D1);
+        Assert.Same(key, PlayerController._objInHands);
+
+        var streetLock = GameObject.Find("FirstGateLock")!;
+        streetLock.SetActive(true); // by day it hangs hidden on the street side; here it is found and opened
+        QuestLevel.StandAndLook(host, new Vector3(0.3f, 0, 4.7f), streetLock.Transform.Position);
+        QuestLevel.Press(host, Key.R);
+        host.RunSeconds(1);
+        Assert.False(streetLock.GetComponent<BoltController>()!.boltLocked);
+
+        QuestLevel.Controller.FinishQuest(false); // the cut-scene's end
+        Assert.Equal((4, 4), (QuestLevel.Controller.ActiveQuestNumber, QuestLevel.Stored));
+    }
+
+    [Theory]
+    [InlineData(3, 4)]
+    [InlineData(2, 2)]
+    public void QuittingDuringTheEscapeStoresTheWayHome(int quest, int stored)
+    {
+        using var host = QuestLevel.StartAt(quest);
+        Assert.Equal(quest, QuestLevel.Controller.ActiveQuestNumber);
+        GameLoop.BroadcastQuit();
+        Assert.Equal(stored, QuestLevel.Stored);
+    }
+}

@@ -36,6 +36,7 @@ public static class YardLevel
         NeighborHouseUpstairs.Build(b);
         NeighborCellar.Build(b);
         YardMarkers.Build(b);
+        YardNightLamps.Build(b);
         YardWorld.Build(b);
         LevelAdversaries.Build();
         QuestSetup.Yard(scene);
