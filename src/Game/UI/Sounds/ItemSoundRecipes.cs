@@ -30,7 +30,7 @@ internal static class ItemSoundRecipes
         });
         Tick(t, 0.09f, 0.5f, 1800f, 0.004f, 402);
         Thud(t, 0.09f, 180f, 0.05f, 0.4f, 403);
-    }, -12f);
+    }, -6f);
 
     // air rushing past: a band of noise sweeping up and away
     private static AudioClip MakeThrow() => Make(Throw, 0.3f, t =>
