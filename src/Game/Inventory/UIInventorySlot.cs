@@ -57,7 +57,9 @@ public sealed class UIInventorySlot : Behaviour, IInventorySlotView, IPointerDow
 
     public void OnPointerDown(PointerEventData eventData)
     {
-        if (Hud?.BinocularsView is { ActiveSelf: true }) Hud.ShowBinocularsView(false);
+        // closing goes through the binoculars, so the zoom and the look are given back too
+        if (BinocularsHelper.Instance is { isOpen: true } binoculars) binoculars.BinocularsView();
+        else if (Hud?.BinocularsView is { ActiveSelf: true }) Hud.ShowBinocularsView(false);
         _pressed = true;
     }
 

@@ -12,12 +12,18 @@ public sealed class MinimapCameraController : Behaviour
     public const float IndoorHeight = 1.5f;
 
     public Transform? miniMapCam;
+    /// <summary>The camera that draws the map into the HUD's picture.</summary>
+    public Camera? miniMapCamera;
     public float yPosition = 30f;
     public float startYPosValue;
 
     protected override void Awake() => startYPosValue = yPosition;
 
-    protected override void Start() => miniMapCam ??= GameObject.Find(CameraName)?.Transform;
+    protected override void Start()
+    {
+        miniMapCam ??= GameObject.Find(CameraName)?.Transform;
+        miniMapCamera ??= miniMapCam?.GameObject.GetComponent<Camera>();
+    }
 
     /// <summary>The player entered or stays in (true) or left (false) an indoor minimap zone.</summary>
     public void SetIndoor(bool inside) => yPosition = inside ? IndoorHeight : startYPosValue;

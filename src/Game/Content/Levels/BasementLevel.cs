@@ -62,6 +62,7 @@ public static class BasementLevel
         var miniMap = b.Marker("MiniMapCam", new Vector3(5, 30, 30));
         miniMap.Transform.Rotation = QuaternionUtil.Euler(90, 0, 0);
         miniMap.AddComponent<MinimapCameraController>();
+        LevelMachines.Build();
         QuestSetup.Basement(scene);
         LevelViewer.Add(Spawn, SpawnYaw, look.Sky, PlayerTuning.Basement);
     }

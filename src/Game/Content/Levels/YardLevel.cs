@@ -39,6 +39,7 @@ public static class YardLevel
         YardNightLamps.Build(b);
         YardWorld.Build(b);
         LevelAdversaries.Build();
+        LevelMachines.Build();
         QuestSetup.Yard(scene);
         LevelViewer.Add(StartPoint, StartYaw, look.Sky);
     }

@@ -1,0 +1,91 @@
+using System.Numerics;
+using OverTheFence.Engine;
+
+namespace OverTheFence.Game;
+
+/// <summary>
+/// Binoculars on a stand: looked at, they offer the binoculars button; pressed, the view closes in on a fixed
+/// point ("BinocularsTarget") with a narrow field of view and the look is held still until pressed again.
+/// </summary>
+public sealed class BinocularsHelper : Behaviour
+{
+    public const string TargetName = "BinocularsTarget";
+    public const float ZoomFieldOfView = 10f;
+    public const float NormalFieldOfView = 60f;
+
+    private static BinocularsHelper? s_instance;
+    public static BinocularsHelper? Instance => s_instance.IsAlive() ? s_instance : null;
+
+    public FirstPersonController? fpsController;
+    public Camera? mainCamera;
+    public GameObject? target;
+    public GameObject? joystick;
+    public bool isOpen;
+
+    private Button? _button;
+
+    protected override void OnEnable()
+    {
+        if (Instance is null) s_instance = this;
+        fpsController ??= GameObject.Find(PlayerRig.RootName)?.GetComponent<FirstPersonController>();
+        mainCamera ??= Camera.Main;
+        target ??= GameObject.Find(TargetName);
+        joystick ??= GameObject.Find("Joystick");
+        PlayerRaycaster.OnBinoculars += BinocularsOn;
+        _button = UIElementsController.Instance?._binocularsButton;
+        _button?.OnClick.AddListener(BinocularsView);
+    }
+
+    protected override void OnDisable()
+    {
+        PlayerRaycaster.OnBinoculars -= BinocularsOn;
+        _button?.OnClick.RemoveListener(BinocularsView);
+        _button = null;
+        if (ReferenceEquals(s_instance, this)) s_instance = null;
+    }
+
+    [ResetStatics]
+    private static void ResetStatics() => s_instance = null;
+
+    /// <summary>The look ray found the binoculars: their button becomes the current one.</summary>
+    public void BinocularsOn()
+    {
+        var hud = UIElementsController.Instance;
+        if (hud?._binocularsButton is not { } b) return;
+        hud.FindAndEnableCurrentInteractBtn(b);
+        b.Interactable = true;
+    }
+
+    /// <summary>Opens the binocular view, or closes it when it is open.</summary>
+    public void BinocularsView()
+    {
+        var hud = UIElementsController.Instance;
+        mainCamera ??= Camera.Main;
+        if (!isOpen)
+        {
+            isOpen = true;
+            hud?.ShowBinocularsView(true);
+            joystick?.SetActive(false);
+            if (mainCamera is not null)
+            {
+                mainCamera.FieldOfView = ZoomFieldOfView;
+                if (target is not null)
+                {
+                    var aim = target.Transform.Position - mainCamera.Transform.Position;
+                    if (aim.LengthSquared() > 1e-6f) mainCamera.Transform.Rotation = QuaternionUtil.LookRotation(Vector3.Normalize(aim));
+                }
+            }
+            if (fpsController is not null) fpsController.CanRotate = false;
+            if (hud?._binocularsButton is { } b) b.Interactable = true;
+        }
+        else
+        {
+            isOpen = false;
+            if (fpsController is not null) fpsController.CanRotate = true;
+            hud?.ShowBinocularsView(false);
+            if (mainCamera is not null) mainCamera.FieldOfView = NormalFieldOfView;
+            joystick?.SetActive(true);
+            hud?.DisableInteractableOnEnabledInteractButton();
+        }
+    }
+}
