@@ -71,6 +71,121 @@ public static class WorldKit
         if (panel.Transform.FindDeep("KeyEnter") is { } enter) enter.GameObject.AddComponent<CodeLockButton>().enter = true;
     }
 
+    /// <summary>
+    /// Every window pane "BrokenGlass (n)" breaks: shards (hidden, kinematic until the pane goes) below the pane,
+    /// the glass sound on the frame.
+    /// </summary>
+    public static void Windows(LevelBuilder b)
+    {
+        foreach (var pane in EngineObject.FindObjectsOfType<BoxCollider>(true).Select(c => c.GameObject).Distinct().ToList())
+        {
+            if (!pane.Name.StartsWith("BrokenGlass (", StringComparison.Ordinal) || pane.GetComponent<BrokenGlass>() is not null) continue;
+            Shards(b, pane);
+            if (pane.Transform.Parent is { } frame && frame.GameObject.GetComponent<AudioSource>() is null)
+            {
+                var source = frame.GameObject.AddComponent<AudioSource>();
+                source.PlayOnAwake = false;
+                source.SpatialBlend = 1f;
+                source.MaxDistance = 30f;
+                source.Clip = Resources.Has("Sounds/GlassShatter") ? Resources.Load<AudioClip>("Sounds/GlassShatter") : null;
+            }
+            pane.AddComponent<BrokenGlass>();
+        }
+    }
+
+    // a pane breaks into a few flat pieces, each falling on its own
+    private static void Shards(LevelBuilder b, GameObject pane)
+    {
+        var solid = pane.GetComponents<BoxCollider>().First(c => !c.IsTrigger);
+        var size = solid.Size;
+        bool acrossX = size.X > size.Z;
+        float width = acrossX ? size.X : size.Z;
+        var along = acrossX ? Vector3.UnitX : Vector3.UnitZ;
+        var material = b.Palette.Own("Glass");
+        int n = 0;
+        for (int i = 0; i < 3; i++)
+        for (int j = 0; j < 2; j++)
+        {
+            var shard = new GameObject($"Shard {++n}");
+            shard.Transform.SetParent(pane.Transform, false);
+            var offset = along * ((i - 1) * width / 3) + new Vector3(0, (j - 0.5f) * size.Y / 2, 0);
+            shard.Transform.LocalPosition = offset;
+            shard.Transform.LocalRotation = QuaternionUtil.Euler(0, 0, (i * 2 + j) * 17 - 40);
+            var look = acrossX ? new Vector3(width / 3.4f, size.Y / 2.4f, 0.02f) : new Vector3(0.02f, size.Y / 2.4f, width / 3.4f);
+            shard.Transform.LocalScale = look;
+            var mr = shard.AddComponent<MeshRenderer>();
+            mr.Mesh = PrimitiveMesh.Box;
+            mr.SharedMaterial = material;
+            shard.AddComponent<BoxCollider>();
+            var rb = shard.AddComponent<Rigidbody>();
+            rb.Mass = 0.2f;
+            rb.IsKinematic = true;
+        }
+    }
+
+    /// <summary>A card reader (or a lock only a shock bullet opens) on its door.</summary>
+    public static AlienLock AlienLock(string lockName, string? cardName, bool shockerLock)
+    {
+        var go = GameObject.Find(lockName) ?? throw new InvalidOperationException($"no lock \"{lockName}\"");
+        var alien = go.AddComponent<AlienLock>();
+        alien.isLock = cardName is not null;
+        alien.shockerLock = shockerLock;
+        alien.key = cardName is null ? null : GameObject.Find(cardName) ?? (Resources.Has("InventoryItems/" + cardName)
+            ? Resources.Load<GameObject>("InventoryItems/" + cardName) : new GameObject(cardName));
+        alien.parentDoor = go.Transform.Parent?.GameObject.GetComponent<Doors>();
+        return alien;
+    }
+
+    /// <summary>A pale blue ice texture for frozen figures.</summary>
+    public static Texture IceTexture()
+    {
+        var t = new Texture(8, 8, "Ice");
+        for (int y = 0; y < 8; y++)
+        for (int x = 0; x < 8; x++)
+            t.SetPixel(x, y, (x + y) % 3 == 0 ? new Color(0.85f, 0.95f, 1f, 1f) : new Color(0.6f, 0.8f, 0.95f, 1f));
+        t.Apply();
+        return t;
+    }
+
+    private static ParticleEmitter SnowFall(GameObject go, Vector3 box, float rate)
+    {
+        var snow = go.AddComponent<ParticleEmitter>();
+        snow.Shape = ParticleShape.Box;
+        snow.BoxSize = box;
+        snow.Rate = rate;
+        snow.Lifetime = 5f;
+        snow.Speed = 0.1f;
+        snow.Gravity = new Vector3(0, -0.35f, 0);
+        snow.StartSize = snow.EndSize = 0.05f;
+        snow.StartColor = new Color(1f, 1f, 1f, 0.9f);
+        snow.EndColor = new Color(1f, 1f, 1f, 0.6f);
+        snow.MaxParticles = 400;
+        snow.Looping = true;
+        return snow;
+    }
+
+    /// <summary>
+    /// Snow: a fall around the player wherever he is under the open sky, and, seen from indoors, a fall outside
+    /// the windows of the house instead.
+    /// </summary>
+    public static void Snow(LevelBuilder b, params Vector3[] outsideWindows)
+    {
+        var snow = new GameObject("Snow");
+        var controller = snow.AddComponent<SnowParticlesController>();
+        var personal = new GameObject("PersonalSnow");
+        personal.Transform.SetParent(snow.Transform, false);
+        personal.Transform.LocalPosition = new Vector3(0, 3.5f, 0);
+        controller._playerPersonalSnow = SnowFall(personal, new Vector3(14, 1, 14), 60);
+        foreach (var at in outsideWindows)
+        {
+            var outside = new GameObject("WindowSnow");
+            outside.Transform.Position = at;
+            var fall = SnowFall(outside, new Vector3(6, 1, 3), 25);
+            fall.PlayOnAwake = false;
+            controller._outSnowParticles.Add(fall);
+        }
+    }
+
     /// <summary>Moving parts are drawn where they are each frame, not baked into the level's static batches.</summary>
     public static void Moving(GameObject go)
     {

@@ -13,6 +13,8 @@ public static class YardWorld
         WorldKit.NextLevel("BasementDoor", ConstNames.LEVEL_2, "BasementDoorSpawn");
         KitchenDrawer(b);
         Locks();
+        WorldKit.Windows(b);
+        YardScenery.Build(b);
     }
 
     private static void Locks()
@@ -23,6 +25,7 @@ public static class YardWorld
         WorldKit.Padlock("SilverLock", "SilverKey");
         WorldKit.Padlock("GoldLock", "GoldKey");
         WorldKit.CodeLock("CellarCodeLock", 4, phone: true, -Vector3.UnitZ);
+        WorldKit.AlienLock("AlienLockCameraRoom", null, shockerLock: true);
         WorldKit.Keypad();
         // the phone's screen faces up from the desk; the cellar's sign stays blank
         var screen = GameObject.Find(CodeLock.PhoneTextName)!.Transform;
