@@ -195,6 +195,9 @@ public sealed partial class PlayerController
                 first.LocalPosition = Vector3.Zero;
                 first.LocalRotation = Quaternion.Identity;
             }
+            // a crate held at the hand's place would fill the whole view: it is carried low in front, below the eye line
+            if (Size(target) is var size && MathF.Max(size.X, MathF.Max(size.Y, size.Z)) > BulkySize)
+                target.Transform.LocalPosition = new Vector3(-_itemPlace.LocalPosition.X, -size.Y * 0.5f - 0.05f, size.Z * 0.5f);
             if (Hud?._throwButton is { } toss) toss.Interactable = true;
         }
         if (take) PlayHandSound(ItemSoundRecipes.PickUp);
@@ -232,8 +235,18 @@ public sealed partial class PlayerController
         ikActive = true;
     }
 
+    /// <summary>Objects bigger than this across are carried low in front instead of in the hand.</summary>
+    public const float BulkySize = 0.35f;
+
     /// <summary>The longest side of the object's solid parts.</summary>
     public static float Span(GameObject obj)
+    {
+        var size = Size(obj);
+        return MathF.Max(size.X, MathF.Max(size.Y, size.Z));
+    }
+
+    /// <summary>The size of the box around the object's solid parts, in world axes.</summary>
+    public static Vector3 Size(GameObject obj)
     {
         bool any = false;
         Vector3 min = default, max = default;
@@ -245,9 +258,7 @@ public sealed partial class PlayerController
             max = any ? Vector3.Max(max, hi) : hi;
             any = true;
         }
-        if (!any) return 0;
-        var size = max - min;
-        return MathF.Max(size.X, MathF.Max(size.Y, size.Z));
+        return any ? max - min : Vector3.Zero;
     }
 
     // ---- throw -----------------------------------------------------------------------------------
