@@ -52,6 +52,13 @@ public sealed class DoorVertical : Behaviour, IHandTarget
 
     public void UnInstaleValve() => valveInstaled = false;
 
+    // the wheel taken back into the hands leaves the gate without one
+    protected override void Update()
+    {
+        if (valveInstaled && !procces && (!valve.IsAlive() || instaledValve is null || !valve!.Transform.IsChildOf(instaledValve.Transform)))
+            UnInstaleValve();
+    }
+
     public void UseValve()
     {
         if (procces) return;

@@ -21,12 +21,18 @@ public static class BasementWorld
         field.cutters = GameObject.Find(BoltController.NippersName);
         // the office code, painted large on the corridor's west wall
         var wall = GameObject.Find(CodeLock.WallTextName)!.Transform;
-        TextMesh.Create(wall, "WallDigits", new Vector3(3.62f, 1.6f, 16), Vector3.UnitX, new Vector2(0.9f, 0.34f), 4,
-            new Color(0.9f, 0.15f, 0.1f, 1f), new Color(0.78f, 0.8f, 0.8f, 1f));
+        // the sign lies flat on the wall, the digits painted on its face
+        if (wall.Find("WallText Look") is { } board) board.LocalScale = new Vector3(1.1f, 0.45f, 0.02f);
+        TextMesh.Create(wall, "WallDigits", new Vector3(3.645f, 1.6f, 16), Vector3.UnitX, new Vector2(0.9f, 0.34f), 4,
+            new Color(0.75f, 0.08f, 0.05f, 1f), new Color(0.8f, 0.8f, 0.76f, 1f), glow: 0.15f);
         Waterworks(b);
         Lab();
         foreach (var (note, key) in new[] { ("LabNote1", "LAB_NOTE_1"), ("LabNote2", "LAB_NOTE_2"), ("LabNote3", "LAB_NOTE_3") })
-            if (GameObject.Find(note) is { } paper) paper.AddComponent<TheNote>().key = key;
+            if (GameObject.Find(note) is { } paper)
+            {
+                paper.AddComponent<TheNote>().key = key;
+                WorldKit.PrintedPaper(paper);
+            }
     }
 
     private static void Waterworks(LevelBuilder b)

@@ -101,17 +101,20 @@ public static class WorldKit
         bool acrossX = size.X > size.Z;
         float width = acrossX ? size.X : size.Z;
         var along = acrossX ? Vector3.UnitX : Vector3.UnitZ;
+        // shards catch the light more than the clear pane did, so the break reads
         var material = b.Palette.Own("Glass");
+        material.Color = new Color(0.88f, 0.96f, 1f, 0.85f);
+        material.Emission = new Color(0.25f, 0.3f, 0.35f, 1f);
         int n = 0;
-        for (int i = 0; i < 3; i++)
-        for (int j = 0; j < 2; j++)
+        for (int i = 0; i < 4; i++)
+        for (int j = 0; j < 3; j++)
         {
             var shard = new GameObject($"Shard {++n}");
             shard.Transform.SetParent(pane.Transform, false);
-            var offset = along * ((i - 1) * width / 3) + new Vector3(0, (j - 0.5f) * size.Y / 2, 0);
+            var offset = along * ((i - 1.5f) * width / 4) + new Vector3(0, (j - 1) * size.Y / 3, 0);
             shard.Transform.LocalPosition = offset;
-            shard.Transform.LocalRotation = QuaternionUtil.Euler(0, 0, (i * 2 + j) * 17 - 40);
-            var look = acrossX ? new Vector3(width / 3.4f, size.Y / 2.4f, 0.02f) : new Vector3(0.02f, size.Y / 2.4f, width / 3.4f);
+            shard.Transform.LocalRotation = QuaternionUtil.Euler(0, 0, (i * 3 + j) * 23 % 90 - 45);
+            var look = acrossX ? new Vector3(width / 4.5f, size.Y / 3.6f, 0.02f) : new Vector3(0.02f, size.Y / 3.6f, width / 4.5f);
             shard.Transform.LocalScale = look;
             var mr = shard.AddComponent<MeshRenderer>();
             mr.Mesh = PrimitiveMesh.Box;
@@ -134,6 +137,26 @@ public static class WorldKit
             ? Resources.Load<GameObject>("InventoryItems/" + cardName) : new GameObject(cardName));
         alien.parentDoor = go.Transform.Parent?.GameObject.GetComponent<Doors>();
         return alien;
+    }
+
+    /// <summary>Printed paper: a dark headline bar over columns of grey lines, so a note reads as one from afar.</summary>
+    public static void PrintedPaper(GameObject note)
+    {
+        var t = new Texture(64, 64, "PrintedPaper");
+        t.Fill(new Color(0.94f, 0.92f, 0.86f, 1f));
+        for (int y = 4; y < 13; y++) for (int x = 5; x < 59; x++) t.SetPixel(x, y, new Color(0.15f, 0.14f, 0.13f, 1f));
+        for (int line = 0; line < 9; line++)
+        {
+            int y = 18 + line * 5;
+            foreach (var (x0, x1) in new[] { (5, 30), (34, 59) })
+                for (int x = x0; x < x1 - (line * 7 + x0) % 6; x++) { t.SetPixel(x, y, new Color(0.55f, 0.55f, 0.55f, 1f)); t.SetPixel(x, y + 1, new Color(0.55f, 0.55f, 0.55f, 1f)); }
+        }
+        t.Apply();
+        foreach (var r in note.GetComponentsInChildren<MeshRenderer>(true))
+        {
+            r.Material.MainTexture = t;
+            r.Material.Color = Color.White;
+        }
     }
 
     /// <summary>A pale blue ice texture for frozen figures.</summary>

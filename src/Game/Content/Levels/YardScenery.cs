@@ -9,7 +9,11 @@ public static class YardScenery
     public static void Build(LevelBuilder b)
     {
         GameObject.Find("MyDoor")?.AddComponent<MyHomeDoorController>();
-        if (GameObject.Find("Newspaper") is { } paper) paper.AddComponent<TheNote>().key = TheNote.RussianNewspaperKey;
+        if (GameObject.Find("Newspaper") is { } paper)
+        {
+            paper.AddComponent<TheNote>().key = TheNote.RussianNewspaperKey;
+            WorldKit.PrintedPaper(paper);
+        }
         Seller();
         if (GameObject.Find("AppleTree") is { } tree) AppleTree(tree);
         Presents();

@@ -32,7 +32,7 @@ public static class YardWorld
         TextMesh.Create(screen, "PhoneScreenDigits", screen.Position + new Vector3(0, 0.003f, 0), Vector3.UnitY, new Vector2(0.1f, 0.04f), 4);
         var wall = GameObject.Find(CodeLock.WallTextName)!.Transform;
         TextMesh.Create(wall, "WallDigits", wall.Position + new Vector3(0, 0, -0.02f), -Vector3.UnitZ, new Vector2(0.8f, 0.3f), 4,
-            new Color(0.15f, 0.12f, 0.1f, 1f), new Color(0.85f, 0.82f, 0.74f, 1f));
+            new Color(0.15f, 0.12f, 0.1f, 1f), new Color(0.85f, 0.82f, 0.74f, 1f), glow: 0.15f);
     }
 
     private static void KitchenDrawer(LevelBuilder b)
