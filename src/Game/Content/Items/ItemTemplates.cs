@@ -81,6 +81,7 @@ public static class ItemTemplates
         var inv = root.AddComponent<InventoryItem>();
         inv.isCollectable = item.Stacks;
         inv.ItemName = item.Name;
+        WeaponTemplates.Fit(root, item.Name);
         return root;
     }
 
