@@ -227,7 +227,9 @@ public sealed partial class PlayerController
     }
 
     private void PlayHandSound(string clip, float volume = 1f)
-        => AudioSource.PlayClipAtPoint(SoundLibrary.ObjectSound(clip), (Eye ?? Transform).Position, Mathf.Clamp01(volume));
+    {
+        if (SettingsMy.Sounds) AudioSource.PlayClipAtPoint(SoundLibrary.ObjectSound(clip), (Eye ?? Transform).Position, Mathf.Clamp01(volume));
+    }
 
     private IEnumerator ReachAtEndOfFrame()
     {

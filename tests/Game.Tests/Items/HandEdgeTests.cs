@@ -63,6 +63,26 @@ public class HandEdgeTests
     }
 
     [Fact]
+    public void Using_up_a_battery_takes_the_last_one_of_the_stack_without_dropping_it()
+    {
+        using var y = new YardHands();
+        YardHands.Find("Battery").SetActive(false);
+        var first = PickUpOnTheTable(y, "Battery");
+        var second = PickUpOnTheTable(y, "Battery");
+        var slot = Assert.Single(y.Occupied);
+
+        Assert.True(y.Inventory.UseUpOne(ConstNames.BATTERY));
+        Assert.Equal("1", slot.CollectableText!.Value);
+        Assert.Same(first, Assert.Single(y.Inventory.Batteries).GameObject);
+        Assert.False(second.ActiveSelf, "a used battery does not fall out");
+        Assert.Equal(1, InventoryPurchase.LoadFromJson(false)._slots.Single().CollectableNumber);
+
+        Assert.True(y.Inventory.UseUpOne(ConstNames.BATTERY));
+        Assert.Empty(y.Occupied);
+        Assert.False(y.Inventory.UseUpOne(ConstNames.BATTERY));
+    }
+
+    [Fact]
     public void Taking_another_slot_puts_the_held_item_back_first()
     {
         using var y = new YardHands();

@@ -97,7 +97,8 @@ public static class ItemModels
         Cyl(m, "Barrel", new Vector3(0, 0.03f, 0.16f), 0.032f, 0.1f, Tint(new Color(0.25f, 0.5f, 0.9f, 1f)), new Vector3(90, 0, 0));
         Ring(m, "Coil", new Vector3(0, 0.03f, 0.19f), 0.05f, 0.01f, 0.012f, 10, Glow(new Color(0.4f, 0.9f, 1f, 1f)), new Vector3(90, 0, 0));
         Box(m, "Grip", new Vector3(0, -0.045f, -0.06f), new Vector3(0.04f, 0.1f, 0.05f), Dark, new Vector3(-12, 0, 0));
-        Group(m, "Muzzle", new Vector3(0, 0.03f, 0.22f));
+        // the muzzle straight under the model, where the weapon looks for it, at the turned barrel's end
+        Group(root, "Muzzle", new Vector3(0, 0.03f, -0.22f), new Vector3(0, 180, 0));
     }
 
     /// <summary>The sticky gun: a chunky toy pistol with a green glue tank on top.</summary>

@@ -76,7 +76,7 @@ public static class ItemTemplates
         // small things must not skip through a floor when they fall
         body.CollisionDetectionMode = CollisionDetectionMode.Continuous;
         root.AddComponent<Animator>();
-        ImpactSound.Add(root, item.Name);
+        LandingSound.Add(root, item.Name);
         if (item.HeldEuler != Vector3.Zero) root.AddComponent<HeldPose>().heldEuler = item.HeldEuler;
         var inv = root.AddComponent<InventoryItem>();
         inv.isCollectable = item.Stacks;

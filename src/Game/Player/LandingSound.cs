@@ -3,7 +3,7 @@ using OverTheFence.Engine;
 namespace OverTheFence.Game;
 
 /// <summary>The sound a loose thing makes when it lands or hits something, louder the faster it struck.</summary>
-public sealed class ImpactSound : Behaviour
+public sealed class LandingSound : Behaviour
 {
     /// <summary>Below this speed a touch makes no sound.</summary>
     public const float QuietestSpeed = 1f;
@@ -18,7 +18,7 @@ public sealed class ImpactSound : Behaviour
     {
         float v = collision.RelativeVelocity.Length();
         // a bouncing thing rattles, it does not drum
-        if (v < QuietestSpeed || Time.CurrentTime - _last < Rest) return;
+        if (v < QuietestSpeed || Time.CurrentTime - _last < Rest || !SettingsMy.Sounds) return;
         _last = Time.CurrentTime;
         AudioSource.PlayClipAtPoint(SoundLibrary.ObjectSound(clip), Transform.Position, Mathf.Clamp01(v / LoudestSpeed));
     }
@@ -35,5 +35,5 @@ public sealed class ImpactSound : Behaviour
     };
 
     /// <summary>Gives <paramref name="go"/> the landing sound of its kind.</summary>
-    public static void Add(GameObject go, string name) => go.AddComponent<ImpactSound>().clip = ClipFor(name);
+    public static void Add(GameObject go, string name) => go.AddComponent<LandingSound>().clip = ClipFor(name);
 }
