@@ -195,8 +195,8 @@ public sealed partial class PlayerController
                 first.LocalPosition = Vector3.Zero;
                 first.LocalRotation = Quaternion.Identity;
             }
-            // a crate held at the hand's place would fill the whole view: it is carried low in front, below the eye line
-            if (Size(target) is var size && MathF.Max(size.X, MathF.Max(size.Y, size.Z)) > BulkySize)
+            // a crate, held in both hands, would fill the whole view at the hand's place: it is carried low in front
+            if (target.GetComponent<MapObj>() is { _rightHand: not null, _leftHand: not null } && Bulk(target) is var size)
                 target.Transform.LocalPosition = new Vector3(-_itemPlace.LocalPosition.X, -size.Y * 0.5f - 0.05f, size.Z * 0.5f);
             if (Hud?._throwButton is { } toss) toss.Interactable = true;
         }
@@ -237,8 +237,8 @@ public sealed partial class PlayerController
         ikActive = true;
     }
 
-    /// <summary>Objects bigger than this across are carried low in front instead of in the hand.</summary>
-    public const float BulkySize = 0.35f;
+    /// <summary>The size of an object's own box, the way it is held.</summary>
+    private static Vector3 Bulk(GameObject obj) => obj.GetComponent<BoxCollider>()?.Size ?? Size(obj);
 
     /// <summary>The longest side of the object's solid parts.</summary>
     public static float Span(GameObject obj)

@@ -44,10 +44,9 @@ public static class PlayerRig
         eye.AddComponent<FrostGlowEffect>().Enabled = false;
         eye.AddComponent<AudioListener>();
         eye.AddComponent<PlayerRaycaster>();
-        // what is held shows right of centre, above the inventory bar and left of the hand buttons
-        Anchor(eye, "ItemPlace", new Vector3(0.22f, -0.16f, 0.5f));
+        Anchor(eye, "ItemPlace", new Vector3(0.25f, -0.3f, 0.6f));
         Anchor(eye, "BulletPlace", new Vector3(0.2f, -0.2f, 0.7f));
-        Anchor(eye, "GunPlace", new Vector3(0.2f, -0.18f, 0.45f));
+        Anchor(eye, "GunPlace", new Vector3(0.2f, -0.25f, 0.45f));
 
         // The body stands with its feet at the capsule's bottom. It has no meshes: the camera sits inside its head.
         var kid = new GameObject("kid");
