@@ -13,6 +13,31 @@ public sealed class SlotKeys : Behaviour
     /// <summary>Pointer speed the drop key swipes with: well above any slot's swipe threshold.</summary>
     public const float DropSwipeSpeed = 100f;
 
+    private static readonly Color KeyColour = new(1, 1, 1, 0.8f);
+    private static readonly Color SelectedColour = new(1f, 0.85f, 0.2f, 1f);
+
+    /// <summary>The slot the gamepad's d-pad has chosen, counted among the occupied slots on screen.</summary>
+    public int Selected { get; private set; }
+
+    protected override void Update()
+    {
+        var occupied = Occupied();
+        if (occupied.Count == 0) { Selected = 0; return; }
+        if (Input.GetActionDown(InputBindings.SlotNext)) Selected++;
+        if (Input.GetActionDown(InputBindings.SlotPrevious)) Selected--;
+        Selected = (Selected % occupied.Count + occupied.Count) % occupied.Count;
+        if (Input.GetActionDown(InputBindings.SlotUse)) occupied[Selected].Tap();
+        else if (Input.GetActionDown(InputBindings.SlotDrop)) occupied[Selected].Drop();
+    }
+
+    private List<UIInventorySlot> Occupied()
+    {
+        var list = new List<UIInventorySlot>();
+        foreach (var child in Transform.Children)
+            if (child.GameObject.ActiveSelf && child.GameObject.GetComponent<UIInventorySlot>() is { } slot) list.Add(slot);
+        return list;
+    }
+
     protected override void LateUpdate() => Number();
 
     /// <summary>Gives the occupied slots, in screen order, their keys and key labels.</summary>
@@ -31,7 +56,11 @@ public sealed class SlotKeys : Behaviour
                 binding.Action = keyed ? action : "";
             }
             if (child.Find(KeyCapName)?.GameObject.GetComponent<Text>() is { } cap)
+            {
                 cap.Value = keyed ? InputBindings.KeyName(InputBindings.NumberKey(number)) : "";
+                // the d-pad's choice shows in its key label once a gamepad is in use
+                cap.Color = Input.GamepadConnected && number == Selected + 1 ? SelectedColour : KeyColour;
+            }
         }
     }
 

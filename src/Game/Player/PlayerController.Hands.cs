@@ -158,6 +158,7 @@ public sealed partial class PlayerController
         if (_onHands) Hud?.DisableInteractableOnEnabledInteractButton();
         item.GetComponentInChildren<Animator>(true)?.SetBool("Blinked", false);
         Stow(item.GameObject);
+        PlayHandSound(ItemSoundRecipes.PickUp);
     }
 
     /// <summary>Hides an object under the player, still and switched off, as everything carried in the inventory is.</summary>
@@ -194,8 +195,12 @@ public sealed partial class PlayerController
                 first.LocalPosition = Vector3.Zero;
                 first.LocalRotation = Quaternion.Identity;
             }
+            // a crate, held in both hands, would fill the whole view at the hand's place: it is carried low in front
+            if (target.GetComponent<MapObj>() is { _rightHand: not null, _leftHand: not null } && Bulk(target) is var size)
+                target.Transform.LocalPosition = new Vector3(-_itemPlace.LocalPosition.X, -size.Y * 0.5f - 0.05f, size.Z * 0.5f);
             if (Hud?._throwButton is { } toss) toss.Interactable = true;
         }
+        if (take) PlayHandSound(ItemSoundRecipes.PickUp);
         RaiseTakeOnHands();
         if (_objInHands.IsAlive()) SetLookLimit(Span(_objInHands!) > 1f ? CarryLookLimitLarge : CarryLookLimit);
         ExpandCharacterController(true);
@@ -221,14 +226,29 @@ public sealed partial class PlayerController
         }
     }
 
+    private void PlayHandSound(string clip, float volume = 1f)
+    {
+        if (SettingsMy.Sounds) AudioSource.PlayClipAtPoint(SoundLibrary.ObjectSound(clip), (Eye ?? Transform).Position, Mathf.Clamp01(volume));
+    }
+
     private IEnumerator ReachAtEndOfFrame()
     {
         yield return new WaitForEndOfFrame();
         ikActive = true;
     }
 
+    /// <summary>The size of an object's own box, the way it is held.</summary>
+    private static Vector3 Bulk(GameObject obj) => obj.GetComponent<BoxCollider>()?.Size ?? Size(obj);
+
     /// <summary>The longest side of the object's solid parts.</summary>
     public static float Span(GameObject obj)
+    {
+        var size = Size(obj);
+        return MathF.Max(size.X, MathF.Max(size.Y, size.Z));
+    }
+
+    /// <summary>The size of the box around the object's solid parts, in world axes.</summary>
+    public static Vector3 Size(GameObject obj)
     {
         bool any = false;
         Vector3 min = default, max = default;
@@ -240,9 +260,7 @@ public sealed partial class PlayerController
             max = any ? Vector3.Max(max, hi) : hi;
             any = true;
         }
-        if (!any) return 0;
-        var size = max - min;
-        return MathF.Max(size.X, MathF.Max(size.Y, size.Z));
+        return any ? max - min : Vector3.Zero;
     }
 
     // ---- throw -----------------------------------------------------------------------------------
@@ -311,6 +329,7 @@ public sealed partial class PlayerController
                 rb.AddForce(dir * force, ForceMode.Impulse);
             }
             SetLookLimit(FreeLookLimit);
+            PlayHandSound(ItemSoundRecipes.Throw, force / throwForce);
             if (Inventory.IsInventoryObject(body.GameObject) && body.GameObject.GetComponent<InventoryItem>() is { } item)
                 UIInventorySlot.HoldingItem(item.ItemName)?.RemoveThrown(body);
         }

@@ -86,8 +86,10 @@ public static class ItemModels
     }
 
     /// <summary>The cryo blaster: a white body, blue barrel and coil, four charge lamps along the top.</summary>
-    public static void Blaster(GameObject m)
+    public static void Blaster(GameObject root)
     {
+        // built facing backwards: the hand turns a blaster half round to hold it
+        var m = Group(root, "Turned", Vector3.Zero, new Vector3(0, 180, 0));
         // the body's renderer first, the lamps after it
         Box(m, "Body", new Vector3(0, 0.03f, 0), new Vector3(0.07f, 0.07f, 0.24f), Tint(new Color(0.92f, 0.94f, 0.97f, 1f)));
         for (int i = 0; i < 4; i++)
@@ -95,7 +97,8 @@ public static class ItemModels
         Cyl(m, "Barrel", new Vector3(0, 0.03f, 0.16f), 0.032f, 0.1f, Tint(new Color(0.25f, 0.5f, 0.9f, 1f)), new Vector3(90, 0, 0));
         Ring(m, "Coil", new Vector3(0, 0.03f, 0.19f), 0.05f, 0.01f, 0.012f, 10, Glow(new Color(0.4f, 0.9f, 1f, 1f)), new Vector3(90, 0, 0));
         Box(m, "Grip", new Vector3(0, -0.045f, -0.06f), new Vector3(0.04f, 0.1f, 0.05f), Dark, new Vector3(-12, 0, 0));
-        Group(m, "Muzzle", new Vector3(0, 0.03f, 0.22f));
+        // the muzzle straight under the model, where the weapon looks for it, at the turned barrel's end
+        Group(root, "Muzzle", new Vector3(0, 0.03f, -0.22f), new Vector3(0, 180, 0));
     }
 
     /// <summary>The sticky gun: a chunky toy pistol with a green glue tank on top.</summary>

@@ -15,29 +15,35 @@ public static class ItemTemplates
     public const float MinimumMass = 0.4f;
 
     /// <summary>One item: its name, tag, whether it stacks, its mass and how it looks.</summary>
-    public sealed record Item(string Name, string Tag, bool Stacks, float Mass, Action<GameObject> Model);
+    public sealed record Item(string Name, string Tag, bool Stacks, float Mass, Action<GameObject> Model)
+    {
+        /// <summary>How the model turns in the hand so its face is seen (a key lying flat shows its bow).</summary>
+        public Vector3 HeldEuler { get; init; }
+    }
+
+    private static readonly Vector3 FaceUp = new(-70, 15, 0);
 
     public static readonly IReadOnlyList<Item> All = new Item[]
     {
         new(ConstNames.APPLE, ConstNames.APPLE_TAG, true, 0.2f, ItemModels.Apple),
-        new(ConstNames.STICKY_BULLET, ConstNames.STICKY_BULLET_TAG, true, 0.1f, ItemModels.StickyBullet),
-        new(ConstNames.BATTERY, ConstNames.BATTERY_TAG, true, 0.15f, ItemModels.Battery),
-        new(ConstNames.SOUND_TRAP, ConstNames.SOUND_TRAP_TAG, true, 1.2f, ItemModels.SoundTrap),
-        new(ConstNames.ELECTRO_TRAP, ConstNames.ELECTRO_TRAP_TAG, true, 1.2f, ItemModels.ElectroTrap),
-        new(ConstNames.ICE_TRAP, ConstNames.ICE_TRAP_TAG, true, 1.2f, ItemModels.IceTrap),
-        new("GateKey", ConstNames.INVENTORY_OBJECT_TAG, false, 0.05f, m => ItemModels.Key(m, ItemModels.Brass, teeth: 2)),
-        new("MedKey", ConstNames.INVENTORY_OBJECT_TAG, false, 0.05f, m => ItemModels.Key(m, ItemModels.Copper, teeth: 3)),
-        new("SilverKey", ConstNames.INVENTORY_OBJECT_TAG, false, 0.05f, m => ItemModels.Key(m, ItemModels.Silver, teeth: 3)),
-        new("GoldKey", ConstNames.INVENTORY_OBJECT_TAG, false, 0.05f, m => ItemModels.Key(m, ItemModels.Gold, teeth: 4)),
+        new(ConstNames.STICKY_BULLET, ConstNames.STICKY_BULLET_TAG, true, 0.1f, ItemModels.StickyBullet) { HeldEuler = new Vector3(-20, -25, 0) },
+        new(ConstNames.BATTERY, ConstNames.BATTERY_TAG, true, 0.15f, ItemModels.Battery) { HeldEuler = new Vector3(-20, -25, 0) },
+        new(ConstNames.SOUND_TRAP, ConstNames.SOUND_TRAP_TAG, true, 1.2f, ItemModels.SoundTrap) { HeldEuler = new Vector3(-35, 0, 0) },
+        new(ConstNames.ELECTRO_TRAP, ConstNames.ELECTRO_TRAP_TAG, true, 1.2f, ItemModels.ElectroTrap) { HeldEuler = new Vector3(-35, 0, 0) },
+        new(ConstNames.ICE_TRAP, ConstNames.ICE_TRAP_TAG, true, 1.2f, ItemModels.IceTrap) { HeldEuler = new Vector3(-35, 0, 0) },
+        new("GateKey", ConstNames.INVENTORY_OBJECT_TAG, false, 0.05f, m => ItemModels.Key(m, ItemModels.Brass, teeth: 2)) { HeldEuler = FaceUp },
+        new("MedKey", ConstNames.INVENTORY_OBJECT_TAG, false, 0.05f, m => ItemModels.Key(m, ItemModels.Copper, teeth: 3)) { HeldEuler = FaceUp },
+        new("SilverKey", ConstNames.INVENTORY_OBJECT_TAG, false, 0.05f, m => ItemModels.Key(m, ItemModels.Silver, teeth: 3)) { HeldEuler = FaceUp },
+        new("GoldKey", ConstNames.INVENTORY_OBJECT_TAG, false, 0.05f, m => ItemModels.Key(m, ItemModels.Gold, teeth: 4)) { HeldEuler = FaceUp },
         new("Shocker", ConstNames.INVENTORY_OBJECT_TAG, false, 0.5f, ItemModels.Shocker),
         new("Blaster", ConstNames.INVENTORY_OBJECT_TAG, false, 1.2f, ItemModels.Blaster),
         new("Gun", ConstNames.INVENTORY_OBJECT_TAG, false, 0.8f, ItemModels.StickyGun),
-        new("Nippers", ConstNames.INVENTORY_OBJECT_TAG, false, 0.4f, ItemModels.Nippers),
+        new("Nippers", ConstNames.INVENTORY_OBJECT_TAG, false, 0.4f, ItemModels.Nippers) { HeldEuler = new Vector3(-40, -20, 0) },
         new("SecretSphere", ConstNames.INVENTORY_OBJECT_TAG, false, 0.6f, ItemModels.SecretSphere),
-        new("Card Silver", ConstNames.INVENTORY_OBJECT_TAG, false, 0.02f, m => ItemModels.Card(m, ItemModels.Silver)),
-        new("Card Green", ConstNames.INVENTORY_OBJECT_TAG, false, 0.02f, m => ItemModels.Card(m, ItemModels.CardGreen)),
-        new("Card Red", ConstNames.INVENTORY_OBJECT_TAG, false, 0.02f, m => ItemModels.Card(m, ItemModels.CardRed)),
-        new("Water Valve", ConstNames.INVENTORY_OBJECT_TAG, false, 1f, ItemModels.ValveWheel),
+        new("Card Silver", ConstNames.INVENTORY_OBJECT_TAG, false, 0.02f, m => ItemModels.Card(m, ItemModels.Silver)) { HeldEuler = FaceUp },
+        new("Card Green", ConstNames.INVENTORY_OBJECT_TAG, false, 0.02f, m => ItemModels.Card(m, ItemModels.CardGreen)) { HeldEuler = FaceUp },
+        new("Card Red", ConstNames.INVENTORY_OBJECT_TAG, false, 0.02f, m => ItemModels.Card(m, ItemModels.CardRed)) { HeldEuler = FaceUp },
+        new("Water Valve", ConstNames.INVENTORY_OBJECT_TAG, false, 1f, ItemModels.ValveWheel) { HeldEuler = FaceUp },
         new(Inventory.AlienKey, ConstNames.INVENTORY_OBJECT_TAG, false, 0.3f, m => ItemModels.AlienKey(m, activated: false)),
         new(Inventory.ActivatedAlienKey, ConstNames.INVENTORY_OBJECT_TAG, false, 0.3f, m => ItemModels.AlienKey(m, activated: true)),
     };
@@ -70,6 +76,8 @@ public static class ItemTemplates
         // small things must not skip through a floor when they fall
         body.CollisionDetectionMode = CollisionDetectionMode.Continuous;
         root.AddComponent<Animator>();
+        LandingSound.Add(root, item.Name);
+        if (item.HeldEuler != Vector3.Zero) root.AddComponent<HeldPose>().heldEuler = item.HeldEuler;
         var inv = root.AddComponent<InventoryItem>();
         inv.isCollectable = item.Stacks;
         inv.ItemName = item.Name;
@@ -95,5 +103,24 @@ public static class ItemTemplates
             }
         }
         return any ? (min, max) : (new Vector3(-0.05f), new Vector3(0.05f));
+    }
+}
+
+/// <summary>Turns an item's model to show its face while it is in the hand; in the world it lies as it fell.</summary>
+public sealed class HeldPose : Behaviour
+{
+    public Vector3 heldEuler;
+    private Transform? _model;
+    private bool _shownHeld;
+
+    protected override void Awake() => _model = Transform.Find("Model");
+
+    protected override void LateUpdate()
+    {
+        if (_model is null) return;
+        bool held = Transform.Parent?.Name is "ItemPlace" or "GunPlace";
+        if (held == _shownHeld) return;
+        _shownHeld = held;
+        _model.LocalRotation = held ? QuaternionUtil.Euler(heldEuler.X, heldEuler.Y, heldEuler.Z) : Quaternion.Identity;
     }
 }

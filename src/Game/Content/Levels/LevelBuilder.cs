@@ -366,6 +366,8 @@ public sealed class LevelBuilder
         var go = Fixture(name, centre, size, material, true, "MapObj");
         go.AddComponent<Rigidbody>().Mass = mass;
         go.AddComponent<MapObj>();
+        LandingSound.Add(go, name);
+        if (ThrowableLooks.Dress(go, name, size, Palette.Own(material))) go.Transform.Find($"{name} Look")?.GameObject.SetActive(false);
         if (hands)
         {
             using var _ = Into(go);

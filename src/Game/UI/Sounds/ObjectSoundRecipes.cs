@@ -21,7 +21,7 @@ internal static class ObjectSoundRecipes
         ("GlassShatter", GlassShatter),
         ("SoundTrapWarning", SoundTrapWarning), ("CryoTrapWarning", CryoTrapWarning), ("ElectroTrapWarning", ElectroTrapWarning),
         ("SoundTrapLure", SoundTrapLure), ("ElectronicLockPop", ElectronicLockPop), ("PortalHum", PortalHum), ("UfoDrone", UfoDrone),
-    }.Concat(AdversarySoundRecipes.All).ToArray();
+    }.Concat(AdversarySoundRecipes.All).Concat(ItemSoundRecipes.All).ToArray();
 
     /// <summary>The clips that are meant to loop.</summary>
     public static readonly string[] Loops = { "DroneHum", "DroneAlarm", "SoundTrapLure", "PortalHum", "UfoDrone" };
