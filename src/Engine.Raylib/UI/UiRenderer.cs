@@ -73,6 +73,8 @@ public sealed class UiRenderer : IDisposable
 
         Texture2D? tex = img.Sprite is { } sp ? _textures.Get(sp.Texture) : null;
         var src = img.Sprite is { } s ? new Vector4(s.X, s.Y, s.Width, s.Height) : new Vector4(0, 0, 1, 1);
+        // a render target is stored bottom row first
+        if (img.Sprite is { } flipped && GpuTextures.IsFlipped(flipped.Texture)) src = new Vector4(src.X, src.Y, src.Z, -src.W);
 
         if (img.PreserveAspect && img.Sprite is { Width: > 0, Height: > 0 } spr)
             local = Fit(local, spr.Width / (float)spr.Height);

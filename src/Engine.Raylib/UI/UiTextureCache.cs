@@ -11,6 +11,8 @@ public sealed class UiTextureCache : IDisposable
 
     public unsafe Texture2D? Get(Texture texture)
     {
+        // a camera's target lives on the GPU only (the minimap)
+        if (texture is RenderTexture target) return GpuTextures.Get(target);
         if (texture.Width <= 0 || texture.Height <= 0 || texture.Pixels.Length < texture.Width * texture.Height * 4) return null;
         if (_textures.TryGetValue(texture, out var entry))
         {

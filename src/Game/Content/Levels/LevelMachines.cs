@@ -139,6 +139,8 @@ public static class LevelMachines
         if (head is not null)
         {
             c.lens = head;
+            if (head.Find("CameraHead Look")?.GameObject.GetComponent<MeshRenderer>() is { } shell)
+                shell.SharedMaterial = Mat("CameraBody", new Color(0.78f, 0.8f, 0.82f));
             var dark = Mat("CameraDark", DarkSteel);
             // a wall bracket, the arm to the head, the lens and its hood
             var rot = head.Rotation;
