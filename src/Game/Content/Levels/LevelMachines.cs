@@ -23,6 +23,7 @@ public static class LevelMachines
         if (GameObject.Find("Binoculars") is { } binoculars) Binoculars(binoculars);
         if (GameObject.Find("Globe") is { } globe) Globe(globe);
         if (GameObject.Find(MinimapCameraController.CameraName) is { } map) MiniMapCamera(map);
+        new GameObject("MachineDebugKeys").AddComponent<MachineDebugKeys>();
     }
 
     // ---- parts ----
@@ -250,6 +251,8 @@ public static class LevelMachines
         agent.Height = 0.5f;
         agent.Speed = 3f;
         agent.AngularSpeed = 200f;
+        // it creeps up to the player, not into his face
+        agent.StoppingDistance = 1.5f;
         var probe = root.AddComponent<AlienProbe>();
         probe.agent = agent;
         probe.podeLight = root.Transform.Find("ProbeLight")?.GameObject.GetComponent<Light>();
@@ -320,8 +323,8 @@ public static class LevelMachines
         cam.BackgroundColor = new Color(0.08f, 0.1f, 0.12f);
         cam.CullingMask = ~((1 << LevelLayers.Ceiling) | (1 << LevelLayers.UI) | (1 << LevelLayers.Zones));
         cam.TargetTexture = new RenderTexture(MiniMapSize, MiniMapSize, "MiniMap");
-        cam.RenderInterval = 2;
-        cam.MinimumPixelSize = 2f;
+        cam.RenderInterval = 3;
+        cam.MinimumPixelSize = 3f;
         var controller = map.GetComponent<MinimapCameraController>() ?? map.AddComponent<MinimapCameraController>();
         controller.miniMapCamera = cam;
         MinimapHud.Build(cam.TargetTexture);
