@@ -3,18 +3,20 @@
 # the empty frame, the yard hallway and the basement's heaviest view at high and low quality with
 # the HUD, interleaved over several rounds so a busy machine hurts every case alike.
 #
-#   bench/frames.sh [--rounds N] [--frames N] [--bin DIR[=LABEL]]... [--headless]
+#   bench/frames.sh [--rounds N] [--frames N] [--bin DIR[=LABEL]]... [--headless] [--threads N] [--only REGEX]
 #
 # --bin runs the game from a build folder (default: a Release build of this checkout); give it
 # twice to compare two builds in the same sitting. --headless adds the simulation tick of both
 # levels. Prints a line per run, then per case the median over rounds of the median, p99 and CPU
-# time a frame (all threads of the process), and the ratio to the empty frame.
+# time a frame (all threads of the process), and the ratio to the empty frame. --threads sets the
+# software renderer's thread count (LP_NUM_THREADS); with 1 the CPU figures barely move with the load.
 set -euo pipefail
 
 here="$(cd "$(dirname "$0")/.." && pwd)"
 rounds=3
 frames=300
 headless=0
+only=.
 bins=()
 while [ $# -gt 0 ]; do
   case "$1" in
@@ -22,7 +24,9 @@ while [ $# -gt 0 ]; do
     --frames) frames="$2"; shift 2 ;;
     --bin) bins+=("$2"); shift 2 ;;
     --headless) headless=1; shift ;;
-    -h|--help) sed -n 2,12p "$0"; exit 0 ;;
+    --threads) export LP_NUM_THREADS="$2"; shift 2 ;;
+    --only) only="$2"; shift 2 ;;
+    -h|--help) sed -n 2,14p "$0"; exit 0 ;;
     *) echo "unknown option $1" >&2; exit 2 ;;
   esac
 done
@@ -63,6 +67,7 @@ for ((r = 1; r <= rounds; r++)); do
     dir="${b%%=*}"; label="${b#*=}"; [ "$label" = "$b" ] && label="$(basename "$dir")"
     for c in "${cases[@]}"; do
       IFS='|' read -r name args level <<<"$c"
+      [[ "$name" =~ $only ]] || continue
       prefs "$work/data" "$level"
       # shellcheck disable=SC2086
       line="$("${display[@]}" "$dir/OverTheFence" --data-dir "$work/data" --scene $args --bench-frames "$frames" --no-vsync 2>/dev/null | grep '^frames ' || true)"

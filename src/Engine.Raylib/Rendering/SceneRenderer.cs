@@ -23,6 +23,9 @@ public sealed class SceneRenderer : IDisposable
     private LitShader? _shader;
     private Mesh[] _primitives = Array.Empty<Mesh>();
     private readonly StaticBatcher _batcher = new();
+    private readonly CellVisibility _cells = new();
+    // OTF_NO_CELLS=1 draws without the visibility rule, to measure what it saves.
+    private readonly bool _useCells = Environment.GetEnvironmentVariable("OTF_NO_CELLS") != "1";
     private readonly DynamicBatcher _dynamic = new();
     private readonly ParticleRenderer _particles = new();
     private readonly EffectsOverlay _effects = new();
@@ -72,7 +75,13 @@ public sealed class SceneRenderer : IDisposable
         if (_rebuildStatic)
         {
             _rebuildStatic = false;
-            _batcher.Rebuild(_renderers);
+            _cells.Clear();
+            if (_useCells)
+                _cells.LoadScene();
+            _batcher.Rebuild(_renderers, _cells);
+            if (_cells.Count > 0)
+                Log.Info($"Static geometry: {_batcher.Batches.Count} batches of {_batcher.MergedCount} renderers; {_cells.Count} visibility cells with "
+                    + string.Join("/", Enumerable.Range(0, _cells.Count).Select(_cells.PortalCount)) + " openings");
             _sceneHasLights = EngineObject.FindObjectsOfType<Light>(includeInactive: true).Count > 0;
             _highlightAnimators.Clear();
             // What the previous scene alone used is not needed now.
@@ -228,6 +237,8 @@ public sealed class SceneRenderer : IDisposable
         _lighting.Gather(lights, camPos, _sceneHasLights || lights.Count > 0);
         // A top-down map drowns in distance fog; only perspective views get it.
         shader.SetFrame(_lighting, camPos, fog: !cam.Orthographic);
+        _cells.BeginView(camPos, frustum, perspective: !cam.Orthographic);
+        bool cellsOn = _cells.Count > 0 && !cam.Orthographic;
 
         int mask = cam.CullingMask;
         _opaque.Clear();
@@ -237,7 +248,7 @@ public sealed class SceneRenderer : IDisposable
 
         foreach (var batch in _batcher.Batches)
         {
-            if ((mask & (1 << batch.Layer)) == 0 || !frustum.Intersects(batch.Min, batch.Max))
+            if ((mask & (1 << batch.Layer)) == 0 || !frustum.Intersects(batch.Min, batch.Max) || !_cells.IsVisible(batch.Cells, batch.Min, batch.Max))
                 continue;
             if (batch.Transparent)
                 _transparent.Add(new DrawItem(DrawOrder.Transparent(camPos, batch.Min, batch.Max), order++, batch, null, false));
@@ -252,7 +263,7 @@ public sealed class SceneRenderer : IDisposable
             if ((mask & (1 << r.GameObject.Layer)) == 0)
                 continue;
             var (min, max) = r.Bounds;
-            if (!frustum.Intersects(min, max))
+            if (!frustum.Intersects(min, max) || (cellsOn && !_cells.IsVisible(_cells.Classify(min, max), min, max)))
                 continue;
             var extent = max - min;
             float size = MathF.Max(extent.X, MathF.Max(extent.Y, extent.Z));
@@ -270,6 +281,10 @@ public sealed class SceneRenderer : IDisposable
         }
 
         _opaque.Sort(DrawItem.NearestFirst);
+        // Opaque surfaces replace what is behind them: without blending a software renderer
+        // need not read the picture back for every pixel.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         // Small moving meshes are gathered into shared buffers; flushing them whenever the walk
         // passes 2, 4, 8, 16 ... m keeps them roughly in order for a few extra draw calls.
         float band = 4f;
@@ -298,6 +313,8 @@ public sealed class SceneRenderer : IDisposable
 
         if (_outlined.Count > 0)
             DrawOutlines();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
 
         // The sky only where nothing opaque was drawn: it fills no pixel twice.
         if (cam.ClearFlags == CameraClearFlags.Skybox)

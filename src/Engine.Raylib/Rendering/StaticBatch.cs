@@ -3,7 +3,7 @@ using Raylib_cs;
 
 namespace OverTheFence.Engine.Raylib;
 
-/// <summary>Static renderers of one material, layer and area merged into one GPU mesh.</summary>
+/// <summary>Static renderers of one material, layer, group and place against the visibility cells merged into one GPU mesh.</summary>
 internal sealed class StaticBatch
 {
     public required Mesh Mesh;
@@ -13,6 +13,7 @@ internal sealed class StaticBatch
     public required Vector3 Max;
     public required StaticMember[] Members;
     public required bool Transparent;
+    public required CellClass Cells;
     public bool Dirty;
     public bool Alive = true;
 }

@@ -12,8 +12,20 @@ namespace OverTheFence.Engine.Raylib;
 public sealed class UiFonts : IFontMetrics, IDisposable
 {
     private static readonly int[] s_sizes = { 24, 48, 96 };
-    private readonly List<(int size, RlFont font)> _regular = new();
-    private readonly List<(int size, RlFont font)> _bold = new();
+    // Built before the first frame; the larger ones when a text first needs them (titles, big windows).
+    private const int EagerUpTo = 48;
+
+    private sealed class Atlas
+    {
+        public required int Size;
+        public RlFont Font;
+        public bool Loaded, Failed;
+    }
+
+    private readonly List<Atlas> _regular = new();
+    private readonly List<Atlas> _bold = new();
+    private string? _regularPath, _boldPath;
+    private int[] _codepoints = Array.Empty<int>();
     private readonly Dictionary<(string, int, bool), float> _widths = new();
     private bool _builtIn;
 
@@ -33,42 +45,60 @@ public sealed class UiFonts : IFontMetrics, IDisposable
 
     public UiFonts()
     {
-        Load(_regular, bold: false);
-        Load(_bold, bold: true);
+        _codepoints = Codepoints();
+        _regularPath = Prepare(_regular, bold: false);
+        _boldPath = Prepare(_bold, bold: true);
         if (_regular.Count == 0)
         {
             _builtIn = true;
-            _regular.Add((10, GetFontDefault()));
+            _regular.Add(new Atlas { Size = 10, Font = GetFontDefault(), Loaded = true });
             Log.Warning("UI font: no TTF with Cyrillic found (looked in Assets/Fonts and the system fonts); using the built-in font, Russian text will not show");
         }
     }
 
-    private static void Load(List<(int, RlFont)> into, bool bold)
+    private string? Prepare(List<Atlas> into, bool bold)
     {
         var path = FontLocator.Find(bold);
-        if (path == null) return;
-        var cps = Codepoints();
+        if (path == null) return null;
         foreach (int size in s_sizes)
         {
-            var f = LoadFontEx(path, size, cps, cps.Length);
-            if (!IsFontValid(f) || f.GlyphCount < cps.Length / 2)
-            {
-                Log.Warning($"UI font: could not load {path} at {size} px");
-                continue;
-            }
-            SetTextureFilter(f.Texture, Raylib_cs.TextureFilter.Bilinear);
-            into.Add((size, f));
+            var atlas = new Atlas { Size = size };
+            if (size <= EagerUpTo && !Load(atlas, path)) continue;
+            into.Add(atlas);
         }
         if (into.Count > 0) Log.Info($"UI font: {path}");
+        return into.Count > 0 ? path : null;
+    }
+
+    private bool Load(Atlas atlas, string path)
+    {
+        var f = LoadFontEx(path, atlas.Size, _codepoints, _codepoints.Length);
+        if (!IsFontValid(f) || f.GlyphCount < _codepoints.Length / 2)
+        {
+            Log.Warning($"UI font: could not load {path} at {atlas.Size} px");
+            atlas.Failed = true;
+            return false;
+        }
+        SetTextureFilter(f.Texture, Raylib_cs.TextureFilter.Bilinear);
+        atlas.Font = f;
+        atlas.Loaded = true;
+        return true;
     }
 
     /// <summary>The atlas to draw <paramref name="pixelSize"/> text from.</summary>
     public RlFont For(float pixelSize, bool bold)
     {
-        var list = bold && _bold.Count > 0 ? _bold : _regular;
-        foreach (var (size, font) in list)
-            if (size >= pixelSize) return font;
-        return list[^1].font;
+        bool useBold = bold && _bold.Count > 0;
+        var list = useBold ? _bold : _regular;
+        Atlas? best = null;
+        foreach (var atlas in list)
+        {
+            if (atlas.Failed) continue;
+            if (!atlas.Loaded && !Load(atlas, (useBold ? _boldPath : _regularPath)!)) continue;
+            best = atlas;
+            if (atlas.Size >= pixelSize) break;
+        }
+        return best?.Font ?? GetFontDefault();
     }
 
     public float MeasureWidth(ReadOnlySpan<char> text, float fontSize, bool bold)
@@ -94,8 +124,8 @@ public sealed class UiFonts : IFontMetrics, IDisposable
     public void Dispose()
     {
         if (_builtIn) return;
-        foreach (var (_, f) in _regular) UnloadFont(f);
-        foreach (var (_, f) in _bold) UnloadFont(f);
+        foreach (var a in _regular) if (a.Loaded) UnloadFont(a.Font);
+        foreach (var a in _bold) if (a.Loaded) UnloadFont(a.Font);
         _regular.Clear();
         _bold.Clear();
     }

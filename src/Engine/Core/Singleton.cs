@@ -7,6 +7,8 @@ public enum DuplicatePolicy
     DestroyObject,
     /// <summary>The newcomer destroys only its own component; the rest of its object stays.</summary>
     DestroyComponent,
+    /// <summary>The newcomer stays, unregistered: the first one of the scene is the instance.</summary>
+    KeepFirst,
 }
 
 /// <summary>
@@ -49,13 +51,14 @@ public sealed class Singleton<T> : ISingletonSlot where T : Component
 
     /// <summary>
     /// Registers <paramref name="candidate"/>, or removes it when another live instance is registered.
-    /// Returns false when the candidate removed itself: its Awake should stop there.
+    /// Returns false when the candidate removed itself (or, keeping the first, was not registered): its Awake should stop there.
     /// </summary>
     public bool Claim(T candidate)
     {
         var current = Instance;
         if (current is not null && !ReferenceEquals(current, candidate))
         {
+            if (OnDuplicate == DuplicatePolicy.KeepFirst) return false;
             if (DuplicateWarning) Log.Warning($"A second {typeof(T).Name} on \"{candidate.GameObject.Name}\" removed itself");
             if (OnDuplicate == DuplicatePolicy.DestroyObject) EngineObject.Destroy(candidate.GameObject);
             else EngineObject.Destroy(candidate);

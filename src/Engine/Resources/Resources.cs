@@ -1,9 +1,9 @@
 namespace OverTheFence.Engine;
 
 /// <summary>
-/// The resource store. Code registers factories under paths ("InventoryItems/Apple", "Sprites/action");
-/// files under the executable's Assets folder load as <see cref="TextAsset"/>s ("Levels/Level_6" finds
-/// Assets/Levels/Level_6.txt, .bytes, .xml or .json). A template <see cref="GameObject"/> is built once, kept
+/// The resource store. Code registers factories under paths ("Folder/Name");
+/// files under the executable's Assets folder load as <see cref="TextAsset"/>s ("Data/Table" finds
+/// Assets/Data/Table.txt, .bytes, .xml or .json). A template <see cref="GameObject"/> is built once, kept
 /// dormant outside every scene, and copied by Instantiate.
 /// </summary>
 public static class Resources

@@ -252,16 +252,13 @@ public sealed class EnemyController : Behaviour
         // A jump holds the agent still; the chase goes on through it.
         while (Moving || isJumping)
         {
-            fieldOfView = Vector3.Distance(Transform.Position, PlayerData._playerPosition) < 5f ? 360f : initialFieldOfView;
             if (NearOfficer())
             {
-                LogPlayerToOfficer();
-                _state = EnemyState.None;
-                fieldOfView = initialFieldOfView;
-                SetDestination(Transform.Position);
-                _waitOnPoint = StartRoutine(IdleWaiting());
+                // the frame's own officer rule may have ended the chase already; a second wait would start a second patrol
+                if (_state == EnemyState.ChasePlayer) GiveUpNearOfficer();
                 yield break;
             }
+            fieldOfView = Vector3.Distance(Transform.Position, PlayerData._playerPosition) < 5f ? 360f : initialFieldOfView;
             yield return null;
         }
         _state = EnemyState.None;
@@ -536,6 +533,9 @@ public sealed class EnemyController : Behaviour
         if (other.GameObject.CompareTag(StopChasingTag))
         {
             _onPursuit = null;
+            // his body and his door checker both report the zone: the second wait replaces the first, or two
+            // patrols would follow and pull him two ways
+            StopRoutine(_waitOnPoint);
             _waitOnPoint = StartRoutine(IdleWaiting());
             return;
         }

@@ -46,7 +46,7 @@ public sealed class OffMeshController : Behaviour
     {
         get
         {
-            if (brokenGlass is not null) return !brokenGlass.IsAlive() || brokenGlass.isBroken;
+            if (brokenGlass is not null) return !brokenGlass.IsAlive() || brokenGlass.isBroken || !brokenGlass.GameObject.ActiveInHierarchy;
             if (pane is not null) return !pane.IsAlive() || !pane.ActiveInHierarchy;
             return true;
         }

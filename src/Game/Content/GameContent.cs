@@ -15,6 +15,7 @@ public static class GameContent
         ProceduralTextures.Register();
         Icons.RegisterHudSprites();
         ItemTemplates.Register();
+        WeaponTemplates.Register();
         SaveFailureNotice.EnsureRegistered();
     }
 }

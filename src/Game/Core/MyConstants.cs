@@ -35,9 +35,12 @@ public static class MyConstants
     public static Dictionary<Clips, AudioClip?> AudioClips { get; private set; } = new();
     public static int InventoryLimit { get; } = 10;
 
-    /// <summary>The localized text of a key, or null while no localization component exists.
-    /// The localization component installs itself here when it is created.</summary>
-    public static Func<string, string?> LocalizedText { get; set; } = _ => null;
+    /// <summary>The localized text of a key, or null while no localization component exists.</summary>
+    private static string? LocalizedText(string key) => Localization.Instance?.GetTextOf(key);
+
+    /// <summary>Every key the quest, hint and vendor tables are built from.</summary>
+    public static IEnumerable<string> TextKeys =>
+        s_questTable.Select(q => q.locKey).Concat(Enumerable.Range(0, HintCount).Select(i => "HINT_QUEST" + i)).Append("CH0_QUEST2");
 
     /// <summary>First build of the localized tables (called once by the localization component).</summary>
     public static void InitQuests() => UpdateQuestLocalization();
@@ -65,6 +68,5 @@ public static class MyConstants
         TextHints = null;
         VendorTask = null;
         AudioClips = new Dictionary<Clips, AudioClip?>();
-        LocalizedText = _ => null;
     }
 }

@@ -3,7 +3,7 @@ using OverTheFence.Engine;
 namespace OverTheFence.Game;
 
 /// <summary>A carryable item. Its identity is the object name without "(Clone)", so a restored copy is the same item.</summary>
-public sealed class InventoryItem : Behaviour, ICanStun
+public sealed class InventoryItem : Behaviour, ICanStun, ICanBreakGlass
 {
     public const string CloneSuffix = "(Clone)";
     public const string SpriteFolder = "InventorySprites/";

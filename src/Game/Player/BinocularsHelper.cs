@@ -13,8 +13,8 @@ public sealed class BinocularsHelper : Behaviour
     public const float ZoomFieldOfView = 10f;
     public const float NormalFieldOfView = 60f;
 
-    private static BinocularsHelper? s_instance;
-    public static BinocularsHelper? Instance => s_instance.IsAlive() ? s_instance : null;
+    private static readonly Singleton<BinocularsHelper> s_slot = new(DuplicatePolicy.KeepFirst);
+    public static BinocularsHelper? Instance => s_slot.Instance;
 
     public FirstPersonController? fpsController;
     public Camera? mainCamera;
@@ -26,7 +26,7 @@ public sealed class BinocularsHelper : Behaviour
 
     protected override void OnEnable()
     {
-        if (Instance is null) s_instance = this;
+        s_slot.Claim(this);
         fpsController ??= GameObject.Find(PlayerRig.RootName)?.GetComponent<FirstPersonController>();
         mainCamera ??= Camera.Main;
         target ??= GameObject.Find(TargetName);
@@ -41,11 +41,8 @@ public sealed class BinocularsHelper : Behaviour
         PlayerRaycaster.OnBinoculars -= BinocularsOn;
         _button?.OnClick.RemoveListener(BinocularsView);
         _button = null;
-        if (ReferenceEquals(s_instance, this)) s_instance = null;
+        s_slot.Release(this);
     }
-
-    [ResetStatics]
-    private static void ResetStatics() => s_instance = null;
 
     /// <summary>The look ray found the binoculars: their button becomes the current one.</summary>
     public void BinocularsOn()

@@ -57,7 +57,6 @@ public sealed class Localization : Behaviour
         }
         SetLanguageID(id);
         Init();
-        MyConstants.LocalizedText = key => Instance?.GetTextOf(key);
         MyConstants.InitQuests();
     }
 

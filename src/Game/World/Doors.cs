@@ -56,6 +56,9 @@ public class Doors : Behaviour, IHandTarget
         trigger = GetComponent<QuestTrigger>();
     }
 
+    // a trigger put on the door after it was made counts as well
+    private QuestTrigger? Trigger => trigger.IsAlive() ? trigger : trigger = GetComponent<QuestTrigger>();
+
     // ---- requests -------------------------------------------------------------------------------
 
     public virtual void OpenDoor(bool enemy)
@@ -71,7 +74,7 @@ public class Doors : Behaviour, IHandTarget
                     return;
                 }
                 locked = false;
-                trigger?.StartQuest();
+                Trigger?.StartQuest();
             }
             nextLevel?.OpenDoor();
             if (boltLocked && !LooksAtBolt())
@@ -93,7 +96,7 @@ public class Doors : Behaviour, IHandTarget
             // A door into another scene does not swing: the scene change takes over.
             if (nextLevel is not null) return;
             _openRoutine = StartRoutine(OpenDoorCor(Clips.DoorOpen));
-            trigger?.StartQuest();
+            Trigger?.StartQuest();
         }
     }
 

@@ -22,10 +22,15 @@ public sealed class OnYardDetection : Behaviour
         if (other.GameObject.CompareTag(ConstNames.PLAYER_TAG)) onYard = true;
     }
 
+    // The player's capsule is switched off for a moment when he throws; that is no leaving.
     protected override void OnTriggerExit(Collider other)
     {
-        if (other.GameObject.CompareTag(ConstNames.PLAYER_TAG)) onYard = false;
+        if (!other.GameObject.CompareTag(ConstNames.PLAYER_TAG)) return;
+        onYard = GetComponent<BoxCollider>() is { } zone && Inside(zone.Bounds, other.Transform.Position);
     }
+
+    private static bool Inside((System.Numerics.Vector3 min, System.Numerics.Vector3 max) box, System.Numerics.Vector3 p) =>
+        p.X >= box.min.X && p.X <= box.max.X && p.Y >= box.min.Y && p.Y <= box.max.Y && p.Z >= box.min.Z && p.Z <= box.max.Z;
 
     [ResetStatics]
     private static void ResetStatics() => onYard = false;

@@ -17,6 +17,8 @@ public sealed class TextMesh : Behaviour
     /// <summary>How many characters the texture has room for; longer text is cut.</summary>
     public int columns = 4;
     public Vector2 size = new(0.12f, 0.05f);
+    /// <summary>How much the display lights itself: a screen glows, paint on a wall does not.</summary>
+    public float glow = 0.6f;
 
     private string _text = "";
     private MeshRenderer? _renderer;
@@ -36,7 +38,7 @@ public sealed class TextMesh : Behaviour
 
     /// <summary>Adds a text display facing <paramref name="facing"/> (a world direction) under <paramref name="parent"/>.</summary>
     public static TextMesh Create(Transform parent, string name, Vector3 worldPosition, Vector3 facing, Vector2 size, int columns,
-        Color? ink = null, Color? paper = null)
+        Color? ink = null, Color? paper = null, float glow = 0.6f)
     {
         var go = new GameObject(name);
         go.Transform.SetParent(parent, false);
@@ -46,6 +48,7 @@ public sealed class TextMesh : Behaviour
         var t = go.AddComponent<TextMesh>();
         t.size = size;
         t.columns = columns;
+        t.glow = glow;
         if (ink is { } i) t.ink = i;
         if (paper is { } p) t.paper = p;
         t.Build();
@@ -60,7 +63,7 @@ public sealed class TextMesh : Behaviour
         _renderer = GetComponent<MeshRenderer>() ?? GameObject.AddComponent<MeshRenderer>();
         _renderer.Mesh = PrimitiveMesh.Quad;
         Transform.LocalScale = new Vector3(size.X, size.Y, 1);
-        _renderer.SharedMaterial = new Material(Color.White, "TextMesh") { Emission = new Color(0.6f, 0.6f, 0.6f, 1f) };
+        _renderer.SharedMaterial = new Material(Color.White, "TextMesh") { Emission = new Color(glow, glow, glow, 1f) };
         Redraw();
     }
 
@@ -93,11 +96,11 @@ public sealed class TextMesh : Behaviour
         if ((s & 64) != 0) Rect(t, l, mid - th / 2, r, mid + th / 2, ink);   // g
     }
 
-    // rows counted from the top of the glyph
+    // texture rows run down the face, like the glyph rows
     private static void Rect(Texture t, int x0, int y0, int x1, int y1, Color c)
     {
         for (int y = y0; y < y1; y++)
         for (int x = x0; x < x1; x++)
-            t.SetPixel(x, t.Height - 1 - y, c);
+            t.SetPixel(x, y, c);
     }
 }

@@ -18,6 +18,13 @@ public class SingletonTests
         protected override void OnDestroy() => Slot.Release(this);
     }
 
+    private sealed class FirstWins : Behaviour
+    {
+        public static readonly Singleton<FirstWins> Slot = new(DuplicatePolicy.KeepFirst);
+        protected override void Awake() => Slot.Claim(this);
+        protected override void OnDestroy() => Slot.Release(this);
+    }
+
     private sealed class Kept : Behaviour
     {
         public static readonly Singleton<Kept> Slot = new(DuplicatePolicy.DestroyObject, persistent: true);
@@ -40,12 +47,15 @@ public class SingletonTests
         using var host = new GameHost();
         WholeObject first = null!, second = null!;
         OwnComponent firstPart = null!, secondPart = null!;
+        FirstWins firstWins = null!, later = null!;
         host.LoadBuilder(_ =>
         {
             first = Make<WholeObject>("a");
             second = Make<WholeObject>("b");
             firstPart = Make<OwnComponent>("c");
             secondPart = Make<OwnComponent>("d");
+            firstWins = Make<FirstWins>("e");
+            later = Make<FirstWins>("f");
         });
 
         Assert.Same(first, WholeObject.Slot.Instance);
@@ -57,6 +67,10 @@ public class SingletonTests
         Assert.False(secondPart.Woke);
         Assert.True(secondPart.IsDestroyed);
         Assert.True(secondPart.GameObject.IsAlive());
+
+        Assert.Same(firstWins, FirstWins.Slot.Instance);
+        Assert.True(later.IsAlive());
+        Assert.False(Log.Contains("A second FirstWins"));
 
         // a per-scene duplicate is a content fault worth a line
         Assert.True(Log.Contains("A second WholeObject on \"b\" removed itself"));

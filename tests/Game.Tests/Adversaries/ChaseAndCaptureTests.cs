@@ -162,6 +162,33 @@ public class ChaseAndCaptureTests
     }
 }
 
+public class NeighborAndOfficerTests
+{
+    [Fact]
+    public void APlayerNearTheOfficerIsNotChasedAndAChaseEndsWhenHeComesNearHim()
+    {
+        using var level = new AdversaryLevel();
+        var cop = level.Cop!;
+        cop.StopAllCor();
+        cop.copAgent!.Warp(new Vector3(0, 0, 0));
+        level.PlaceNeighbor(new Vector3(0, 0, 15), 180);
+        level.PlacePlayer(new Vector3(0, 0.75f, 9.5f), 0); // 9.5 from the officer
+        level.Host.RunSeconds(1f);
+        Assert.True(level.Neighbor.CanSeePlayer());
+        Assert.NotEqual(EnemyState.ChasePlayer, level.Neighbor._state);
+
+        level.PlaceNeighbor(new Vector3(0, 0, 15), 180);
+        level.PlacePlayer(new Vector3(0, 0.75f, 10.5f), 0);
+        Assert.True(level.Host.RunUntil(() => level.Neighbor._state == EnemyState.ChasePlayer, 1f));
+        cop.copAgent.Warp(new Vector3(0, 0, 9)); // the officer walks up to the gate
+        level.Host.Step(2);
+        Assert.Equal(EnemyState.Idle, level.Neighbor._state);
+        Assert.Equal(160f, level.Neighbor.fieldOfView);
+        level.Host.RunSeconds(0.5f);
+        Assert.NotEqual(EnemyState.ChasePlayer, level.Neighbor._state);
+    }
+}
+
 public class NeighborAtDoorsTests
 {
     [Fact]

@@ -10,24 +10,24 @@ public class MyConstantsTests
         using var host = GameTestHost.Create();
         Assert.Empty(MyConstants.Quests);
         Assert.Null(MyConstants.TextHints);
-        var lang = "en";
-        MyConstants.LocalizedText = key => $"{lang}:{key}";
-        MyConstants.InitQuests();
+        PlayerPrefs.SetInt(ConstNames.LOCALIZATION, (int)Language.English);
+        var localization = Localization.CreateObject().GetComponent<Localization>()!; // builds the tables at creation
         var before = MyConstants.Quests;
         Assert.Equal(Enumerable.Range(0, 15), before.Keys.OrderBy(k => k));
-        Assert.Equal("en:CH0_QUEST1", before[0].Description);
+        Assert.Equal(Localization.GetText("CH0_QUEST1"), before[0].Description);
         Assert.Equal("Open Gate", before[0].Name);
         Assert.Equal("Objective", before[14].Objective);
         Assert.Equal(before[8].Description, before[9].Description);
         Assert.Equal(16, MyConstants.TextHints!.Count);
-        Assert.Equal("en:HINT_QUEST15", MyConstants.TextHints[15]);
-        Assert.Equal("en:CH0_QUEST2", MyConstants.VendorTask);
+        Assert.Equal(Localization.GetText("HINT_QUEST15"), MyConstants.TextHints[15]);
+        Assert.Equal(Localization.GetText("CH0_QUEST2"), MyConstants.VendorTask);
         Assert.True(Log.Contains("Quest Text Updated"));
+        var english = Localization.GetText("HINT_QUEST4");
 
-        lang = "ru";
-        MyConstants.UpdateQuestLocalization();
-        Assert.Equal("ru:HINT_QUEST4", MyConstants.Quests[1].Description);
-        Assert.Equal("en:HINT_QUEST4", before[1].Description); // old tables are replaced, never edited
+        localization.SetLanguage((int)Language.Russian);
+        Assert.Equal(Localization.GetText("HINT_QUEST4"), MyConstants.Quests[1].Description);
+        Assert.NotEqual(english, MyConstants.Quests[1].Description);
+        Assert.Equal(english, before[1].Description); // old tables are replaced, never edited
     }
 
     [Fact]

@@ -54,12 +54,7 @@ public class LocalizationFilesTests
     /// <summary>Every key the code asks for: the quest and hint tables, GetText literals, LocalizationText keys (also through Localized).</summary>
     private static HashSet<string> KeysUsedByCode()
     {
-        var keys = new HashSet<string>(StringComparer.Ordinal);
-        using (GameTestHost.Create())
-        {
-            MyConstants.LocalizedText = k => { keys.Add(k); return k; };
-            MyConstants.InitQuests();
-        }
+        var keys = new HashSet<string>(MyConstants.TextKeys, StringComparer.Ordinal);
         var literal = new Regex(@"(?:GetText(?:Of)?\(\s*|Localized\(\s*|\bkey\s*=\s*)""([A-Za-z0-9_]+)""");
         foreach (var file in Directory.EnumerateFiles(SourceRoot(), "*.cs", SearchOption.AllDirectories))
         {

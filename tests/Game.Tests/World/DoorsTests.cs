@@ -219,3 +219,53 @@ public class DoorsTests
         Assert.False(WorldKit.Door("CellarDoor").boltLocked);
     }
 }
+
+/// <summary>Door parts that no level uses today: a quest trigger on a door, an electronic lock.</summary>
+public class DoorPartsTests
+{
+    [Fact]
+    public void AKeyedDoorWithAQuestTriggerStartsItsQuestOnceWhenUnlockedAndOpened()
+    {
+        using var host = GameTestHost.Create();
+        host.Load(YardLevel.SceneName);
+        host.RunSeconds(0.3f);
+        var door = WorldKit.Door("ShedDoor");
+        var key = new GameObject("ShedKey");
+        door.key = key;
+        door.GameObject.AddComponent<QuestTrigger>().triggerQuest = 1;
+        int starts = 0;
+        QuestController.StartQuestEvent += () => starts++;
+        PlayerController._objInHands = key;
+        door.OpenDoor(false);
+        Assert.Equal(1, QuestController.Instance!.ActiveQuestNumber);
+        Assert.Equal(1, starts);
+        Assert.True(host.RunUntil(() => door.opened, 1.5f));
+    }
+
+    [Fact]
+    public void AnElectronicLockHitByAShockBulletDropsAndFreesItsDoor()
+    {
+        using var host = GameTestHost.Create();
+        host.Load(YardLevel.SceneName);
+        host.RunSeconds(0.3f);
+        var door = WorldKit.Door("CameraRoomDoor");
+        door.boltLocked = true;
+        door.AddNavMeshObstacle();
+        var go = new GameObject("ElectronicLock");
+        go.Transform.SetParent(door.Transform, false);
+        go.Transform.LocalPosition = new Vector3(0.1f, 1.2f, 0.85f);
+        go.AddComponent<BoxCollider>().Size = new Vector3(0.1f);
+        go.AddComponent<Rigidbody>().IsKinematic = true;
+        var helper = go.AddComponent<ElectronicLockHelper>();
+        host.Step(2);
+        helper.OpenLock();
+        host.Step(2);
+        Assert.False(door.Obstacle!.Enabled);
+        Assert.True(door.boltLocked);
+        host.RunSeconds(0.6f);
+        Assert.False(door.boltLocked);
+        Assert.False(go.GetComponent<Rigidbody>()!.IsKinematic);
+        host.RunSeconds(3.1f);
+        Assert.False(go.ActiveSelf);
+    }
+}

@@ -73,6 +73,7 @@ public static class ItemTemplates
         var inv = root.AddComponent<InventoryItem>();
         inv.isCollectable = item.Stacks;
         inv.ItemName = item.Name;
+        WeaponTemplates.Fit(root, item.Name);
         return root;
     }
 

@@ -28,10 +28,31 @@ public sealed class LevelBuilder
 
     // ---- grouping ----
 
+    /// <summary>A named parent; its static geometry is merged and culled as one piece (a room, an area).</summary>
     public GameObject Group(string name, Vector3 position = default)
     {
         var go = new GameObject(name);
         Attach(go, position);
+        go.AddComponent<RenderGroup>();
+        return go;
+    }
+
+    /// <summary>Every door, window and stairwell hole made so far (world boxes through the wall or slab).</summary>
+    public List<(Vector3 Min, Vector3 Max)> Openings { get; } = new();
+
+    /// <summary>
+    /// Declares a closed space (a storey) by its inner volume: the renderer skips what is hidden behind its
+    /// walls. Everything but the openings made with <see cref="WallX"/>, <see cref="WallZ"/> and
+    /// <see cref="FloorWithHoles"/> in its faces must be closed by walls, floor and ceiling.
+    /// </summary>
+    public GameObject Cell(string name, Vector3 min, Vector3 max)
+    {
+        var go = new GameObject(name);
+        Attach(go, (min + max) * 0.5f);
+        var cell = go.AddComponent<VisibilityCell>();
+        cell.Min = Vector3.Min(min, max);
+        cell.Max = Vector3.Max(min, max);
+        cell.Openings = Openings;
         return go;
     }
 
@@ -113,6 +134,9 @@ public sealed class LevelBuilder
     {
         var xs = new SortedSet<float> { x0, x1 };
         foreach (var h in holes) { xs.Add(Math.Clamp(h.x0, x0, x1)); xs.Add(Math.Clamp(h.x1, x0, x1)); }
+        foreach (var h in holes)
+            Openings.Add((new Vector3(Math.Clamp(MathF.Min(h.x0, h.x1), x0, x1), top - thickness, Math.Clamp(MathF.Min(h.z0, h.z1), z0, z1)),
+                new Vector3(Math.Clamp(MathF.Max(h.x0, h.x1), x0, x1), top, Math.Clamp(MathF.Max(h.z0, h.z1), z0, z1))));
         var cuts = xs.ToArray();
         int n = 0;
         for (int i = 0; i + 1 < cuts.Length; i++)
@@ -138,17 +162,19 @@ public sealed class LevelBuilder
     /// <summary>A wall running east-west along <paramref name="z"/> from x0 to x1, with openings measured along x.</summary>
     public void WallX(string name, float x0, float x1, float z, float y0, float height, string material, params Opening[] openings) =>
         Wall(name, MathF.Min(x0, x1), MathF.Max(x0, x1), y0, height, material, openings,
-            (a, b, lo, hi) => Block($"{name}", new Vector3(a, lo, z - WallThickness / 2), new Vector3(b, hi, z + WallThickness / 2), material));
+            (a, b, lo, hi) => Block($"{name}", new Vector3(a, lo, z - WallThickness / 2), new Vector3(b, hi, z + WallThickness / 2), material),
+            (a, b, lo, hi) => Openings.Add((new Vector3(a, lo, z - WallThickness / 2), new Vector3(b, hi, z + WallThickness / 2))));
 
     /// <summary>A wall running north-south along <paramref name="x"/> from z0 to z1, with openings measured along z.</summary>
     public void WallZ(string name, float z0, float z1, float x, float y0, float height, string material, params Opening[] openings) =>
         Wall(name, MathF.Min(z0, z1), MathF.Max(z0, z1), y0, height, material, openings,
-            (a, b, lo, hi) => Block($"{name}", new Vector3(x - WallThickness / 2, lo, a), new Vector3(x + WallThickness / 2, hi, b), material));
+            (a, b, lo, hi) => Block($"{name}", new Vector3(x - WallThickness / 2, lo, a), new Vector3(x + WallThickness / 2, hi, b), material),
+            (a, b, lo, hi) => Openings.Add((new Vector3(x - WallThickness / 2, lo, a), new Vector3(x + WallThickness / 2, hi, b))));
 
     public float WallThickness { get; set; } = 0.2f;
 
     private static void Wall(string name, float u0, float u1, float y0, float height, string material, Opening[] openings,
-        Action<float, float, float, float> piece)
+        Action<float, float, float, float> piece, Action<float, float, float, float> gap)
     {
         var cuts = new SortedSet<float> { u0, u1 };
         foreach (var o in openings)
@@ -168,6 +194,7 @@ public sealed class LevelBuilder
             if (hole is not { } h) { piece(a, b, y0, y0 + height); continue; }
             if (h.Bottom > 1e-4f) piece(a, b, y0, y0 + MathF.Min(h.Bottom, height));
             if (h.Top < height - 1e-4f) piece(a, b, y0 + h.Top, y0 + height);
+            if (MathF.Min(h.Top, height) > MathF.Max(h.Bottom, 0)) gap(a, b, y0 + MathF.Max(h.Bottom, 0), y0 + MathF.Min(h.Top, height));
         }
     }
 

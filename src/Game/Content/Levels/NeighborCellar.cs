@@ -20,6 +20,8 @@ public static class NeighborCellar
         b.WallZ("CellarWall", z0, z1, x1, Floor, h, "Concrete");
         b.WallX("CellarWall", x0, x1, z0, Floor, h, "Concrete");
         b.WallX("CellarWall", x0, x1, z1, Floor, h, "Concrete");
+        float t = b.WallThickness / 2;
+        b.Cell("CellarCell", new Vector3(x0 + t, Floor, z0 + t), new Vector3(x1 - t, Floor + h, z1 - t));
 
         // A door that never swings: it stands against the east wall and loads the basement level.
         b.Door("BasementDoor", new Vector3(x1 - 0.15f, Floor, 27), Vector3.UnitZ, 1.0f, 2.05f, new DoorSetup(OpenAngle: -90), "Door");

@@ -50,6 +50,10 @@ public static class NeighborHouse
         b.FloorWithHoles("GroundCeiling", X0, Z0, X1, Z1, Storey - 0.05f, 0.25f, "Ceiling", StairHole);
         b.Slab("RoofSlab", X0 - 0.3f, Z0 - 0.3f, X1 + 0.3f, Z1 + 0.3f, 2 * Storey, 0.3f, "Ceiling");
         b.GableRoof("HouseRoof", X0, X1, Z0, Z1, 2 * Storey, 2.2f, "Roof", "Siding");
+        // Each storey is closed but for its doors, windows and stairwells: the renderer skips what they hide.
+        float t = b.WallThickness / 2;
+        b.Cell("GroundFloorCell", new Vector3(X0 + t, 0, Z0 + t), new Vector3(X1 - t, Ceiling, Z1 - t));
+        b.Cell("UpperFloorCell", new Vector3(X0 + t, Storey, Z0 + t), new Vector3(X1 - t, 2 * Storey - 0.3f, Z1 - t));
         b.Block("HouseChimney", new Vector3(-5.5f, 6.5f, 25), new Vector3(-4.5f, 9.2f, 26), "Concrete");
 
         const float h = 2 * Storey;

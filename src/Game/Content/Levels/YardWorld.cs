@@ -13,6 +13,8 @@ public static class YardWorld
         WorldKit.NextLevel("BasementDoor", ConstNames.LEVEL_2, "BasementDoorSpawn");
         KitchenDrawer(b);
         Locks();
+        WorldKit.Windows(b);
+        YardScenery.Build(b);
     }
 
     private static void Locks()
@@ -23,13 +25,14 @@ public static class YardWorld
         WorldKit.Padlock("SilverLock", "SilverKey");
         WorldKit.Padlock("GoldLock", "GoldKey");
         WorldKit.CodeLock("CellarCodeLock", 4, phone: true, -Vector3.UnitZ);
+        WorldKit.AlienLock("AlienLockCameraRoom", null, shockerLock: true);
         WorldKit.Keypad();
         // the phone's screen faces up from the desk; the cellar's sign stays blank
         var screen = GameObject.Find(CodeLock.PhoneTextName)!.Transform;
         TextMesh.Create(screen, "PhoneScreenDigits", screen.Position + new Vector3(0, 0.003f, 0), Vector3.UnitY, new Vector2(0.1f, 0.04f), 4);
         var wall = GameObject.Find(CodeLock.WallTextName)!.Transform;
         TextMesh.Create(wall, "WallDigits", wall.Position + new Vector3(0, 0, -0.02f), -Vector3.UnitZ, new Vector2(0.8f, 0.3f), 4,
-            new Color(0.15f, 0.12f, 0.1f, 1f), new Color(0.85f, 0.82f, 0.74f, 1f));
+            new Color(0.15f, 0.12f, 0.1f, 1f), new Color(0.85f, 0.82f, 0.74f, 1f), glow: 0.15f);
     }
 
     private static void KitchenDrawer(LevelBuilder b)

@@ -20,6 +20,7 @@ public class LevelWiringTests
         ("neighbor's patrol points", () => EnemyPoints.Instance is not null, [Yard, Basement]),
         ("officer", () => CopController.copController is not null, [Yard]),
         ("day and night", () => DayNightChanger.Instance is not null, [Yard]),
+        ("binoculars", () => BinocularsHelper.Instance is not null, [Yard]),
         ("minimap camera", () => EngineObject.FindObjectOfType<MinimapCameraController>() is not null, [Yard, Basement]),
         ("localization", () => Localization.Instance is not null, [Yard, Basement]),
         ("sounds", () => AudioController.Instance is not null, [Yard, Basement]),

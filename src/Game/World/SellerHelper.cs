@@ -1,0 +1,72 @@
+using System.Collections;
+using OverTheFence.Engine;
+
+namespace OverTheFence.Game;
+
+/// <summary>The street vendor: looking at him offers the shop; a freezing shot turns him to ice for 5 seconds, and no trade then.</summary>
+public sealed class SellerHelper : Behaviour
+{
+    public const string BuySprite = "Sprites/buy";
+    public const float FrozenSeconds = 5f;
+
+    public Texture? IceTexture, MainTexture;
+    public Animator? animator;
+    public bool isFreezed;
+
+    protected override void Awake() => animator ??= GetComponentInChildren<Animator>(true);
+
+    protected override void Start()
+    {
+        var hud = UIElementsController.Instance;
+        hud?._shopButton?.OnClick.AddListener(OpenShop);
+    }
+
+    protected override void OnEnable() => PlayerRaycaster.OnSeller += OnSeller;
+    protected override void OnDisable() => PlayerRaycaster.OnSeller -= OnSeller;
+
+    private void OnSeller()
+    {
+        if (isFreezed || UIElementsController.Instance is not { _shopButton: { } shop } hud) return;
+        hud.FindAndEnableCurrentInteractBtn(shop);
+        UIElementsController.SetPicture(shop, BuySprite);
+        hud.EnableInteractableOnEnabledInteractButton();
+    }
+
+    private void OpenShop()
+    {
+        if (isFreezed) return;
+        if (UIElementsController.Instance is { superShop: { } panel } hud) hud.ActivateUIObject(panel);
+    }
+
+    public void BlasterShooted()
+    {
+        StartRoutine(Freeze());
+        Log.Info("Seller frozen");
+        animator?.SetTrigger("Angry");
+    }
+
+    private IEnumerator Freeze()
+    {
+        // the whole figure turns to ice, not only its first part
+        var parts = GetComponentsInChildren<MeshRenderer>(true);
+        var looks = parts.Select(p => (p, p.Material.MainTexture, p.Material.Color)).ToList();
+        if (animator is not null) animator.Enabled = false;
+        foreach (var p in parts)
+        {
+            p.Material.MainTexture = IceTexture;
+            p.Material.Color = new Color(0.75f, 0.9f, 1f, 1f);
+        }
+        isFreezed = true;
+        if (UIElementsController.Instance is { _shopButton: { } shop } hud && shop.GameObject.ActiveSelf)
+            hud.DisableInteractableOnEnabledInteractButton(shop);
+        yield return new WaitForSeconds(FrozenSeconds);
+        foreach (var (p, texture, colour) in looks)
+        {
+            if (!p.IsAlive()) continue;
+            p.Material.MainTexture = texture ?? MainTexture;
+            p.Material.Color = colour;
+        }
+        if (animator is not null) animator.Enabled = true;
+        isFreezed = false;
+    }
+}

@@ -1,0 +1,80 @@
+using System.Numerics;
+using OverTheFence.Engine;
+using OverTheFence.Game.Tests.Quests;
+
+namespace OverTheFence.Game.Tests.Weapons;
+
+/// <summary>The real yard at a point of the story, with the player's weapon moves: fill the pockets, take a weapon, aim, click.</summary>
+public sealed class Armory : IDisposable
+{
+    public GameHost Host { get; }
+    public RecordingAnalyticsService Analytics => QuestLevel.Recorder;
+
+    public Armory(int quest = 3)
+    {
+        Host = QuestLevel.StartAt(quest);
+        // past the chapter screen (it takes the clicks while it fades)
+        Host.RunSeconds(6f);
+    }
+
+    public Inventory Inventory => Inventory.Instance!;
+    public UIElementsController Hud => UIElementsController.Instance!;
+    public EnemyController Neighbor => EnemyController.Instance!;
+    public string Popup => Hud.PopupText!.Value;
+
+    /// <summary>Puts new items of a kind into the inventory.</summary>
+    public void Give(string itemName, int count = 1)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            var item = EngineObject.Instantiate(Resources.Load<GameObject>(ItemTemplates.Folder + itemName)!).GetComponent<InventoryItem>()!;
+            Assert.True(Inventory.AddToInventory(item, false));
+            item.GameObject.SetActive(false);
+            item.Transform.SetParent(PlayerController._playerTransform, false);
+        }
+    }
+
+    /// <summary>Presses the number key of the slot holding the item, as shown on screen.</summary>
+    public void TakeInHand(string itemName)
+    {
+        Host.Step();
+        int number = 0, position = 0;
+        var grid = UIInventorySlot.HoldingItem(itemName)!.Transform.Parent!;
+        foreach (var child in grid.Children)
+        {
+            if (child.GameObject.GetComponent<UIInventorySlot>() is not { } slot || !child.GameObject.ActiveSelf) continue;
+            position++;
+            if (slot._uiSlotItem?.ItemName == itemName) { number = position; break; }
+        }
+        Assert.InRange(number, 1, 10);
+        QuestLevel.Press(Host, InputBindings.NumberKey(number));
+        Assert.Equal(itemName, PlayerController._objInHands?.GetComponent<InventoryItem>()?.ItemName);
+    }
+
+    public T Held<T>() where T : class => PlayerController._objInHands!.GetComponent<T>()!;
+
+    public void StandAndLook(Vector3 feet, Vector3 point) => QuestLevel.StandAndLook(Host, feet, point);
+
+    /// <summary>A left click: the fire button while a weapon or trap is held.</summary>
+    public void Click()
+    {
+        Host.Input.MouseDown(0);
+        Host.Step();
+        Host.Input.MouseUp(0);
+        Host.Step();
+    }
+
+    /// <summary>Stands the neighbor somewhere, waiting, facing along a yaw.</summary>
+    public void PlaceNeighbor(Vector3 feet, float yaw = 180)
+    {
+        var n = Neighbor;
+        n.StartWaitOnPoint();
+        n._agent!.Warp(feet);
+        n.Transform.Rotation = QuaternionUtil.Euler(0, yaw, 0);
+        Host.Step();
+    }
+
+    public static List<Bullet> Bullets => EngineObject.FindObjectsOfType<Bullet>().Where(b => !b.Spent && b.GameObject.ActiveInHierarchy).ToList();
+
+    public void Dispose() => Host.Dispose();
+}
