@@ -202,6 +202,17 @@ public sealed class PlaythroughDriver
         }
     }
 
+    /// <summary>Walks through each point in turn (a way round what the navigation mesh treats as open, like a bolted door).</summary>
+    public void WalkVia(float stick, params Vector3[] points)
+    {
+        string scene = Scene;
+        foreach (var p in points)
+        {
+            if (Scene != scene) return;
+            WalkTo(p, 0.6f, stick);
+        }
+    }
+
     public void WalkTo(string objectName, float tolerance = 1.2f, float stick = 0.6f) =>
         WalkTo(Find(objectName).Transform.Position, tolerance, stick);
 
@@ -279,5 +290,60 @@ public sealed class PlaythroughDriver
         Keys.SetAxis(Input.Vertical, 0);
         Wait(0.2f);
         if (!up) throw Stuck($"could not climb {height} m");
+    }
+
+    // ---- items ----
+
+    public bool Carries(string itemName) => Inventory.Instance?._uiSlots.Any(v => v._uiSlotItem?.ItemName == itemName) == true;
+
+    public bool InHand(string itemName) =>
+        PlayerController._objInHands.IsAlive() && PlayerController._objInHands!.GetComponent<InventoryItem>()?.ItemName == itemName;
+
+    /// <summary>Walks up to a loose item and picks it up with F (into a slot, or into the hands for a big one).</summary>
+    public void PickUp(string objectName, float reach = 1.4f)
+    {
+        var item = Find(objectName);
+        if (Carries(objectName) || Holds(item)) return;
+        var at = item.Transform.Position;
+        WalkTo(new Vector3(at.X, Feet.Y, at.Z), reach);
+        Use(objectName, Key.F, () => Carries(objectName) || Holds(item) || !item.ActiveInHierarchy, $"picking up {objectName}");
+    }
+
+    /// <summary>Takes a carried item into the hand with its slot key (1 to 0).</summary>
+    public void TakeIntoHand(string itemName)
+    {
+        if (InHand(itemName)) return;
+        var slots = Inventory.Instance?._uiSlots ?? throw Stuck("there is no inventory");
+        int index = slots.FindIndex(v => v._uiSlotItem?.ItemName == itemName);
+        if (index < 0 || index > 9) throw Stuck($"{itemName} is not in the first ten slots");
+        Doing = $"taking {itemName} into the hand";
+        // the slots do not answer while a panel or the chapter fade holds the HUD: try again a little later
+        for (int i = 0; i < 8 && !InHand(itemName); i++)
+        {
+            if (PlayerController._onHands) Press(InputBindings.NumberKey(SlotOf(PlayerController._objInHands!) + 1));
+            Press(InputBindings.NumberKey(index + 1));
+            TryWaitFor(() => InHand(itemName), 1);
+        }
+        if (!InHand(itemName)) throw Stuck($"{itemName} did not come into the hand");
+    }
+
+    private static int SlotOf(GameObject held)
+    {
+        var name = held.GetComponent<InventoryItem>()?.ItemName;
+        return Math.Max(0, Inventory.Instance!._uiSlots.FindIndex(v => v._uiSlotItem?.ItemName == name));
+    }
+
+    /// <summary>Holds the left mouse button (the throw) for a strong throw at the point looked at.</summary>
+    public void ThrowHardAt(Vector3 point)
+    {
+        LookAt(point);
+        Doing = "throwing hard";
+        Keys.MouseDown(0);
+        Wait(PlayerController.StrongPressSeconds + 0.3f);
+        var held = PlayerController._objInHands;
+        Keys.MouseUp(0);
+        Frame(); Frame();
+        if (held.IsAlive() && held!.GetComponent<Rigidbody>() is { } rb) Say($"thrown at {rb.Velocity} from {held.Transform.Position}");
+        Wait(0.5f);
     }
 }

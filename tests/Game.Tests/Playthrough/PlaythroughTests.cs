@@ -7,7 +7,7 @@ namespace OverTheFence.Game.Tests.Playthrough;
 public class PlaythroughTests(ITestOutputHelper output)
 {
     /// <summary>Quests the bot plays so far, in order; the chain grows as the game does.</summary>
-    public const int LastQuest = 2;
+    public const int LastQuest = 5;
 
     public static void StartNewGame(PlaythroughDriver bot)
     {
@@ -30,7 +30,19 @@ public class PlaythroughTests(ITestOutputHelper output)
         int attempts = 0;
         while (quest <= lastQuest)
         {
+            // a capture restarts the level: the bot waits out the fade and the loading screen like a player
+            bot.WaitFor(() => bot.Quest >= 0 && bot.Scene != ConstNames.LOADING_SCENE, 30, "getting back into the level");
+            if (bot.Quest != quest)
+            {
+                say($"quest {quest}: moved on to {bot.Quest} by a restart, {bot.GameTime - started:0.0} s game time, {bot.Captures - captures} captures");
+                if (bot.Quest < quest && ++attempts > 3) throw bot.Stuck($"the chain fell back from quest {quest} to {bot.Quest} too often");
+                quest = bot.Quest;
+                started = bot.GameTime;
+                captures = bot.Captures;
+                continue;
+            }
             QuestRoutes.Play(bot, quest);
+            bot.WaitFor(() => bot.Quest >= 0 && bot.Scene != ConstNames.LOADING_SCENE, 30, "getting back into the level");
             if (bot.Quest == quest)
             {
                 if (++attempts > 3) throw bot.Stuck($"quest {quest} is still active after {attempts} tries");
@@ -54,5 +66,20 @@ public class PlaythroughTests(ITestOutputHelper output)
         PlayChain(bot, LastQuest, output.WriteLine);
         Assert.Equal(LastQuest + 1, bot.Quest);
         Assert.Equal(LastQuest + 1, PlayerPrefs.GetInt(ConstNames.CURRENT_QUEST));
+    }
+
+    /// <summary>A stretch of the chain from a developer start at its first quest, as a player arriving there.</summary>
+    [Theory]
+    [InlineData(5, 5)]
+    public void AStretchOfTheChainPlaysFromItsStart(int first, int last)
+    {
+        using var host = GameTestHost.Create(seed: 7);
+        var bot = new PlaythroughDriver(host);
+        PlayerPrefs.SetInt("PolicyAccept", 2);
+        host.Load(DeveloperQuestStart.Prepare(first));
+        bot.Wait(6); // the night falls in place
+        Assert.Equal(first, bot.Quest);
+        PlayChain(bot, last, output.WriteLine);
+        Assert.Equal(last + 1, bot.Quest);
     }
 }

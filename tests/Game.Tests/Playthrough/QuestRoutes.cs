@@ -18,6 +18,7 @@ public static class QuestRoutes
             case 2: WatchTheNeighbor(bot); break;
             case 3: EscapeTheYard(bot); break;
             case 4: GoHome(bot); break;
+            case 5: IntoTheHouse(bot); break;
             default: throw bot.Stuck($"the bot has no route for quest {quest} yet");
         }
     }
@@ -60,6 +61,13 @@ public static class QuestRoutes
     /// <summary>Quest 2: to the monitors-room window at the front of the house; the cut-scene plays there.</summary>
     private static void WatchTheNeighbor(PlaythroughDriver bot)
     {
+        // the gate key on the back-porch bench opens the gate at night
+        if (!bot.Carries("GateKey"))
+        {
+            bot.WalkVia(0.6f, new Vector3(-12, 0, 12), new Vector3(-12, 0, 31));
+            bot.PickUp("GateKey");
+            bot.WalkVia(0.6f, new Vector3(-12, 0, 31), new Vector3(-12, 0, 12));
+        }
         bot.WalkTo(new Vector3(-6, 0, 13.5f), 0.6f);
         bot.WaitFor(() => bot.Quest != 2, 30, "watching the cut-scene");
     }
@@ -88,5 +96,68 @@ public static class QuestRoutes
         bot.WalkTo("MyDoor", 1.3f, stick: 1f);
         if (bot.Quest != quest || bot.Scene != YardLevel.SceneName) return;
         bot.Use("MyDoor", Key.E, () => bot.Quest != quest, "opening the home door");
+    }
+
+    private static Doors DoorOf(PlaythroughDriver bot, string leaf) =>
+        bot.Find(leaf).GetComponent<Doors>() ?? throw bot.Stuck($"\"{leaf}\" is no door");
+
+    /// <summary>Works a padlock with its key in the hand (R), then opens the door it held (E).</summary>
+    public static void Unlock(PlaythroughDriver bot, string lockName, string key, string door, Vector3 standAt)
+    {
+        var d = DoorOf(bot, door);
+        if (d.boltLocked || d.locked)
+        {
+            bot.TakeIntoHand(key);
+            bot.WalkTo(standAt, 0.35f);
+            bot.Use(lockName, Key.R, () => !d.boltLocked && !d.locked, $"unlocking {lockName} with {key}");
+        }
+        if (!d.opened)
+        {
+            bot.WalkTo(standAt, 0.35f);
+            bot.Use(door, Key.E, () => d.opened, $"opening {door}");
+            bot.Wait(1.2f);
+        }
+    }
+
+    /// <summary>Breaks a ground-floor pane with a hard throw of a loose object.</summary>
+    private static void BreakWindow(PlaythroughDriver bot, string throwable, string window, Vector3 throwFrom)
+    {
+        var glass = bot.Find(window).GetComponent<BrokenGlass>() ?? throw bot.Stuck($"\"{window}\" is no window");
+        for (int i = 0; i < 3 && !glass.isBroken; i++)
+        {
+            bot.PickUp(throwable);
+            bot.WalkTo(throwFrom, 0.3f);
+            bot.Say($"holding {throwable}: {bot.Holds(bot.Find(throwable))}");
+            bot.ThrowHardAt(PlaythroughDriver.CentreOf(glass.GameObject) + new Vector3(0, 1.2f, 0)); // a lob: a hard throw is only a toss
+            bot.Say($"{throwable} thrown to {bot.Find(throwable).Transform.Position}, aim {PlaythroughDriver.CentreOf(glass.GameObject)}");
+            bot.Wait(1);
+        }
+        if (!glass.isBroken) throw bot.Stuck($"{window} did not break");
+        // what broke the pane may lie on the sill, in the way of the climb: put it down to one side
+        var thrown = bot.Find(throwable);
+        var pane = PlaythroughDriver.CentreOf(glass.GameObject);
+        if (Vector3.Distance(thrown.Transform.Position, pane) < 1.6f && thrown.Transform.Position.Y > 0.5f)
+        {
+            bot.Use(throwable, Key.F, () => bot.Holds(thrown), $"taking {throwable} off the sill");
+            bot.LookAt(bot.Eye + new Vector3(1.5f, -1.2f, -0.6f));
+            bot.ClickUi("ThrowMapObj");
+            bot.Wait(1);
+        }
+    }
+
+    /// <summary>Quest 5, the night: the gate key opens the street-side padlock; a bucket breaks a living-room window.</summary>
+    private static void IntoTheHouse(PlaythroughDriver bot)
+    {
+        if (bot.Feet.Z < 5.5f)
+        {
+            Unlock(bot, "FirstGateLock", "GateKey", "Right", new Vector3(0.6f, 0, 4.6f));
+            bot.WalkTo(new Vector3(0, 0, 8.5f), 0.5f);
+        }
+        BreakWindow(bot, "Bucket", "BrokenGlass (1)", new Vector3(4.2f, 0, 15.0f));
+        bot.WalkTo(new Vector3(4.2f, 0, 15.1f), 0.25f);
+        bot.LookAt(new Vector3(4.2f, 1.3f, 18));
+        bot.ClimbOnto(0.8f, 1.5f);
+        bot.Forward(1.2f, 0.6f);
+        bot.WaitFor(() => bot.Quest != 5, 3, "getting into the house");
     }
 }
