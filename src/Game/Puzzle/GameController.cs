@@ -4,7 +4,7 @@ using static OverTheFence.Game.BlockOrientation;
 namespace OverTheFence.Game;
 
 /// <summary>The puzzle overlay's board controller.</summary>
-public class GameController : Behaviour
+public partial class GameController : Behaviour
 {
     /// <summary>
     /// The board of a level file. A level that cannot be read gives an empty 5 x 5 board,

@@ -63,6 +63,7 @@ public static class BasementLevel
         miniMap.Transform.Rotation = QuaternionUtil.Euler(90, 0, 0);
         miniMap.AddComponent<MinimapCameraController>();
         LevelMachines.Build();
+        PuzzleOverlay.Build();
         QuestSetup.Basement(scene);
         LevelViewer.Add(Spawn, SpawnYaw, look.Sky, PlayerTuning.Basement);
     }
