@@ -73,8 +73,6 @@ public sealed class UiRenderer : IDisposable
 
         Texture2D? tex = img.Sprite is { } sp ? _textures.Get(sp.Texture) : null;
         var src = img.Sprite is { } s ? new Vector4(s.X, s.Y, s.Width, s.Height) : new Vector4(0, 0, 1, 1);
-        // a render target is stored bottom row first
-        if (img.Sprite is { } flipped && GpuTextures.IsFlipped(flipped.Texture)) src = new Vector4(src.X, src.Y, src.Z, -src.W);
 
         if (img.PreserveAspect && img.Sprite is { Width: > 0, Height: > 0 } spr)
             local = Fit(local, spr.Width / (float)spr.Height);
@@ -121,7 +119,14 @@ public sealed class UiRenderer : IDisposable
                 var info = new NPatchInfo { Source = new Rectangle(src.X, src.Y, src.Z, src.W), Left = b, Top = b, Right = b, Bottom = b, Layout = NPatchLayout.NinePatch };
                 DrawTextureNPatch(t, info, dest, Vector2.Zero, 0, tint);
             }
-            else DrawTexturePro(t, new Rectangle(src.X, src.Y, src.Z, src.W), dest, Vector2.Zero, rotation, tint);
+            else
+            {
+                // A camera's picture is stored bottom-up: a negative height flips it upright.
+                var source = UiTextureCache.IsFlipped(img.Sprite!.Texture)
+                    ? new Rectangle(src.X, t.Height - src.Y - src.W, src.Z, -src.W)
+                    : new Rectangle(src.X, src.Y, src.Z, src.W);
+                DrawTexturePro(t, source, dest, Vector2.Zero, rotation, tint);
+            }
             return;
         }
 

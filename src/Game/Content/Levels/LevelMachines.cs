@@ -325,6 +325,7 @@ public static class LevelMachines
         cam.TargetTexture = new RenderTexture(MiniMapSize, MiniMapSize, "MiniMap");
         cam.RenderInterval = 3;
         cam.MinimumPixelSize = 3f;
+        cam.SimpleShading = true;
         var controller = map.GetComponent<MinimapCameraController>() ?? map.AddComponent<MinimapCameraController>();
         controller.miniMapCamera = cam;
         MinimapHud.Build(cam.TargetTexture);
