@@ -47,11 +47,18 @@ public sealed class AlienProbe : Behaviour
     {
         if (PlayerController._playerTransform is not { } p || !p.IsAlive()) return;
         player = p.Position;
-        if (Vector3.Distance(Transform.Position, player) >= distToDetect || agent is null) return;
+        if (agent is null || !Notices(player)) return;
         agent.Speed = 0.1f;
         agent.SetDestination(player);
         if (!playerFounded) StartRoutine(FindPlayer());
     }
+
+    /// <summary>Near enough, and nothing solid between it and the player: it does not sense him through walls.</summary>
+    public bool Notices(Vector3 playerPosition) =>
+        Vector3.Distance(Transform.Position, playerPosition) < distToDetect
+        && !Physics.Linecast(Transform.Position, playerPosition, SolidMask);
+
+    private static readonly int SolidMask = LayerMask.GetMask("Default");
 
     private IEnumerator ToPoint()
     {

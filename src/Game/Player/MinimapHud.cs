@@ -11,13 +11,13 @@ namespace OverTheFence.Game;
 public static class MinimapHud
 {
     public const string ImageName = "MiniMap";
-    public const float Size = 230;
+    public const float Size = 180;
 
     public static Image? Build(Texture picture)
     {
         if (GameObject.Find("HUDCanvas") is not { } canvasGo || canvasGo.GetComponent<Canvas>() is not { } canvas) return null;
         var frame = Ui.Image(canvas, "MiniMapFrame", null, Size + 12, Size + 12, new Color(0.05f, 0.06f, 0.08f, 0.8f))
-            .Anchor(UiAnchor.TopRight).Pivot(1, 1).Pos(-30, -165);
+            .Anchor(UiAnchor.TopRight).Pivot(1, 1).Pos(-40, -150);
         frame.CornerRadius = 18;
         frame.RaycastTarget = false;
         frame.Transform.SetSiblingIndex(0);

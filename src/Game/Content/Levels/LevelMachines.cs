@@ -23,6 +23,7 @@ public static class LevelMachines
         if (GameObject.Find("Binoculars") is { } binoculars) Binoculars(binoculars);
         if (GameObject.Find("Globe") is { } globe) Globe(globe);
         if (GameObject.Find(MinimapCameraController.CameraName) is { } map) MiniMapCamera(map);
+        new GameObject("MachineDebugKeys").AddComponent<MachineDebugKeys>();
     }
 
     // ---- parts ----
@@ -139,6 +140,8 @@ public static class LevelMachines
         if (head is not null)
         {
             c.lens = head;
+            if (head.Find("CameraHead Look")?.GameObject.GetComponent<MeshRenderer>() is { } shell)
+                shell.SharedMaterial = Mat("CameraBody", new Color(0.78f, 0.8f, 0.82f));
             var dark = Mat("CameraDark", DarkSteel);
             // a wall bracket, the arm to the head, the lens and its hood
             var rot = head.Rotation;
@@ -248,6 +251,8 @@ public static class LevelMachines
         agent.Height = 0.5f;
         agent.Speed = 3f;
         agent.AngularSpeed = 200f;
+        // it creeps up to the player, not into his face
+        agent.StoppingDistance = 1.5f;
         var probe = root.AddComponent<AlienProbe>();
         probe.agent = agent;
         probe.podeLight = root.Transform.Find("ProbeLight")?.GameObject.GetComponent<Light>();
@@ -318,8 +323,9 @@ public static class LevelMachines
         cam.BackgroundColor = new Color(0.08f, 0.1f, 0.12f);
         cam.CullingMask = ~((1 << LevelLayers.Ceiling) | (1 << LevelLayers.UI) | (1 << LevelLayers.Zones));
         cam.TargetTexture = new RenderTexture(MiniMapSize, MiniMapSize, "MiniMap");
-        cam.RenderInterval = 2;
-        cam.MinimumPixelSize = 2f;
+        cam.RenderInterval = 3;
+        cam.MinimumPixelSize = 3f;
+        cam.SimpleShading = true;
         var controller = map.GetComponent<MinimapCameraController>() ?? map.AddComponent<MinimapCameraController>();
         controller.miniMapCamera = cam;
         MinimapHud.Build(cam.TargetTexture);

@@ -140,7 +140,12 @@ public class DroneTests
     {
         using var level = new MachineLevel(quest: 11);
         var probe = AlienProbe.alien!;
-        Assert.True(probe.agent!.Warp(new Vector3(10, 1.2f, 48)));
+        Assert.True(probe.agent!.Warp(new Vector3(10, 1.2f, 43)));
+        // just behind the lab's wall it does not sense him
+        level.StandAndLook(new Vector3(10, 0, 40.6f), new Vector3(10, 1.2f, 43));
+        level.Host.RunSeconds(1f);
+        Assert.False(probe.playerFounded);
+        Assert.True(probe.agent.Warp(new Vector3(10, 1.2f, 48)));
         level.StandAndLook(PlayerSpot, new Vector3(10, 1.2f, 48));
         Assert.True(level.Host.RunUntil(() => probe.playerFounded, 0.5f));
         Assert.Equal(0.1f, probe.agent.Speed);
