@@ -1,0 +1,32 @@
+using System.Numerics;
+using OverTheFence.Engine;
+
+namespace OverTheFence.Game.Tests.Weapons;
+
+public class StickyGunTests
+{
+    [Fact]
+    public void TheStickyGunSaysWhenItHasNoCartridgesAndOtherwiseShootsTheLastOneCollected()
+    {
+        using var a = new Armory();
+        a.Neighbor._agent!.Warp(new Vector3(-6, 0, 38));
+        a.Give("Gun");
+        a.TakeInHand("Gun");
+        a.StandAndLook(new Vector3(8, 0, 6.5f), new Vector3(8, 1.3f, 14));
+        a.Click();
+        Assert.Equal(Localization.GetText(StickyGun.OutOfBulletsKey), a.Popup);
+
+        a.Give(ConstNames.STICKY_BULLET, 2);
+        var last = a.Inventory.StickyBullets[^1];
+        a.Host.RunSeconds(0.6f);
+        a.Click();
+        Assert.Single(a.Inventory.StickyBullets);
+        Assert.DoesNotContain(last, a.Inventory.StickyBullets);
+        Assert.True(last.GameObject.ActiveInHierarchy);
+        Assert.Null(last.Transform.Parent);
+        var body = last.GetComponent<Rigidbody>()!;
+        Assert.False(body.IsKinematic);
+        a.Host.Step(2);
+        Assert.True(body.Velocity.Z > 1f); // off towards the house
+    }
+}
