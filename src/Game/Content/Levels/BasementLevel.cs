@@ -64,6 +64,7 @@ public static class BasementLevel
         miniMap.AddComponent<MinimapCameraController>();
         LevelMachines.Build();
         PuzzleOverlay.Build();
+        AdHintsController.Install();
         QuestSetup.Basement(scene);
         LevelViewer.Add(Spawn, SpawnYaw, look.Sky, PlayerTuning.Basement);
     }

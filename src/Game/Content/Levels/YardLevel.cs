@@ -40,6 +40,7 @@ public static class YardLevel
         YardWorld.Build(b);
         LevelAdversaries.Build();
         LevelMachines.Build();
+        AdHintsController.Install();
         QuestSetup.Yard(scene);
         LevelViewer.Add(StartPoint, StartYaw, look.Sky);
     }
