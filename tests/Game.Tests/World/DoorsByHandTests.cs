@@ -72,4 +72,19 @@ public class DoorsByHandTests
         y.Press(Key.E);
         Assert.True(y.Host.RunUntil(() => left.opened && right.opened, 2f));
     }
+
+    [Fact]
+    public void TheKitchenDrawerSlidesOutAndBackWithTheActionKey()
+    {
+        using var y = new YardHands();
+        var drawer = YardHands.Find("KitchenDrawer").GetComponent<DrawerController>()!;
+        var front = YardHands.Find("KitchenDrawerFront").Transform;
+        y.StandAndLook(new Vector3(7.4f, 0, 26.5f), front.Position);
+        Assert.Same(drawer.GameObject, PlayerRaycaster._findedItem);
+        y.Press(Key.E);
+        Assert.True(y.Host.RunUntil(() => drawer.opened, 1f));
+        y.LookAt(front.Position);
+        y.Press(Key.E);
+        Assert.True(y.Host.RunUntil(() => !drawer.opened && !drawer.onProcess, 1f));
+    }
 }
