@@ -14,6 +14,7 @@ public sealed class AdHintsController : Behaviour
     public const string FirstRewardShowedKey = "FirstRewardShowed";
     public const float BasementBlinkSeconds = 10f;
     public const float NearestStart = 50f;
+    private const string HintKeyPrefix = "HINT_QUEST";
 
     private static readonly Singleton<AdHintsController> s_slot = new(DuplicatePolicy.DestroyObject);
     public static AdHintsController? Instance => s_slot.Instance;
@@ -326,7 +327,7 @@ public sealed class AdHintsController : Behaviour
         if (index < 0) return;
         currentHint = index;
         string text = InBasement ? Localization.GetText("CH2_QUEST2")
-            : MyConstants.TextHints is { } hints && index < hints.Count ? hints[index] ?? "" : Localization.GetText("HINT_QUEST" + index);
+            : MyConstants.TextHints is { } hints && index < hints.Count ? hints[index] ?? "" : Localization.GetText(HintKeyPrefix + index);
         WriteHintLine(text);
     }
 
