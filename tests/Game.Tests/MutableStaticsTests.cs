@@ -23,6 +23,7 @@ public class MutableStaticsTests
         ["OverTheFence.Engine.Cloner.s_fields"] = "reflection cache",
         ["OverTheFence.Engine.FieldCopier.s_kinds"] = "reflection cache",
         ["OverTheFence.Engine.FieldCopier.s_fields"] = "reflection cache",
+        ["OverTheFence.Engine.FieldCopier.s_plans"] = "reflection cache",
         ["OverTheFence.Engine.SingletonSlots.s_slots"] = "the list of slots; each slot is emptied by the reset",
         ["OverTheFence.Engine.World+CallbackKinds.s_cache"] = "reflection cache",
         ["OverTheFence.Engine.Texture._nextId"] = "ids only need to be unique",

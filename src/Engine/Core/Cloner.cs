@@ -9,7 +9,7 @@ namespace OverTheFence.Engine;
 /// </summary>
 internal static class Cloner
 {
-    private static readonly Dictionary<Type, FieldInfo[]> s_fields = new();
+    private static readonly Dictionary<Type, (FieldInfo Field, FieldCopier.FieldWork Work)[]> s_fields = new();
 
     public static GameObject Instantiate(GameObject template, Transform? parent, System.Numerics.Vector3? position, System.Numerics.Quaternion? rotation)
     {
@@ -121,18 +121,18 @@ internal static class Cloner
 
     private static void CopyFields(Component src, Component dst, Dictionary<object, object> map, List<(Component, Component, FieldInfo)> shared)
     {
-        foreach (var f in FieldsOf(dst.GetType()))
+        var uncopied = new List<(string Where, Type Held)>();
+        foreach (var (f, work) in FieldsOf(dst.GetType()))
         {
-            if (f.IsDefined(typeof(SharedOnCopyAttribute), false)) continue;
             try
             {
-                var v = f.GetValue(dst);
-                if (f.IsDefined(typeof(NotCopiedAttribute), false))
+                if (work == FieldCopier.FieldWork.Clear)
                 {
-                    if (!f.FieldType.IsValueType) f.SetValue(dst, null);
+                    f.SetValue(dst, null);
                     continue;
                 }
-                var uncopied = new List<(string Where, Type Held)>();
+                var v = f.GetValue(dst);
+                uncopied.Clear();
                 var copy = FieldCopier.Copy(v, map, f.Name, uncopied);
                 if (!ReferenceEquals(copy, v) || f.FieldType.IsValueType) f.SetValue(dst, copy);
                 foreach (var (where, held) in uncopied)
@@ -145,18 +145,19 @@ internal static class Cloner
         }
     }
 
-    private static FieldInfo[] FieldsOf(Type t)
+    /// <summary>The fields of a component type below Component and Behaviour that a copy must work on.</summary>
+    private static (FieldInfo Field, FieldCopier.FieldWork Work)[] FieldsOf(Type t)
     {
         lock (s_fields)
         {
             if (s_fields.TryGetValue(t, out var fs)) return fs;
-            var list = new List<FieldInfo>();
-            for (var x = t; x is not null && x != typeof(Component) && x != typeof(Behaviour); x = x.BaseType)
-                list.AddRange(x.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly));
-            fs = list.ToArray();
-            s_fields[t] = fs;
-            return fs;
         }
+        var list = new List<FieldInfo>();
+        for (var x = t; x is not null && x != typeof(Component) && x != typeof(Behaviour); x = x.BaseType)
+            list.AddRange(x.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly));
+        var plan = list.Select(f => (f, FieldCopier.WorkFor(f))).Where(p => p.Item2 != FieldCopier.FieldWork.None).ToArray();
+        lock (s_fields) s_fields[t] = plan;
+        return plan;
     }
 
     /// <summary>The copy of <paramref name="original"/> inside <paramref name="clone"/>, by the same position in the hierarchy.</summary>

@@ -88,16 +88,43 @@ internal static class FieldCopier
         Log.Warning($"Instantiate: {owner.Name}.{where} holds a {held.Name} that the copy shares with the original");
     }
 
+    /// <summary>What a copy must do with a field.</summary>
+    internal enum FieldWork { None, Clear, Copy }
+
+    /// <summary>None for what the memberwise copy already got right (numbers, flat structs, strings, assets, shared fields).</summary>
+    internal static FieldWork WorkFor(FieldInfo f)
+    {
+        if (f.IsDefined(typeof(SharedOnCopyAttribute), false)) return FieldWork.None;
+        if (f.IsDefined(typeof(NotCopiedAttribute), false)) return f.FieldType.IsValueType ? FieldWork.None : FieldWork.Clear;
+        var t = f.FieldType;
+        // a sealed or value type is what the field holds at run time too
+        if ((t.IsValueType || t.IsSealed) && KindOf(t) == Kind.Keep) return FieldWork.None;
+        return FieldWork.Copy;
+    }
+
     private static object CopyFields(object src, object dst, Dictionary<object, object> map, string where, List<(string Where, Type Held)>? uncopied)
     {
-        foreach (var f in InstanceFields(src.GetType()))
+        bool boxedStruct = src.GetType().IsValueType;
+        foreach (var (f, work) in PlanOf(src.GetType()))
         {
-            if (f.IsDefined(typeof(SharedOnCopyAttribute), false)) continue;
             var v = f.GetValue(src);
-            var copied = f.IsDefined(typeof(NotCopiedAttribute), false) ? null : Copy(v, map, where + "." + f.Name, uncopied);
-            if (!ReferenceEquals(copied, v) || src.GetType().IsValueType) f.SetValue(dst, copied);
+            var copied = work == FieldWork.Clear ? null : Copy(v, map, where + "." + f.Name, uncopied);
+            if (!ReferenceEquals(copied, v) || boxedStruct) f.SetValue(dst, copied);
         }
         return dst;
+    }
+
+    private static readonly Dictionary<Type, (FieldInfo, FieldWork)[]> s_plans = new();
+
+    private static (FieldInfo, FieldWork)[] PlanOf(Type t)
+    {
+        lock (s_plans)
+        {
+            if (s_plans.TryGetValue(t, out var plan)) return plan;
+        }
+        var made = InstanceFields(t).Select(f => (f, WorkFor(f))).Where(p => p.Item2 != FieldWork.None).ToArray();
+        lock (s_plans) s_plans[t] = made;
+        return made;
     }
 
     private static object CreateWithComparer(object original, Type type)

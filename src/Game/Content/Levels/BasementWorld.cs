@@ -81,6 +81,13 @@ public static class BasementWorld
         pose.Pose(Leverage.OnState, arm.LocalPosition, QuaternionUtil.AngleAxis(-35, axis));
         arm.LocalRotation = QuaternionUtil.AngleAxis(35, axis);
         WorldKit.Moving(go);
+        // a dark plate on the wall behind the arm, with the marks of its two positions
+        var plate = new GameObject("LeverPlate");
+        plate.Transform.SetParent(go.Transform, false);
+        plate.Transform.LocalScale = axis == Vector3.UnitZ ? new Vector3(0.03f, 0.46f, 0.2f) : new Vector3(0.2f, 0.46f, 0.03f);
+        var mr = plate.AddComponent<MeshRenderer>();
+        mr.Mesh = PrimitiveMesh.Box;
+        mr.SharedMaterial = new Material(new Color(0.18f, 0.19f, 0.21f, 1f), "LeverPlate");
         return animator;
     }
 

@@ -215,8 +215,9 @@ public class Trap : Behaviour, IHeldTool
             }
             return;
         }
-        if (!worked) StartRoutine(TrapWorkProcess());
+        // caught first, so the work period's first frame already holds him for the whole time
         if (trapType != TrapType.SoundTrap) ActOn(other);
+        if (!worked) StartRoutine(TrapWorkProcess());
         timeFromDetected = 0;
     }
 
