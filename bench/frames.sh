@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
 # Frame-time benchmark in the real window (software GL under Xvfb when there is no display):
 # the empty frame, the yard hallway and the basement's heaviest view at high and low quality with
-# the HUD, interleaved over several rounds so a busy machine hurts every case alike.
+# the HUD (and the hallway with a map camera, --minimap), interleaved over several rounds so a busy
+# machine hurts every case alike.
 #
 #   bench/frames.sh [--rounds N] [--frames N] [--bin DIR[=LABEL]]... [--headless] [--threads N] [--only REGEX]
 #
@@ -41,6 +42,7 @@ basement="Level_2 --camera-at 9.6,1.6,33,80,0"
 cases=(
   "empty|Empty|2"
   "yard-high|$yard --hud|2"
+  "yard-high-minimap|$yard --hud --minimap|2"
   "yard-low|$yard --hud|0"
   "basement-high|$basement --hud|2"
   "basement-low|$basement --hud|0"
@@ -70,7 +72,12 @@ for ((r = 1; r <= rounds; r++)); do
       [[ "$name" =~ $only ]] || continue
       prefs "$work/data" "$level"
       # shellcheck disable=SC2086
-      line="$("${display[@]}" "$dir/OverTheFence" --data-dir "$work/data" --scene $args --bench-frames "$frames" --no-vsync 2>/dev/null | grep '^frames ' || true)"
+      # A second try when the run printed nothing: parallel runs on a shared machine race for virtual displays.
+      for try in 1 2; do
+        line="$("${display[@]}" "$dir/OverTheFence" --data-dir "$work/data" --scene $args --bench-frames "$frames" --no-vsync 2>/dev/null | grep '^frames ' || true)"
+        [ -n "$line" ] && break
+        prefs "$work/data" "$level"
+      done
       [ -n "$line" ] || line="frames 0 median nan ms p99 nan ms cpu nan ms/frame"
       echo "round $r $label $name: $line"
       echo "$label $name $line" >>"$results"
@@ -89,8 +96,10 @@ echo "load after: $(uptime)"
 
 echo
 awk '
-  function med(list,   n, a, i, j, t) {
-    n = split(list, a, " ")
+  function med(list,   n, a, raw, i, j, t) {
+    n = 0
+    split(list, raw, " ")
+    for (i in raw) if (raw[i] != "nan") a[++n] = raw[i]
     for (i = 1; i <= n; i++) for (j = i + 1; j <= n; j++) if (a[j] + 0 < a[i] + 0) { t = a[i]; a[i] = a[j]; a[j] = t }
     return n == 0 ? "nan" : (n % 2 ? a[(n + 1) / 2] : (a[n / 2] + a[n / 2 + 1]) / 2)
   }

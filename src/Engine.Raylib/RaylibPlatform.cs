@@ -88,6 +88,7 @@ public sealed class RaylibPlatform
         Scene? lastScene = null;
         bool shotTaken = false;
         int shotIndex = 0;
+        int sceneFrames = 0;
         var total = Stopwatch.StartNew();
         var frameWatch = new Stopwatch();
         int frame = 0;
@@ -136,11 +137,17 @@ public sealed class RaylibPlatform
                 lastScene = active;
                 sceneClock.Restart();
                 shotTaken = false;
+                sceneFrames = 0;
             }
+            // Building a level leaves large temporary arrays behind (meshes, sounds, the navigation
+            // bake): compact the heap once, while the scene is still fading in.
+            if (++sceneFrames == CompactAfterFrames) CompactHeap();
 
             float dt = GetFrameTime();
+            long tickStart = Stopwatch.GetTimestamp();
             GameLoop.Tick(dt, () =>
             {
+                if (sceneFrames == 1) Log.Info($"Scene {active.Name}: first update {Stopwatch.GetElapsedTime(tickStart).TotalMilliseconds:F0} ms");
                 BeginDrawing();
                 int w = GetScreenWidth(), h = GetScreenHeight();
                 scene.Render(w, h);
@@ -157,6 +164,9 @@ public sealed class RaylibPlatform
             });
 
             frame++;
+            if (sceneFrames == 1 && active.BuildStarted != 0)
+                Log.Info($"Scene {active.Name}: first frame {Stopwatch.GetElapsedTime(active.BuildStarted).TotalMilliseconds:F0} ms after its build started, "
+                    + $"{sceneClock.Elapsed.TotalMilliseconds:F0} ms after it became active");
             if (_options.BenchFrames is int n)
             {
                 // Shader compiles, first uploads and a level's opening fade stay out of the figures.
@@ -176,10 +186,21 @@ public sealed class RaylibPlatform
         return 0;
     }
 
+    private const int CompactAfterFrames = 20;
+
+    private static void CompactHeap()
+    {
+        var watch = Stopwatch.StartNew();
+        long before = GC.GetTotalMemory(false);
+        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        Log.Info($"Heap compacted after the scene loaded: {before / 1048576} MB -> {GC.GetTotalMemory(false) / 1048576} MB in {watch.ElapsedMilliseconds} ms, resident {Environment.WorkingSet / 1048576} MB");
+    }
+
     private void PrintBench()
     {
         var span = BenchSample.Now() - _benchStart;
         Console.WriteLine("frames " + BenchSample.Summary(_benchTimes, span)
-            + $" scene {SceneManager.ActiveScene.Name} {GetScreenWidth()}x{GetScreenHeight()} graphics {QualitySettings.GraphicsLevel}");
+            + $" rss {Environment.WorkingSet / 1048576} MB scene {SceneManager.ActiveScene.Name} {GetScreenWidth()}x{GetScreenHeight()} graphics {QualitySettings.GraphicsLevel}");
     }
 }

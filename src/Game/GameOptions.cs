@@ -19,6 +19,7 @@ public sealed class GameOptions
           --debug-walk          free-walk debug mode in a level
           --camera-at X,Y,Z,YAW,PITCH  look at a level from a fixed viewpoint (screenshots), at the stored graphics level
           --hud                 with --camera-at: show the HUD too (frame benchmarks)
+          --minimap             show a top-down map preview in a level (what a map camera costs)
           --player-at X,Y,Z,YAW,PITCH  start the player in a level at this place (body centre), looking this way
           --night               start a level at night (showcase and debug)
           --quest N             start at quest N (0-14) in its level, with the progress and items of a player arriving there
@@ -36,6 +37,7 @@ public sealed class GameOptions
     public bool DebugWalk { get; private set; }
     public string? CameraAt { get; private set; }
     public bool Hud { get; private set; }
+    public bool Minimap { get; private set; }
     public string? PlayerAt { get; private set; }
     public bool Night { get; private set; }
     public int? Quest { get; private set; }
@@ -71,6 +73,7 @@ public sealed class GameOptions
                 case "--debug-walk": o.DebugWalk = true; break;
                 case "--camera-at": o.CameraAt = Next(); break;
                 case "--hud": o.Hud = true; break;
+                case "--minimap": o.Minimap = true; break;
                 case "--player-at": o.PlayerAt = Next(); break;
                 case "--night": o.Night = true; break;
                 case "--quest":

@@ -48,6 +48,10 @@ public static class Program
         // Started straight on the loading screen, it loads the yard, as a new game would.
         if (start == ConstNames.LOADING_SCENE && SceneController.loadedLevelName.Length == 0) SceneController.loadedLevelName = ConstNames.LEVEL_1;
         SceneManager.LoadScene(start);
+        // The menu and the loading screen give the JIT time to compile the levels' code before it runs;
+        // a level started straight from the command line would only share the CPU with it.
+        if (!options.Headless && (start is "FirstScene" or ConstNames.MENU_SCENE or ConstNames.LOADING_SCENE))
+            CodeWarmup.Start(typeof(Program).Assembly, typeof(GameObject).Assembly, typeof(Jitter2.World).Assembly);
 
         if (!options.Headless) NavDebugDraw.Install(); // F3 shows the navigation mesh and agent paths
         int code = options.Headless ? RunHeadless(options) : new RaylibPlatform(new PlatformOptions

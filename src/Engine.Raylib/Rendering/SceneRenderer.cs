@@ -42,6 +42,8 @@ public sealed class SceneRenderer : IDisposable
     private bool _rebuildStatic = true;
     private int _frame;
     private bool _sceneHasLights;
+    // The camera being drawn asked for SimpleShading: no lamps and no fog.
+    private bool _simple;
     private readonly Dictionary<MeshRenderer, Animator?> _highlightAnimators = new();
     private bool _disposed;
     private readonly Stopwatch _clock = Stopwatch.StartNew();
@@ -75,13 +77,14 @@ public sealed class SceneRenderer : IDisposable
         if (_rebuildStatic)
         {
             _rebuildStatic = false;
+            long rebuildStart = Stopwatch.GetTimestamp();
             _cells.Clear();
             if (_useCells)
                 _cells.LoadScene();
             _batcher.Rebuild(_renderers, _cells);
             if (_cells.Count > 0)
-                Log.Info($"Static geometry: {_batcher.Batches.Count} batches of {_batcher.MergedCount} renderers; {_cells.Count} visibility cells with "
-                    + string.Join("/", Enumerable.Range(0, _cells.Count).Select(_cells.PortalCount)) + " openings");
+                Log.Info($"Static geometry: {_batcher.Batches.Count} batches of {_batcher.MergedCount} renderers in {Stopwatch.GetElapsedTime(rebuildStart).TotalMilliseconds:F0} ms; "
+                    + $"{_cells.Count} visibility cells with " + string.Join("/", Enumerable.Range(0, _cells.Count).Select(_cells.PortalCount)) + " openings");
             _sceneHasLights = EngineObject.FindObjectsOfType<Light>(includeInactive: true).Count > 0;
             _highlightAnimators.Clear();
             // What the previous scene alone used is not needed now.
@@ -235,8 +238,11 @@ public sealed class SceneRenderer : IDisposable
         var shader = _shader!;
         shader.Invalidate();
         _lighting.Gather(lights, camPos, _sceneHasLights || lights.Count > 0);
+        _simple = cam.SimpleShading;
+        if (_simple)
+            _lighting.PointCount = 0;
         // A top-down map drowns in distance fog; only perspective views get it.
-        shader.SetFrame(_lighting, camPos, fog: !cam.Orthographic);
+        shader.SetFrame(_lighting, camPos, fog: !cam.Orthographic && !_simple);
         _cells.BeginView(camPos, frustum, perspective: !cam.Orthographic);
         bool cellsOn = _cells.Count > 0 && !cam.Orthographic;
 

@@ -119,7 +119,14 @@ public sealed class UiRenderer : IDisposable
                 var info = new NPatchInfo { Source = new Rectangle(src.X, src.Y, src.Z, src.W), Left = b, Top = b, Right = b, Bottom = b, Layout = NPatchLayout.NinePatch };
                 DrawTextureNPatch(t, info, dest, Vector2.Zero, 0, tint);
             }
-            else DrawTexturePro(t, new Rectangle(src.X, src.Y, src.Z, src.W), dest, Vector2.Zero, rotation, tint);
+            else
+            {
+                // A camera's picture is stored bottom-up: a negative height flips it upright.
+                var source = UiTextureCache.IsFlipped(img.Sprite!.Texture)
+                    ? new Rectangle(src.X, t.Height - src.Y - src.W, src.Z, -src.W)
+                    : new Rectangle(src.X, src.Y, src.Z, src.W);
+                DrawTexturePro(t, source, dest, Vector2.Zero, rotation, tint);
+            }
             return;
         }
 

@@ -9,8 +9,13 @@ public sealed class UiTextureCache : IDisposable
 {
     private readonly Dictionary<Texture, (Texture2D gpu, int version)> _textures = new(ReferenceEqualityComparer.Instance);
 
+    /// <summary>
+    /// The GPU texture to draw <paramref name="texture"/> with; a camera's <see cref="RenderTexture"/>
+    /// is its render target (stored bottom-up: see <see cref="IsFlipped"/>).
+    /// </summary>
     public unsafe Texture2D? Get(Texture texture)
     {
+        if (texture is RenderTexture rt) return GpuTextures.Get(rt);
         if (texture.Width <= 0 || texture.Height <= 0 || texture.Pixels.Length < texture.Width * texture.Height * 4) return null;
         if (_textures.TryGetValue(texture, out var entry))
         {
@@ -30,6 +35,9 @@ public sealed class UiTextureCache : IDisposable
         _textures[texture] = (gpu, texture.Version);
         return gpu;
     }
+
+    /// <summary>Render textures come out upside down; draw them with a negative source height.</summary>
+    public static bool IsFlipped(Texture texture) => GpuTextures.IsFlipped(texture);
 
     public void Dispose()
     {

@@ -44,6 +44,7 @@ internal sealed class PhysicsWorld : IDisposable
 
     private readonly List<PhysicsEvent> _events = new();
     private readonly List<IDynamicTreeProxy> _candidates = new();
+    private readonly List<JBoundingBox> _movingBoxes = new();
 
     private readonly Action<Arbiter> _onBeginCollide;
     private readonly Action<Arbiter> _onEndCollide;
@@ -470,9 +471,18 @@ internal sealed class PhysicsWorld : IDisposable
     private void UpdateTriggers()
     {
         _overlapsNext.Clear();
+        // Only a moving collider can make a pair with a static zone: most zones, far from anything
+        // that moves, are passed over without a tree query.
+        _movingBoxes.Clear();
+        foreach (var b in _bodies)
+            if (b.Kind != BodyKind.Static)
+                foreach (var s in b.Shapes)
+                    _movingBoxes.Add(s.WorldBoundingBox);
         foreach (var t in _triggers)
         {
             var body = t.Body;
+            if (body.Kind == BodyKind.Static && !TouchesMoving(t.WorldBoundingBox))
+                continue;
             var rigid = body.Rigid;
             _candidates.Clear();
             var box = t.WorldBoundingBox;
@@ -518,6 +528,15 @@ internal sealed class PhysicsWorld : IDisposable
             _events.Add(new PhysicsEvent(PhysicsEventKind.TriggerExit, a, b, Vector3.Zero, Array.Empty<ContactPoint>(), Vector3.Zero));
         }
         (_overlaps, _overlapsNext) = (_overlapsNext, _overlaps);
+    }
+
+    private bool TouchesMoving(in JBoundingBox box)
+    {
+        foreach (var m in _movingBoxes)
+            if (m.Min.X <= box.Max.X && m.Max.X >= box.Min.X && m.Min.Y <= box.Max.Y && m.Max.Y >= box.Min.Y
+                && m.Min.Z <= box.Max.Z && m.Max.Z >= box.Min.Z)
+                return true;
+        return false;
     }
 
     private bool PairQualifies(PhysicsShape trigger, PhysicsShape other)

@@ -35,6 +35,12 @@ public class Camera : Behaviour
     /// </summary>
     public int RenderInterval { get; set; } = 1;
 
+    /// <summary>
+    /// Draws with the sun and ambient light only: no lamps and no fog. For small pictures such as
+    /// a map, where the detail does not show and the frame time does.
+    /// </summary>
+    public bool SimpleShading { get; set; }
+
     /// <summary>Objects smaller than this many pixels on screen are not drawn.</summary>
     public float MinimumPixelSize { get; set; } = 1f;
 

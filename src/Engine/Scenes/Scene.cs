@@ -21,6 +21,9 @@ public sealed class Scene
 
     public bool IsLoaded { get; internal set; }
 
+    /// <summary>When its build started (<see cref="System.Diagnostics.Stopwatch"/> timestamp), for load-time figures.</summary>
+    public long BuildStarted { get; internal set; }
+
     /// <summary>Data that scene-level systems attach while building (for example a baked navigation mesh).</summary>
     public Dictionary<string, object> BuildData { get; } = new();
 

@@ -123,7 +123,7 @@ public static class SceneManager
 
     private static Scene Build(Entry e, Action<float>? progress)
     {
-        var scene = new Scene(e.Name, e.BuildIndex);
+        var scene = new Scene(e.Name, e.BuildIndex) { BuildStarted = System.Diagnostics.Stopwatch.GetTimestamp() };
         progress?.Invoke(0.1f);
         World.BuildInto(scene, () =>
         {
@@ -131,6 +131,7 @@ public static class SceneManager
             progress?.Invoke(0.6f);
             SceneBuilt?.Invoke(scene);
         });
+        Log.Info($"Scene {e.Name} built in {System.Diagnostics.Stopwatch.GetElapsedTime(scene.BuildStarted).TotalMilliseconds:F0} ms");
         return scene;
     }
 

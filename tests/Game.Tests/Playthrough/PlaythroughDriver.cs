@@ -6,6 +6,9 @@ namespace OverTheFence.Game.Tests.Playthrough;
 /// <summary>Thrown when the bot makes no progress: says which quest, where, and what it was trying.</summary>
 public sealed class BotStuckException(string message) : Exception(message);
 
+/// <summary>The level restarted under the bot (a capture): what it was doing no longer applies.</summary>
+public sealed class LevelRestartedException() : Exception("the level restarted");
+
 /// <summary>
 /// A headless player: it only moves the stick, turns the view, presses keys and clicks the HUD, like a person
 /// at the keyboard. Every wait runs real frames, so the neighbor, the officer and the machines keep acting.
@@ -47,15 +50,29 @@ public sealed class PlaythroughDriver
     /// <summary>One frame. Leaves the loading screen by tapping, as a player does after a capture.</summary>
     public void Frame()
     {
+        bool wasInLevel = Scene is YardLevel.SceneName or BasementLevel.SceneName;
         _host.Step();
         SceneManager.WaitForPendingBuild(); // keeps frame counts the same whatever the machine load
         GameTime += _host.FrameTime;
-        if (Scene == ConstNames.LOADING_SCENE) PassLoadingScreen();
+        if (Scene == ConstNames.LOADING_SCENE)
+        {
+            Keys.SetAxis(Input.Vertical, 0);
+            Keys.SetAxis(Input.Horizontal, 0);
+            StopLooking();
+            PassLoadingScreen();
+            if (wasInLevel && Scene != ConstNames.LOADING_SCENE) throw new LevelRestartedException();
+        }
     }
 
     private void PassLoadingScreen()
     {
         var loading = EngineObject.FindObjectOfType<LoadingController>();
+        for (int i = 0; i < 600 && loading is not null && !loading.TapShown; i++)
+        {
+            _host.Step();
+            SceneManager.WaitForPendingBuild();
+            GameTime += _host.FrameTime;
+        }
         if (loading is null || !loading.TapShown) return;
         if (SceneController.catchUp) { Captures++; Say($"caught during quest {PlayerPrefs.GetInt(ConstNames.CURRENT_QUEST)}"); }
         var tap = GameObject.Find("TapPanel")!.GetComponent<RectTransform>()!;

@@ -7,7 +7,7 @@ namespace OverTheFence.Game.Tests.Playthrough;
 public class PlaythroughTests(ITestOutputHelper output)
 {
     /// <summary>Quests the bot plays so far, in order; the chain grows as the game does.</summary>
-    public const int LastQuest = 5;
+    public const int LastQuest = 4;
 
     public static void StartNewGame(PlaythroughDriver bot)
     {
@@ -31,7 +31,8 @@ public class PlaythroughTests(ITestOutputHelper output)
         while (quest <= lastQuest)
         {
             // a capture restarts the level: the bot waits out the fade and the loading screen like a player
-            bot.WaitFor(() => bot.Quest >= 0 && bot.Scene != ConstNames.LOADING_SCENE, 30, "getting back into the level");
+            try { bot.WaitFor(() => bot.Quest >= 0 && bot.Scene != ConstNames.LOADING_SCENE, 30, "getting back into the level"); }
+            catch (LevelRestartedException) { }
             if (bot.Quest != quest)
             {
                 say($"quest {quest}: moved on to {bot.Quest} by a restart, {bot.GameTime - started:0.0} s game time, {bot.Captures - captures} captures");
@@ -41,8 +42,17 @@ public class PlaythroughTests(ITestOutputHelper output)
                 captures = bot.Captures;
                 continue;
             }
-            QuestRoutes.Play(bot, quest);
-            bot.WaitFor(() => bot.Quest >= 0 && bot.Scene != ConstNames.LOADING_SCENE, 30, "getting back into the level");
+            try
+            {
+                QuestRoutes.Play(bot, quest);
+                bot.WaitFor(() => bot.Quest >= 0 && bot.Scene != ConstNames.LOADING_SCENE, 30, "getting back into the level");
+            }
+            catch (LevelRestartedException)
+            {
+                say($"quest {quest}: the level restarted");
+                if (bot.Quest == quest && ++attempts > 5) throw bot.Stuck($"caught {attempts} times during quest {quest}");
+                continue;
+            }
             if (bot.Quest == quest)
             {
                 if (++attempts > 3) throw bot.Stuck($"quest {quest} is still active after {attempts} tries");

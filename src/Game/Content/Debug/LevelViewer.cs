@@ -13,6 +13,7 @@ public static class LevelViewer
 {
     public static void Add(Vector3 spawnBody, float yaw, Color sky, PlayerTuning? tuning = null)
     {
+        if (GameOptions.Current.Minimap) MinimapPreview.Add();
         var at = GameOptions.Current.CameraAt;
         if (at is not null)
         {
