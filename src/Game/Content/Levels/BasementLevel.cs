@@ -65,6 +65,7 @@ public static class BasementLevel
         LevelMachines.Build();
         PuzzleOverlay.Build();
         AdHintsController.Install();
+        ShopPanel.AddToLevel();
         QuestSetup.Basement(scene);
         LevelViewer.Add(Spawn, SpawnYaw, look.Sky, PlayerTuning.Basement);
     }

@@ -41,6 +41,7 @@ public static class YardLevel
         LevelAdversaries.Build();
         LevelMachines.Build();
         AdHintsController.Install();
+        ShopPanel.AddToLevel();
         QuestSetup.Yard(scene);
         LevelViewer.Add(StartPoint, StartYaw, look.Sky);
     }
