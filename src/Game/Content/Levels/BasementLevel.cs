@@ -64,6 +64,8 @@ public static class BasementLevel
         miniMap.AddComponent<MinimapCameraController>();
         LevelMachines.Build();
         PuzzleOverlay.Build();
+        AdHintsController.Install();
+        ShopPanel.AddToLevel();
         QuestSetup.Basement(scene);
         LevelViewer.Add(Spawn, SpawnYaw, look.Sky, PlayerTuning.Basement);
     }

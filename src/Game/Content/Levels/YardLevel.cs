@@ -40,6 +40,8 @@ public static class YardLevel
         YardWorld.Build(b);
         LevelAdversaries.Build();
         LevelMachines.Build();
+        AdHintsController.Install();
+        ShopPanel.AddToLevel();
         QuestSetup.Yard(scene);
         LevelViewer.Add(StartPoint, StartYaw, look.Sky);
     }

@@ -61,6 +61,7 @@ public static class MainMenuScene
         settingsButton.OnClick.AddListener(settings.SettingsBtn);
         rateButton.OnClick.AddListener(rate.ShowAndroidPopUp);
         rateButton.OnClick.AddListener(settings.RateUsBtn);
+        ShopPanel.AddToMenu(canvas, menu, settings);
 
         // Developer aids: G hides the menu for clean pictures, Space saves store pictures.
         controller.AddComponent<CheatCodes>().canvas = canvas.GameObject;

@@ -1,0 +1,105 @@
+using OverTheFence.Engine;
+using OverTheFence.Game.Tests.Quests;
+
+namespace OverTheFence.Game.Tests.Services;
+
+/// <summary>The golden-apple shop in the yard and in the main menu, worked through its buttons.</summary>
+public class SuperShopTests
+{
+    private static SuperShop Shop => EngineObject.FindObjectsOfType<SuperShop>(true).Single();
+
+    private static void TapCard(GameHost host, int offer)
+    {
+        host.Input.Tap(Shop.buyForApplesBtns[offer]);
+        host.Step(3);
+    }
+
+    [Fact]
+    public void ALevelPurchaseWithEnoughApplesGoesIntoTheInventoryAndCostsItsPriceOnce()
+    {
+        using var host = QuestLevel.StartAt(0);
+        host.RunSeconds(1);
+        var shop = Shop;
+        Assert.False(shop.shopPanel!.ActiveSelf);
+        SuperShop.GoldenApples = 39;
+        shop.OpenShop(true);
+        host.Step(2);
+        Assert.False(Input.CursorLocked);
+        Assert.Equal("39", shop.goldenApplesCountText!.Value);
+
+        // the battery (40) on the second page
+        host.Input.Tap(GameObject.Find("Tab1")!.GetComponent<Button>()!);
+        host.RunSeconds(1);
+        TapCard(host, 4);
+        Assert.Equal(39, SuperShop.GoldenApples);
+        Assert.Null(UIInventorySlot.HoldingItem("Battery"));
+
+        SuperShop.GoldenApples = 100;
+        shop.BuyItemForGoldenApples(SuperShop.Offer[4].Template, SuperShop.Offer[4].Price, 4);
+        shop.BuyItemForGoldenApples(SuperShop.Offer[4].Template, SuperShop.Offer[4].Price, 4); // the same press twice
+        Assert.Equal(60, SuperShop.GoldenApples);
+        Assert.Equal("60", shop.goldenApplesCountText.Value);
+        Assert.Single(Inventory.Instance!.Batteries);
+        Assert.NotNull(UIInventorySlot.HoldingItem("Battery"));
+        Assert.Contains(InventoryPurchase.LoadFromJson(true)._slots, s => s._name == "Battery" && s.isBought);
+        Assert.Contains(InventoryPurchase.LoadFromJson(false)._slots, s => s._name == "Battery");
+        host.Step();
+        TapCard(host, 4);
+        Assert.Equal(20, SuperShop.GoldenApples);
+        Assert.Equal(2, Inventory.Instance.Batteries.Count);
+        Assert.True(QuestLevel.Reported("buy_offer : game : battery"));
+
+        // the seller's button on the HUD opens the same panel and settles the vendor task
+        shop.OpenShop(false);
+        Assert.Same(shop.shopPanel, UIElementsController.Instance!.superShop);
+        var hud = UIElementsController.Instance!;
+        hud._shopButton!.GameObject.SetActive(true);
+        hud._shopButton.Interactable = true;
+        host.Input.Tap(hud._shopButton);
+        host.Step(3);
+        Assert.True(shop.shopPanel!.ActiveSelf);
+        Assert.Equal(1, PlayerPrefs.GetInt(ConstNames.VENDOR_TASK));
+
+        // never below zero, whatever a stored value says
+        PlayerPrefs.SetInt(ConstNames.GOLDEN_APPLES, -5);
+        Assert.Equal(0, SuperShop.GoldenApples);
+    }
+
+    [Fact]
+    public void AMenuPurchaseIsWrittenIntoBothInventoryFiles()
+    {
+        using var host = GameTestHost.Create();
+        host.Load(ConstNames.MENU_SCENE);
+        host.RunSeconds(1);
+        SuperShop.GoldenApples = 300;
+        host.Input.Tap(GameObject.Find("ShopMenuButton")!.GetComponent<Button>()!);
+        host.Step(3);
+        Assert.True(Shop.shopPanel!.ActiveSelf);
+        Assert.True(Shop.BuyItemForGoldenApples(SuperShop.Offer[3].Template, SuperShop.Offer[3].Price, 3));
+        Assert.Equal(50, SuperShop.GoldenApples);
+        foreach (bool bought in new[] { false, true })
+            Assert.Contains(InventoryPurchase.LoadFromJson(bought)._slots, s => s._name == "Gun" && s.isBought);
+        Assert.Null(Inventory.Instance);
+    }
+
+    [Fact]
+    public void AVideoForTheShopPaysTwentyFiveApplesAndAHintVideoNone()
+    {
+        AdsFakeSdk? sdk = null;
+        using var host = GameTestHost.Create();
+        AdsManagerNew.SdkFactory = _ => sdk = new AdsFakeSdk();
+        host.Load(DeveloperQuestStart.Prepare(0));
+        host.RunSeconds(1);
+        sdk!.FinishLoad();
+        SuperShop.GoldenApples = 10;
+        Shop.OpenShop(true);
+        host.Step();
+        Shop.AddApplesForAds();
+        Assert.Equal(1, sdk.Shows);
+        sdk.Reward();
+        Assert.Equal(35, SuperShop.GoldenApples);
+        AdsManagerNew.rewardedState = RewardedState.Hint;
+        sdk.Reward();
+        Assert.Equal(35, SuperShop.GoldenApples);
+    }
+}
