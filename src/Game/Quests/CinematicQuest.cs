@@ -23,6 +23,8 @@ public sealed class CinematicQuest : Behaviour, IQuest
     public SimpleAnimation? _anim;
     /// <summary>The letterbox bars and the skip line on the HUD, shown while the cut-scene runs.</summary>
     public GameObject? bars;
+    /// <summary>The HUD, faded out while the cut-scene plays.</summary>
+    public CanvasGroup? hudGroup;
 
     private Routine? _routine;
     private bool _skip;
@@ -68,6 +70,7 @@ public sealed class CinematicQuest : Behaviour, IQuest
         Analitics.ShowCinimaticEvent();
         hud?.uiBlockPanel?.SetActive(true);
         bars?.SetActive(true);
+        if (hudGroup is not null) hudGroup.Alpha = 0;
         QuestHints.DisableOutline();
         if (fpc.IsAlive()) fpc!.controlDisabled = true;
         if (player is not null) player.jumpDisabled = true;
@@ -125,6 +128,7 @@ public sealed class CinematicQuest : Behaviour, IQuest
         if (player is not null) player.jumpDisabled = false;
         hud?.uiBlockPanel?.SetActive(false);
         bars?.SetActive(false);
+        if (hudGroup is not null) hudGroup.Alpha = 1;
         QuestController.Instance?.FinishQuest(false);
         yield return null;
         if (body.IsAlive()) QuestNeighbor.WalkTo(body!.Position);
@@ -140,13 +144,13 @@ public sealed class CinematicQuest : Behaviour, IQuest
             (1.2f, eye + new Vector3(0, 0.15f, 1.35f)),
             (2.2f, eye + new Vector3(0, 0.3f, 2.9f)),
             (3.6f, eye + new Vector3(-0.6f, 0.45f, 4.2f)),
-            (5.0f, eye + new Vector3(0.2f, 0.2f, 1.4f)));
+            (5.0f, eye + new Vector3(0, 0.15f, 1.0f)));
         clip.Rotation("",
             (0f, new Vector3(0, 0, 0)),
             (1.2f, new Vector3(8, 0, 0)),
             (2.2f, new Vector3(15, -25, 0)),
             (3.6f, new Vector3(12, -70, 0)),
-            (5.0f, new Vector3(8, 25, 0)));
+            (5.0f, new Vector3(2, -5, 0)));
         return clip;
     }
 }

@@ -59,17 +59,17 @@ public static class QuestSetup
             anim.AddClip(CinematicQuest.LookThroughGrate(cam.Transform.Position));
             quest._anim = anim;
         }
-        if (find("HUDCanvas")?.GetComponent<Canvas>() is not { } canvas) return;
-        // letterbox bars and the skip line, over the whole HUD while the cut-scene plays
-        var bars = Ui.Rect(canvas, "CinematicBars");
-        bars.Stretch();
-        var black = new Color(0, 0, 0, 0.92f);
-        Ui.Panel(bars, "BarTop", new System.Numerics.Vector2(0, 0.88f), new System.Numerics.Vector2(1, 1), black).RaycastTarget = false;
-        Ui.Panel(bars, "BarBottom", new System.Numerics.Vector2(0, 0), new System.Numerics.Vector2(1, 0.12f), black).RaycastTarget = false;
-        var skip = Ui.Text(bars, "SkipText", "Esc or click: skip", 34, TextAnchor.MiddleRight, new Color(1, 1, 1, 0.8f)).Localized("UI_CUTSCENE_SKIP");
-        skip.Anchor(new System.Numerics.Vector2(0.5f, 0), new System.Numerics.Vector2(1, 0.12f)).Stretch(0, 0, 60, 0);
-        bars.GameObject.SetActive(false);
-        quest.bars = bars.GameObject;
+        if (find("HUDCanvas")?.GetComponent<Canvas>() is not { } hud) return;
+        // letterbox bars and the skip line on a canvas of their own, above the HUD, which the cut-scene hides
+        quest.hudGroup = hud.GetComponent<CanvasGroup>() ?? hud.GameObject.AddComponent<CanvasGroup>();
+        var canvas = Ui.Canvas("CinematicBars", sortOrder: 30);
+        var black = new Color(0, 0, 0, 1);
+        Ui.Panel(canvas, "BarTop", new System.Numerics.Vector2(0, 0.88f), new System.Numerics.Vector2(1, 1), black).RaycastTarget = false;
+        var bottom = Ui.Panel(canvas, "BarBottom", new System.Numerics.Vector2(0, 0), new System.Numerics.Vector2(1, 0.12f), black);
+        bottom.RaycastTarget = false;
+        Ui.Text(bottom, "SkipText", "Esc or click: skip", 30, TextAnchor.MiddleRight, new Color(1, 1, 1, 0.75f)).Localized("UI_CUTSCENE_SKIP").Stretch(0, 0, 50, 0);
+        canvas.GameObject.SetActive(false);
+        quest.bars = canvas.GameObject;
     }
 
     public static void Basement(Scene scene)

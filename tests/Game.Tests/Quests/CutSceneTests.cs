@@ -26,6 +26,8 @@ public class CutSceneTests
         var hud = UIElementsController.Instance!;
         Assert.True(hud.uiBlockPanel!.ActiveSelf);
         Assert.True(GameObject.Find("CinematicBars")!.ActiveSelf);
+        var hudGroup = GameObject.Find("HUDCanvas")!.GetComponent<CanvasGroup>()!;
+        Assert.Equal(0f, hudGroup.Alpha);
         Assert.True(PlayerController._firstPersonController!.controlDisabled);
         Assert.True(QuestLevel.Reported("show_cinematic : lv_1 : backrooms"));
 
@@ -48,6 +50,7 @@ public class CutSceneTests
         Assert.Equal(EnemyState.MoveToPosition, neighbor._state);
         Assert.False(cam.ActiveSelf);
         Assert.False(hud.uiBlockPanel.ActiveSelf);
+        Assert.Equal(1f, hudGroup.Alpha);
         Assert.False(PlayerController._firstPersonController!.controlDisabled);
         Assert.False(PlayerController.Current!.jumpDisabled);
         float lift = crouched ? 0.3f : 0;
