@@ -148,16 +148,12 @@ public static class QuestRoutes
         }
     }
 
-    /// <summary>Quest 5, the night: the gate key opens the street-side padlock; a bucket breaks a living-room window.</summary>
+    /// <summary>Quest 5, the night: the gate key opens the street-side padlock; a can breaks the living room's east window.</summary>
     private static void IntoTheHouse(PlaythroughDriver bot)
     {
         EnterTheYardAtNight(bot);
         // the east side keeps out of both door cameras' view: a can from the back garden, the living room's east window
-        if (!bot.Find("BrokenGlass (3)").GetComponent<BrokenGlass>()!.isBroken)
-        {
-            bot.WalkVia(0.6f, new Vector3(12, 0, 7.6f), new Vector3(12, 0, 31));
-            BreakWindow(bot, "Can (2)", "BrokenGlass (3)", new Vector3(10.0f, 0, 19.6f));
-        }
+        BreakWindowThree(bot, 0.6f);
         ClimbInThroughWindowThree(bot);
         bot.WaitFor(() => bot.Quest != 5, 3, "getting into the house");
     }
@@ -173,43 +169,33 @@ public static class QuestRoutes
     private static bool Inside(PlaythroughDriver bot) =>
         bot.Feet is var f && f.X > -8.8f && f.X < 8.8f && f.Z > 16.2f && f.Z < 29.8f;
 
+    /// <summary>Over a broken ground-floor pane (sill 0.9): from <paramref name="standAt"/> towards <paramref name="lookAt"/>.</summary>
+    private static void ClimbThroughWindow(PlaythroughDriver bot, Vector3 standAt, Vector3 lookAt, float stick = 0.6f)
+    {
+        bot.WalkTo(standAt, 0.25f, stick);
+        bot.LookAt(lookAt);
+        bot.ClimbOnto(0.8f, 1.5f);
+        bot.Forward(1.2f, 0.6f);
+        bot.Wait(0.3f);
+        bot.Say($"climbed through to {bot.Feet}");
+    }
+
+    // the living room's east window, out of both door cameras' view
     private static void ClimbInThroughWindowThree(PlaythroughDriver bot)
     {
         if (bot.Feet.X > 6.5f && bot.Feet.Z < 12) bot.WalkTo(new Vector3(12, 0, 12), 0.6f);
-        bot.WalkTo(new Vector3(10.0f, 0, 19.6f), 0.25f);
-        bot.LookAt(new Vector3(6, 1.3f, 19.6f));
-        bot.ClimbOnto(0.8f, 1.5f);
-        bot.Forward(1.2f, 0.6f);
-        bot.Wait(0.3f);
-        bot.Say($"climbed in to {bot.Feet}");
+        ClimbThroughWindow(bot, new Vector3(10.0f, 0, 19.6f), new Vector3(6, 1.3f, 19.6f));
     }
 
-    private static void ClimbOutThroughWindowThree(PlaythroughDriver bot)
-    {
-        bot.WalkTo(new Vector3(8.0f, 0, 19.6f), 0.25f, stick: 0.5f);
-        bot.LookAt(new Vector3(12, 1.3f, 19.6f));
-        bot.ClimbOnto(0.8f, 1.5f);
-        bot.Forward(1.2f, 0.6f);
-        bot.Wait(0.3f);
-    }
+    private static void ClimbOutThroughWindowThree(PlaythroughDriver bot) =>
+        ClimbThroughWindow(bot, new Vector3(8.0f, 0, 19.6f), new Vector3(12, 1.3f, 19.6f), stick: 0.5f);
 
-    private static void ClimbInThroughWindowOne(PlaythroughDriver bot)
+    /// <summary>A can from the back garden, thrown at the living room's east window, unless it is broken already.</summary>
+    private static void BreakWindowThree(PlaythroughDriver bot, float stick)
     {
-        bot.WalkTo(new Vector3(4.2f, 0, 15.1f), 0.25f);
-        bot.LookAt(new Vector3(4.2f, 1.3f, 18));
-        bot.ClimbOnto(0.8f, 1.5f);
-        bot.Forward(1.2f, 0.6f);
-        bot.Wait(0.3f);
-        bot.Say($"climbed in to {bot.Feet}");
-    }
-
-    private static void ClimbOutThroughWindowOne(PlaythroughDriver bot)
-    {
-        bot.WalkTo(new Vector3(4.2f, 0, 16.9f), 0.25f, stick: 0.5f);
-        bot.LookAt(new Vector3(4.2f, 1.3f, 13));
-        bot.ClimbOnto(0.8f, 1.5f);
-        bot.Forward(1.2f, 0.6f);
-        bot.Wait(0.3f);
+        if (bot.Find("BrokenGlass (3)").GetComponent<BrokenGlass>()!.isBroken) return;
+        if (bot.Feet.Z < 12) bot.WalkVia(stick, new Vector3(12, 0, 7.6f), new Vector3(12, 0, 31));
+        BreakWindow(bot, "Can (2)", "BrokenGlass (3)", new Vector3(10.0f, 0, 19.6f));
     }
 
     /// <summary>
@@ -234,11 +220,7 @@ public static class QuestRoutes
         if (!Inside(bot))
         {
             EnterTheYardAtNight(bot);
-            if (!bot.Find("BrokenGlass (3)").GetComponent<BrokenGlass>()!.isBroken)
-            {
-                if (bot.Feet.Z < 12) bot.WalkVia(quiet, new Vector3(12, 0, 7.6f), new Vector3(12, 0, 31));
-                BreakWindow(bot, "Can (2)", "BrokenGlass (3)", new Vector3(10.0f, 0, 19.6f));
-            }
+            BreakWindowThree(bot, quiet);
             ClimbInThroughWindowThree(bot);
         }
         if (!bot.Carries("SilverKey") && !bot.Carries("GoldKey") && !bot.Carries("Shocker"))
