@@ -14,6 +14,7 @@ public sealed class GameOptions
           --screenshot-dir DIR  save a screenshot of each scene once it has settled
           --bench-frames N      print median and 99th-percentile frame time over N frames, then quit
                                 (with --headless: the simulation tick over N ticks)
+          --profile             with --headless --bench-frames: also print where the tick's time goes
           --size WxH            window size (default 1280x720)
           --no-vsync            do not wait for the display's refresh
           --debug-walk          free-walk debug mode in a level
@@ -31,6 +32,7 @@ public sealed class GameOptions
     public float? QuitAfter { get; private set; }
     public string? ScreenshotDir { get; private set; }
     public int? BenchFrames { get; private set; }
+    public bool Profile { get; private set; }
     public int Width { get; private set; } = 1280;
     public int Height { get; private set; } = 720;
     public bool NoVsync { get; private set; }
@@ -63,6 +65,7 @@ public sealed class GameOptions
                 case "--bench-frames":
                     o.BenchFrames = int.TryParse(Next(), out var n) && n > 0 ? n : throw new ArgumentException("--bench-frames needs a positive count");
                     break;
+                case "--profile": o.Profile = true; break;
                 case "--size":
                     var parts = Next().Split('x');
                     if (parts.Length != 2 || !int.TryParse(parts[0], out var w) || !int.TryParse(parts[1], out var h) || w < 320 || h < 240)

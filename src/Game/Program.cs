@@ -94,11 +94,16 @@ public static class Program
             GameLoop.Tick(dt);
             elapsed += dt;
             if (times == null) continue;
-            if (++tick == warmTicks) start = BenchSample.Now();
+            if (++tick == warmTicks)
+            {
+                start = BenchSample.Now();
+                TickProfile.Enabled = options.Profile;
+            }
             else if (tick > warmTicks) times.Add(watch.Elapsed.TotalMilliseconds);
             if (times.Count >= options.BenchFrames)
             {
                 Console.WriteLine("ticks " + BenchSample.Summary(times, BenchSample.Now() - start) + " scene " + SceneManager.ActiveScene.Name);
+                if (options.Profile) Console.Write(TickProfile.Report(times.Count));
                 break;
             }
         }
