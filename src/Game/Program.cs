@@ -57,6 +57,7 @@ public static class Program
         int code = options.Headless ? RunHeadless(options) : new RaylibPlatform(new PlatformOptions
         {
             ScreenshotDir = options.ScreenshotDir,
+            SettleSeconds = options.ShotAfter ?? 1.5f,
             QuitAfterSeconds = options.QuitAfter,
             BenchFrames = options.BenchFrames,
             VSync = !options.NoVsync,
