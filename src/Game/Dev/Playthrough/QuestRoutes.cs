@@ -1,7 +1,7 @@
 using System.Numerics;
 using OverTheFence.Engine;
 
-namespace OverTheFence.Game.Tests.Playthrough;
+namespace OverTheFence.Game.Playthrough;
 
 /// <summary>
 /// What a player does for each quest, from wherever the quest finds him (a fresh start, a restart after a
