@@ -21,7 +21,7 @@ public static class DeveloperQuestStart
     /// <summary>What the inventory holds on arrival at each quest (keys used on the way are kept).</summary>
     public static IReadOnlyList<string> ItemsFor(int quest) => quest switch
     {
-        5 or 6 => new[] { "GateKey" },
+        3 or 4 or 5 or 6 => new[] { "GateKey" }, // taken from the back-porch bench during quest 2
         7 => new[] { "GateKey", "Shocker", ConstNames.BATTERY, ConstNames.BATTERY },
         8 => new[] { "GateKey", "Shocker" },
         9 => new[] { "Shocker", "Nippers", "Card Green" },

@@ -95,4 +95,126 @@ public class QuestActionTests
         Assert.NotNull(UIInventorySlot.HoldingItem(ValveTakeBinding.ValveName));
         AssertNext(10, 3);
     }
+
+    [Fact]
+    public void QuestFiveAtNightfallTheGateKeyAndABrokenWindowGetThePlayerIntoTheHouse()
+    {
+        using var host = QuestLevel.StartAt(4);
+        host.RunSeconds(1);
+        // the home door ends the day; the night falls in place
+        var home = GameObject.Find("MyDoor")!;
+        QuestLevel.StandAndLook(host, new Vector3(0, 0.12f, -14.6f), home.Transform.Position);
+        QuestLevel.Press(host, Key.E);
+        var night = EngineObject.FindObjectOfType<InitFirstNight>()!;
+        Assert.True(host.RunUntil(() => night.NightPlacementDone, 10));
+        AssertNext(5, 2);
+        Assert.True(GameObject.Find("FirstGateLock")!.ActiveSelf);
+        // the neighbor keeps to the house; this test is about the way in, not about him
+        EnemyController.Instance!.DisableAI = true;
+        host.RunSeconds(5.5f); // the chapter screen fades out again
+
+        // the street-side padlock with the key in the hand (R), then the gate (E)
+        var right = GameObject.Find("Right")!.GetComponent<Doors>()!;
+        QuestLevel.Press(host, Key.D1);
+        Assert.Equal("GateKey", PlayerController._objInHands?.GetComponent<InventoryItem>()?.ItemName);
+        QuestLevel.StandAndLook(host, new Vector3(0.6f, 0, 4.6f), GameObject.Find("FirstGateLock")!.Transform.Position);
+        QuestLevel.Press(host, Key.R);
+        Assert.True(host.RunUntil(() => !right.boltLocked, 2));
+        QuestLevel.StandAndLook(host, new Vector3(0.6f, 0, 4.6f), new Vector3(0.8f, 0.75f, 6));
+        QuestLevel.Press(host, Key.E);
+        Assert.True(host.RunUntil(() => right.opened, 2));
+        QuestLevel.Place(host, new Vector3(-0.3f, 0, 4.6f), 0);
+        Assert.True(QuestLevel.Walk(host, () => Feet.Z > 7.5f, 4), $"the gate kept the player out: feet at {Feet}");
+
+        // in the back garden, out of the back door camera's view: a can thrown hard at a kitchen window
+        var can = GameObject.Find("Can (2)")!;
+        QuestLevel.StandAndLook(host, can.Transform.Position + new Vector3(0, -0.1f, 1.1f), can.Transform.Position);
+        QuestLevel.Press(host, Key.F);
+        Assert.True(Holds(can));
+        var glass = GameObject.Find("BrokenGlass (8)")!.GetComponent<BrokenGlass>()!;
+        var pane = glass.Transform.Position;
+        QuestLevel.StandAndLook(host, new Vector3(pane.X, 0, 31), pane + new Vector3(0, 0.3f, 0));
+        ThrowHard(host);
+        Assert.True(glass.isBroken);
+        Assert.Equal(5, QuestLevel.Controller.ActiveQuestNumber);
+
+        // one jump onto the sill and on into the kitchen
+        QuestLevel.StandAndLook(host, new Vector3(pane.X, 0, 30.9f), new Vector3(pane.X, 1.3f, 27));
+        Assert.True(ClimbOnto(host, 0.8f), $"not on the sill: feet at {Feet}");
+        Assert.True(QuestLevel.Walk(host, () => QuestLevel.Controller.ActiveQuestNumber != 5, 3, 0.6f), $"not inside: feet at {Feet}");
+        QuestLevel.Walk(host, () => false, 0.8f, 0.6f);
+        Assert.True(Feet.Z < 29.5f && Feet.Y < 0.2f, $"feet at {Feet}"); // down on the kitchen floor
+        AssertNext(6, 2);
+    }
+
+    /// <summary>Looks at a loose item from where the player stands and picks it up with F.</summary>
+    private static void PickUp(Weapons.Armory a, GameObject item, Vector3 standAt)
+    {
+        a.StandAndLook(standAt, item.Transform.Position);
+        var eye = PlayerController._playerTransform!.GetChild(0);
+        Physics.Raycast(eye.Position, eye.Forward, out var hit, 3f);
+        Assert.True(ReferenceEquals(item, PlayerRaycaster._findedItem), $"{item.Name} at {item.Transform.Position} not found: the look ray meets {hit.Collider?.GameObject.Name}");
+        QuestLevel.Press(a.Host, Key.F);
+        Assert.False(item.ActiveSelf && !PlayerController._onHands, $"{item.Name} was not taken");
+    }
+
+    /// <summary>A padlock opened with its key in the hand (R), then its door opened (E).</summary>
+    private static void Unlock(Weapons.Armory a, string padlock, string key, Vector3 standAt)
+    {
+        var lockObj = GameObject.Find(padlock)!;
+        var door = lockObj.Transform.Parent!.GameObject.GetComponent<Doors>()!;
+        a.TakeInHand(key);
+        a.StandAndLook(standAt, lockObj.Transform.Position);
+        QuestLevel.Press(a.Host, Key.R);
+        Assert.True(a.Host.RunUntil(() => !door.boltLocked, 2), $"{padlock} stayed locked");
+        a.StandAndLook(standAt, door.Transform.Find(Doors.LeafName)!.Position);
+        QuestLevel.Press(a.Host, Key.E);
+        Assert.True(a.Host.RunUntil(() => door.opened, 2), $"{door.Name} stayed shut");
+    }
+
+    [Fact]
+    public void QuestSixTheKeysFromShedToSafeGiveTheShockerWhoseShotOpensTheMonitorsRoom()
+    {
+        using var a = new Weapons.Armory(quest: 6);
+        AssertNext(6, 2);
+        a.Neighbor.DisableAI = true;
+        // as nightfall leaves the camera room (a night resumed with the level may not have locked it yet)
+        var cameraRoom = GameObject.Find("CameraRoomDoor")!.GetComponent<Doors>()!;
+        var alienLock = GameObject.Find("AlienLockCameraRoom")!;
+        alienLock.SetActive(true);
+        cameraRoom.boltLocked = true;
+
+        // the shed window, broken with the ball, and the key on the shelf behind it
+        var shedWindow = GameObject.Find("BrokenGlass (4)")!.GetComponent<BrokenGlass>()!;
+        var ball = GameObject.Find("Ball")!;
+        PickUp(a, ball, ball.Transform.Position + new Vector3(1.1f, -0.15f, 0));
+        a.StandAndLook(new Vector3(-9.2f, 0, 37), shedWindow.Transform.Position + new Vector3(0, 0.3f, 0));
+        ThrowHard(a.Host);
+        Assert.True(shedWindow.isBroken);
+        a.Host.RunSeconds(3); // till the shards on the sill are gone
+        PickUp(a, GameObject.Find("MedKey")!, new Vector3(-9.1f, 0, 37));
+
+        // the storeroom on the ground floor, the wardrobe upstairs, the study's safe
+        Unlock(a, "MedLock", "MedKey", new Vector3(-1.8f, 0, 28.35f));
+        PickUp(a, GameObject.Find("SilverKey")!, new Vector3(-7.4f, 0, 26.5f));
+        Unlock(a, "SilverLock", "SilverKey", new Vector3(7.4f, 3, 25.6f));
+        PickUp(a, GameObject.Find("GoldKey")!, new Vector3(7.6f, 3, 25));
+        Unlock(a, "GoldLock", "GoldKey", new Vector3(-7.4f, 3, 21.2f));
+        a.Host.RunSeconds(0.5f);
+        foreach (var name in new[] { "Shocker", ConstNames.BATTERY })
+        {
+            var item = EngineObject.FindObjectsOfType<InventoryItem>()
+                .First(i => i.ItemName == name && i.GameObject.ActiveSelf && Vector3.Distance(i.Transform.Position, new Vector3(-8.65f, 3.6f, 20.6f)) < 0.6f).GameObject;
+            PickUp(a, item, new Vector3(-7.3f, 3f, item.Transform.Position.Z));
+        }
+
+        // downstairs, across the hallway from the living-room door: one battery in, one shot
+        a.TakeInHand("Shocker");
+        a.StandAndLook(new Vector3(2.0f, 0, 17.85f), alienLock.Transform.Position);
+        a.Click();
+        a.Host.RunSeconds(2.1f);
+        a.Click();
+        Assert.True(a.Host.RunUntil(() => cameraRoom.opened, 3), "the camera-room door stayed shut");
+        AssertNext(7, 2);
+    }
 }
