@@ -76,6 +76,12 @@ public static class DeveloperQuestStart
         if (Pending is not int quest) return;
         Pending = null;
         if (quest >= 13) GameObject.Find("PortalActive")?.SetActive(true);
+        // quest 11 put the stairs up to the platform with the red card; they stay up
+        if (quest >= 12 && GameObject.Find("Console1Button")?.GetComponent<PortalBtn>() is { } console)
+        {
+            console.work = true;
+            console.portalStears?.HandleStears(true);
+        }
         if (quest > QuestController.BasementFirstQuest && controller.QuestAt(quest) is { } q) controller.StartQuest(q, false);
         if (PlaceFor(quest) is var (feet, yaw) && PlayerController._playerTransform is { } body && body.IsAlive())
         {

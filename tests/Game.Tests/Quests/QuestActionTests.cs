@@ -217,4 +217,105 @@ public class QuestActionTests
         Assert.True(a.Host.RunUntil(() => cameraRoom.opened, 3), "the camera-room door stayed shut");
         AssertNext(7, 2);
     }
+
+    /// <summary>Presses the door button (E) on a device, looked at from where the player stands.</summary>
+    private static void Use(Weapons.Armory a, string device, Vector3 standAt)
+    {
+        var go = GameObject.Find(device)!;
+        a.StandAndLook(standAt, go.Transform.Position);
+        Assert.Same(go, PlayerRaycaster._findedItem);
+        QuestLevel.Press(a.Host, Key.E);
+    }
+
+    [Fact]
+    public void QuestTwelveDownByTheLiftUpTheStairsTheActivatedKeyAtTheConsoleSwitchesThePortalOn()
+    {
+        using var a = new Weapons.Armory(quest: 12);
+        AssertNext(12, 3);
+        a.Neighbor.DisableAI = true;
+        var host = a.Host;
+        var top = GameObject.Find("LiftButtonTop")!.GetComponent<Elevetor>()!;
+
+        // from the gallery: call the lift up, step on, ride it down
+        Use(a, "LiftButtonTop", new Vector3(-0.2f, BasementLab.Mezzanine, 46.6f));
+        Assert.True(host.RunUntil(() => top.up && !top.inProces, 10));
+        QuestLevel.Place(host, new Vector3(0, BasementLab.Mezzanine, 45), 90);
+        Assert.True(QuestLevel.Walk(host, () => Feet.X > 1.8f, 3, 0.5f), $"not on the deck: feet at {Feet}");
+        Use(a, "LiftButtonTop", Feet);
+        Assert.True(host.RunUntil(() => !top.up && !top.inProces, 10));
+        Assert.True(Feet.Y < 0.3f, $"feet at {Feet}");
+
+        // up the stairs the red card put down in quest 11
+        QuestLevel.Place(host, new Vector3(7, 0, 50.3f), 0);
+        Assert.True(QuestLevel.Walk(host, () => Feet.Y > BasementLab.Mezzanine - 0.1f && Feet.Z > 56.5f, 8), $"not on the platform: feet at {Feet}");
+
+        // the activated key in the hand at the second console
+        a.TakeInHand(Inventory.ActivatedAlienKey);
+        var portal = GameObject.Find("PortalActive")!;
+        Assert.False(portal.ActiveSelf);
+        Use(a, "Console2Button", new Vector3(10.5f, BasementLab.Mezzanine, 59.7f));
+        Assert.True(portal.ActiveSelf);
+        Assert.Equal(12, QuestLevel.Controller.ActiveQuestNumber);
+
+        // on to the barrier
+        QuestLevel.Place(host, new Vector3(7, BasementLab.Mezzanine, 60.5f), 0);
+        Assert.True(QuestLevel.Walk(host, () => QuestLevel.Controller.ActiveQuestNumber != 12, 5), $"feet at {Feet}");
+        AssertNext(13, 3);
+    }
+
+    /// <summary>Solves the open board with the keys alone: Tab to each block of the shortest solution, then its arrow.</summary>
+    private static void SolveWithTheKeys(GameHost host)
+    {
+        var game = GameController.GameControllerObj!;
+        var boards = OverTheFence.Game.Puzzle.FindSolutionBFS(game.GameBoard)!.InPlayingOrder();
+        for (int s = 1; s < boards.Length; s++)
+        {
+            int i = Enumerable.Range(0, boards[s].Blocks.Length).First(b => boards[s].Blocks[b] != game.GameBoard.Blocks[b]);
+            for (int tab = 0; tab <= boards[s].Blocks.Length && game.SelectedIndex != i; tab++) QuestLevel.Press(host, Key.Tab);
+            Assert.Equal(i, game.SelectedIndex);
+            var (from, to) = (game.GameBoard.Blocks[i], boards[s].Blocks[i]);
+            int dx = to.Column - from.Column, dy = to.Row - from.Row;
+            var arrow = dx > 0 ? Key.Right : dx < 0 ? Key.Left : dy > 0 ? Key.Down : Key.Up;
+            for (int n = 0; n < Math.Abs(dx + dy); n++)
+            {
+                QuestLevel.Press(host, arrow);
+                host.RunSeconds(BlockMovement.SettleSeconds + 0.1f);
+            }
+        }
+        host.RunSeconds(GameController.WinSeconds + 0.2f);
+    }
+
+    [Fact]
+    public void QuestElevenTheRedCardTheStairsTheAlienKeyAndTheLiftLeadToThePuzzleWhoseWinMovesOnToTwelve()
+    {
+        using var a = new Weapons.Armory(quest: 11);
+        AssertNext(11, 3);
+        a.Neighbor.DisableAI = true;
+        var host = a.Host;
+
+        // the red card on the pump console opens the way up to the platform
+        PickUp(a, GameObject.Find("Card Red")!, new Vector3(25.1f, 0, 50));
+        a.TakeInHand("Card Red");
+        Use(a, "Console1Button", new Vector3(16.5f, 0, 56.2f));
+        QuestLevel.Place(host, new Vector3(7, 0, 50.3f), 0);
+        Assert.True(QuestLevel.Walk(host, () => Feet.Y > BasementLab.Mezzanine - 0.1f && Feet.Z > 56.5f, 10), $"not on the platform: feet at {Feet}");
+        var key = GameObject.Find(Inventory.AlienKey)!;
+        PickUp(a, key, new Vector3(3.5f, BasementLab.Mezzanine, 58.9f));
+
+        // back down, and up to the gallery by the lift
+        QuestLevel.Place(host, new Vector3(7, BasementLab.Mezzanine, 57), 180);
+        Assert.True(QuestLevel.Walk(host, () => Feet.Y < 0.1f && Feet.Z < 50.8f, 8), $"not down: feet at {Feet}");
+        var bottom = GameObject.Find("LiftButtonBottom")!.GetComponent<Elevetor>()!;
+        Use(a, "LiftButtonBottom", new Vector3(2, 0.1f, 45));
+        Assert.True(host.RunUntil(() => bottom.up && !bottom.inProces, 10));
+
+        // the key in the hand, into the first table's zone: the board opens; solved, the key is activated
+        a.TakeInHand(Inventory.AlienKey);
+        QuestLevel.Place(host, new Vector3(Feet.X, Feet.Y, 45), -90);
+        Assert.True(QuestLevel.Walk(host, () => PuzzleController.Instance!.IsOpen, 4, 0.6f), $"no puzzle: feet at {Feet}");
+        SolveWithTheKeys(host);
+        Assert.False(PuzzleController.Instance!.IsOpen);
+        Assert.NotNull(UIInventorySlot.HoldingItem(Inventory.ActivatedAlienKey));
+        AssertNext(12, 3);
+    }
 }
