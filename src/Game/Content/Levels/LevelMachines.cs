@@ -89,9 +89,7 @@ public static class LevelMachines
     {
         var t = root.AddComponent<Turrel>();
         t.firePoint = root.Transform.Find("FirePoint");
-        var template = TurretBullet.MakeBullet(Vector3.Zero);
-        template.SetActive(false);
-        t.CryoBulletTemplate = template;
+        t.CryoBulletTemplate = WeaponTemplates.Load(WeaponTemplates.CryoBullet);
 
         var body = root.Transform.Find("TurretBody");
         if (body is not null)
