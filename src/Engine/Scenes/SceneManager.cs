@@ -163,7 +163,7 @@ public static class SceneManager
     }
 
     /// <summary>Waits for a background build to finish (tests and headless tools).</summary>
-    internal static void WaitForPendingBuild()
+    public static void WaitForPendingBuild()
     {
         s_pendingAsync?.Task?.Wait();
     }

@@ -1,4 +1,5 @@
 using OverTheFence.Engine;
+using OverTheFence.Game.Playthrough;
 using Xunit.Abstractions;
 
 namespace OverTheFence.Game.Tests.Playthrough;
@@ -7,73 +8,16 @@ namespace OverTheFence.Game.Tests.Playthrough;
 public class PlaythroughTests(ITestOutputHelper output)
 {
     /// <summary>Quests the bot plays so far, in order; the chain grows as the game does.</summary>
-    public const int LastQuest = 4;
-
-    public static void StartNewGame(PlaythroughDriver bot)
-    {
-        var host = bot.Host;
-        host.Load("FirstScene");
-        bot.Wait(0.1f);
-        bot.ClickUi("AcceptToggle");
-        bot.ClickUi("StartButton");
-        bot.WaitFor(() => bot.Scene == ConstNames.MENU_SCENE, 3, "reaching the menu");
-        bot.ClickUi("NewGameButton");
-        bot.WaitFor(() => bot.Scene == YardLevel.SceneName, 15, "entering the yard");
-        bot.Wait(1);
-    }
-
-    public static void PlayChain(PlaythroughDriver bot, int lastQuest, Action<string> say)
-    {
-        int quest = bot.Quest;
-        float started = bot.GameTime;
-        int captures = bot.Captures;
-        int attempts = 0;
-        while (quest <= lastQuest)
-        {
-            // a capture restarts the level: the bot waits out the fade and the loading screen like a player
-            try { bot.WaitFor(() => bot.Quest >= 0 && bot.Scene != ConstNames.LOADING_SCENE, 30, "getting back into the level"); }
-            catch (LevelRestartedException) { }
-            if (bot.Quest != quest)
-            {
-                say($"quest {quest}: moved on to {bot.Quest} by a restart, {bot.GameTime - started:0.0} s game time, {bot.Captures - captures} captures");
-                if (bot.Quest < quest && ++attempts > 3) throw bot.Stuck($"the chain fell back from quest {quest} to {bot.Quest} too often");
-                quest = bot.Quest;
-                started = bot.GameTime;
-                captures = bot.Captures;
-                continue;
-            }
-            try
-            {
-                QuestRoutes.Play(bot, quest);
-                bot.WaitFor(() => bot.Quest >= 0 && bot.Scene != ConstNames.LOADING_SCENE, 30, "getting back into the level");
-            }
-            catch (LevelRestartedException)
-            {
-                say($"quest {quest}: the level restarted");
-                if (bot.Quest == quest && ++attempts > 5) throw bot.Stuck($"caught {attempts} times during quest {quest}");
-                continue;
-            }
-            if (bot.Quest == quest)
-            {
-                if (++attempts > 3) throw bot.Stuck($"quest {quest} is still active after {attempts} tries");
-                continue;
-            }
-            say($"quest {quest}: {bot.GameTime - started:0.0} s game time, {bot.Captures - captures} captures");
-            quest = bot.Quest;
-            started = bot.GameTime;
-            captures = bot.Captures;
-            attempts = 0;
-        }
-    }
+    public const int LastQuest = 5;
 
     [Fact]
     public void ANewGamePlaysThroughTheQuests()
     {
         using var host = GameTestHost.Create(seed: 7);
         var bot = new PlaythroughDriver(host);
-        StartNewGame(bot);
+        PlaythroughRun.StartNewGame(bot);
         Assert.Equal(0, bot.Quest);
-        PlayChain(bot, LastQuest, output.WriteLine);
+        PlaythroughRun.PlayChain(bot, LastQuest, output.WriteLine);
         Assert.Equal(LastQuest + 1, bot.Quest);
         Assert.Equal(LastQuest + 1, PlayerPrefs.GetInt(ConstNames.CURRENT_QUEST));
     }
@@ -89,7 +33,7 @@ public class PlaythroughTests(ITestOutputHelper output)
         host.Load(DeveloperQuestStart.Prepare(first));
         bot.Wait(6); // the night falls in place
         Assert.Equal(first, bot.Quest);
-        PlayChain(bot, last, output.WriteLine);
+        PlaythroughRun.PlayChain(bot, last, output.WriteLine);
         Assert.Equal(last + 1, bot.Quest);
     }
 }

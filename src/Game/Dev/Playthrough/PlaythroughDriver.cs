@@ -1,7 +1,23 @@
 using System.Numerics;
 using OverTheFence.Engine;
 
-namespace OverTheFence.Game.Tests.Playthrough;
+namespace OverTheFence.Game.Playthrough;
+
+/// <summary>Where the bot's frames come from: the headless host in tests, the window in a watched run.</summary>
+public interface IPlaythroughFrames
+{
+    ScriptedInput Input { get; }
+    float FrameTime { get; }
+    void Step();
+}
+
+/// <summary>Frames of the headless test host.</summary>
+public sealed class HeadlessFrames(GameHost host) : IPlaythroughFrames
+{
+    public ScriptedInput Input => host.Input;
+    public float FrameTime => host.FrameTime;
+    public void Step() => host.Step();
+}
 
 /// <summary>Thrown when the bot makes no progress: says which quest, where, and what it was trying.</summary>
 public sealed class BotStuckException(string message) : Exception(message);
@@ -13,19 +29,32 @@ public sealed class LevelRestartedException() : Exception("the level restarted")
 /// A headless player: it only moves the stick, turns the view, presses keys and clicks the HUD, like a person
 /// at the keyboard. Every wait runs real frames, so the neighbor, the officer and the machines keep acting.
 /// </summary>
-public sealed class PlaythroughDriver
+public sealed partial class PlaythroughDriver
 {
-    private readonly GameHost _host;
+    private readonly IPlaythroughFrames _host;
     private readonly List<string> _log = new();
     private readonly NavMeshPath _path = new();
 
     /// <summary>How long one plan step may take before the bot gives up.</summary>
     public float StepLimitSeconds { get; set; } = 60f;
 
-    public PlaythroughDriver(GameHost host) => _host = host;
+    public PlaythroughDriver(GameHost host) : this(new HeadlessFrames(host)) { }
 
-    public GameHost Host => _host;
+    public PlaythroughDriver(IPlaythroughFrames frames) => _host = frames;
+
     public ScriptedInput Keys => _host.Input;
+
+    /// <summary>Raised after every frame the bot runs (the window run takes its screenshots here).</summary>
+    public event Action? AfterFrame;
+
+    /// <summary>Loads a scene as the game's start does and runs until it is the active one.</summary>
+    public void LoadNow(string scene)
+    {
+        SceneManager.LoadScene(scene);
+        for (int i = 0; i < 600 && Scene != scene; i++) Tick();
+        if (Scene != scene) throw Stuck($"the scene {scene} did not load");
+        Tick();
+    }
     public IReadOnlyList<string> Lines => _log;
     public int Captures { get; private set; }
     public float GameTime { get; private set; }
@@ -51,9 +80,7 @@ public sealed class PlaythroughDriver
     public void Frame()
     {
         bool wasInLevel = Scene is YardLevel.SceneName or BasementLevel.SceneName;
-        _host.Step();
-        SceneManager.WaitForPendingBuild(); // keeps frame counts the same whatever the machine load
-        GameTime += _host.FrameTime;
+        Tick();
         if (Scene == ConstNames.LOADING_SCENE)
         {
             Keys.SetAxis(Input.Vertical, 0);
@@ -68,18 +95,22 @@ public sealed class PlaythroughDriver
     {
         var loading = EngineObject.FindObjectOfType<LoadingController>();
         for (int i = 0; i < 600 && loading is not null && !loading.TapShown; i++)
-        {
-            _host.Step();
-            SceneManager.WaitForPendingBuild();
-            GameTime += _host.FrameTime;
-        }
+            Tick();
         if (loading is null || !loading.TapShown) return;
         if (SceneController.catchUp) { Captures++; Say($"caught during quest {PlayerPrefs.GetInt(ConstNames.CURRENT_QUEST)}"); }
         var tap = GameObject.Find("TapPanel")!.GetComponent<RectTransform>()!;
         string scene = Scene;
         Keys.Click(tap);
-        for (int i = 0; i < 120 && Scene == scene; i++) { _host.Step(); SceneManager.WaitForPendingBuild(); GameTime += _host.FrameTime; }
-        for (int i = 0; i < 30; i++) { _host.Step(); SceneManager.WaitForPendingBuild(); GameTime += _host.FrameTime; } // the level settles
+        for (int i = 0; i < 120 && Scene == scene; i++) Tick();
+        for (int i = 0; i < 30; i++) Tick(); // the level settles
+    }
+
+    private void Tick()
+    {
+        _host.Step();
+        SceneManager.WaitForPendingBuild(); // keeps frame counts the same whatever the machine load
+        GameTime += _host.FrameTime;
+        AfterFrame?.Invoke();
     }
 
     public void Wait(float seconds)

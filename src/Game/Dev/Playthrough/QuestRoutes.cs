@@ -1,13 +1,13 @@
 using System.Numerics;
 using OverTheFence.Engine;
 
-namespace OverTheFence.Game.Tests.Playthrough;
+namespace OverTheFence.Game.Playthrough;
 
 /// <summary>
 /// What a player does for each quest, from wherever the quest finds him (a fresh start, a restart after a
 /// capture, a continue). Places come from the level plan in docs/levels.md.
 /// </summary>
-public static class QuestRoutes
+public static partial class QuestRoutes
 {
     public static void Play(PlaythroughDriver bot, int quest)
     {
@@ -20,6 +20,7 @@ public static class QuestRoutes
             case 4: GoHome(bot); break;
             case 5: IntoTheHouse(bot); break;
             case 6: ToTheMonitorsRoom(bot); break;
+            case >= 8 and <= 14: PlayBasement(bot, quest); break;
             default: throw bot.Stuck($"the bot has no route for quest {quest} yet");
         }
     }

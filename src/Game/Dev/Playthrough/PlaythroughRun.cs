@@ -1,0 +1,63 @@
+using OverTheFence.Engine;
+
+namespace OverTheFence.Game.Playthrough;
+
+/// <summary>The bot's game: a new game from the first launch, then the quest chain, re-planned after every restart.</summary>
+public static class PlaythroughRun
+{
+    public static void StartNewGame(PlaythroughDriver bot)
+    {
+        bot.LoadNow("FirstScene");
+        bot.Wait(0.1f);
+        bot.ClickUi("AcceptToggle");
+        bot.ClickUi("StartButton");
+        bot.WaitFor(() => bot.Scene == ConstNames.MENU_SCENE, 3, "reaching the menu");
+        bot.ClickUi("NewGameButton");
+        bot.WaitFor(() => bot.Scene == YardLevel.SceneName, 15, "entering the yard");
+        bot.Wait(1);
+    }
+
+    public static void PlayChain(PlaythroughDriver bot, int lastQuest, Action<string> say)
+    {
+        int quest = bot.Quest;
+        float started = bot.GameTime;
+        int captures = bot.Captures;
+        int attempts = 0;
+        while (quest <= lastQuest)
+        {
+            // a capture restarts the level: the bot waits out the fade and the loading screen like a player
+            try { bot.WaitFor(() => bot.Quest >= 0 && bot.Scene != ConstNames.LOADING_SCENE, 30, "getting back into the level"); }
+            catch (LevelRestartedException) { }
+            if (bot.Quest != quest)
+            {
+                say($"quest {quest}: moved on to {bot.Quest} by a restart, {bot.GameTime - started:0.0} s game time, {bot.Captures - captures} captures");
+                if (bot.Quest < quest && ++attempts > 3) throw bot.Stuck($"the chain fell back from quest {quest} to {bot.Quest} too often");
+                quest = bot.Quest;
+                started = bot.GameTime;
+                captures = bot.Captures;
+                continue;
+            }
+            try
+            {
+                QuestRoutes.Play(bot, quest);
+                bot.WaitFor(() => bot.Quest >= 0 && bot.Scene != ConstNames.LOADING_SCENE, 30, "getting back into the level");
+            }
+            catch (LevelRestartedException)
+            {
+                say($"quest {quest}: the level restarted");
+                if (bot.Quest == quest && ++attempts > 5) throw bot.Stuck($"caught {attempts} times during quest {quest}");
+                continue;
+            }
+            if (bot.Quest == quest)
+            {
+                if (++attempts > 3) throw bot.Stuck($"quest {quest} is still active after {attempts} tries");
+                continue;
+            }
+            say($"quest {quest}: {bot.GameTime - started:0.0} s game time, {bot.Captures - captures} captures");
+            quest = bot.Quest;
+            started = bot.GameTime;
+            captures = bot.Captures;
+            attempts = 0;
+        }
+    }
+}
