@@ -594,6 +594,14 @@ public sealed class NavMeshData
         return true;
     }
 
+    /// <summary>The column of the <paramref name="k"/>-th of the four cells meeting at a point, looked for <paramref name="e"/> off it; -1 off the grid.</summary>
+    private int CornerColumn(Vector3 p, float e, int k)
+    {
+        int x = (int)MathF.Floor((p.X + ((k & 1) == 0 ? -e : e) - OriginX) / CellSize);
+        int z = (int)MathF.Floor((p.Z + ((k & 2) == 0 ? -e : e) - OriginZ) / CellSize);
+        return x < 0 || z < 0 || x >= Width || z >= Depth ? -1 : x + z * Width;
+    }
+
     /// <summary>How many of the four cells meeting at (or within a few centimetres of) a point have walkable ground near its height.</summary>
     internal int WalkableCellsAround(Vector3 p)
     {
@@ -602,10 +610,8 @@ public sealed class NavMeshData
         float reach = Settings.StepHeight + 0.1f;
         for (int k = 0; k < 4; k++)
         {
-            int x = (int)MathF.Floor((p.X + ((k & 1) == 0 ? -e : e) - OriginX) / CellSize);
-            int z = (int)MathF.Floor((p.Z + ((k & 2) == 0 ? -e : e) - OriginZ) / CellSize);
-            if (x < 0 || z < 0 || x >= Width || z >= Depth) continue;
-            int col = x + z * Width;
+            int col = CornerColumn(p, e, k);
+            if (col < 0) continue;
             for (int s = ColStart[col]; s < ColStart[col + 1]; s++)
                 if (Walkable(s) && MathF.Abs(SpanY[s] - p.Y) <= reach) { count++; break; }
         }
@@ -620,10 +626,8 @@ public sealed class NavMeshData
         float bestDy = Settings.StepHeight + 0.1f;
         for (int k = 0; k < 4; k++)
         {
-            int x = (int)MathF.Floor((p.X + ((k & 1) == 0 ? -e : e) - OriginX) / CellSize);
-            int z = (int)MathF.Floor((p.Z + ((k & 2) == 0 ? -e : e) - OriginZ) / CellSize);
-            if (x < 0 || z < 0 || x >= Width || z >= Depth) continue;
-            int col = x + z * Width;
+            int col = CornerColumn(p, e, k);
+            if (col < 0) continue;
             for (int s = ColStart[col]; s < ColStart[col + 1]; s++)
             {
                 if (!Walkable(s)) continue;
