@@ -1,4 +1,3 @@
-using System.Collections;
 using OverTheFence.Engine;
 
 namespace OverTheFence.Game;
@@ -7,11 +6,8 @@ namespace OverTheFence.Game;
 // running being heard.
 public sealed partial class MainTutorial
 {
-    public const float HearingHintSeconds = 5f;
-    public const string HearHintKey = FirstPersonController.HearHintKey;
-
     /// <summary>A quest started: once the tutorial is finished, the task list is pointed out one time.</summary>
-    public void TaskHintEnabler()
+    public override void TaskHintEnabler()
     {
         if (!Finished || QuestController.Instance is not { ActiveQuestNumber: >= 0 } || Flag(TaskHintShowedKey)) return;
         SetFlag(TaskHintShowedKey);
@@ -20,14 +16,14 @@ public sealed partial class MainTutorial
     }
 
     /// <summary>The task button was pressed: the task-list hint goes, and the hearing hint may come.</summary>
-    public void TaskHintDisabler()
+    public override void TaskHintDisabler()
     {
         if (taskListHint.IsAlive() && taskListHint!.ActiveSelf) taskListHint.SetActive(false);
         if (Finished) timeForHearingHint = true;
     }
 
     /// <summary>The look ray found something to carry.</summary>
-    public void EnablePushPullHint()
+    public override void EnablePushPullHint()
     {
         if (Finished || PlayerPrefs.HasKey(PushPullHintKey)) return;
         Hud?.AnimateUI(Hud._pushPullButton!);
@@ -36,7 +32,7 @@ public sealed partial class MainTutorial
     }
 
     /// <summary>The pick-up button was used: the hint has done its work and stays away.</summary>
-    public void DisablePushPullHint()
+    public override void DisablePushPullHint()
     {
         if (!pushPullHint.IsAlive() || !pushPullHint!.ActiveSelf) return;
         pushPullHint.SetActive(false);
@@ -44,7 +40,7 @@ public sealed partial class MainTutorial
     }
 
     /// <summary>The ray lost its target while the hint showed: it comes again next time.</summary>
-    public void DisablePushPullHintAuto()
+    public override void DisablePushPullHintAuto()
     {
         if (Finished || !pushPullHint.IsAlive() || !pushPullHint!.ActiveSelf) return;
         pushPullHint.SetActive(false);
@@ -52,7 +48,7 @@ public sealed partial class MainTutorial
     }
 
     /// <summary>An item went into the inventory: the first time, its slot pulses until a slot is tapped.</summary>
-    public void InvSlotHintEnabler()
+    public override void InvSlotHintEnabler()
     {
         if (Finished || PlayerPrefs.HasKey(ConstNames.INVENTORY_SLOT_HINT)) return;
         if (Inventory.Instance?.FirstActiveSlot() is { } slot) Hud?.StartInventoryAnim(slot.Transform);
@@ -78,30 +74,5 @@ public sealed partial class MainTutorial
         if (Finished) return;
         HideCurrentZone();
         MakeCurrent(currentPoint + 1);
-    }
-
-    // ---- hearing -------------------------------------------------------------------------------
-
-    /// <summary>Every frame of running.</summary>
-    public void HearingHintEnabler()
-    {
-        if (PlayerPrefs.GetInt(HearHintKey) != 1 || !timeForHearingHint) return;
-        if (hearingHint.IsAlive() && !hearingHint!.ActiveSelf) hearingHint.SetActive(true);
-        startHearHintTime = Time.CurrentTime;
-    }
-
-    /// <summary>Every frame of walking: the hint stays 5 seconds after the last frame of running.</summary>
-    public void HearingHintDisabler()
-    {
-        if (PlayerPrefs.GetInt(HearHintKey) != 1 || !hearingHint.IsAlive() || !hearingHint!.ActiveSelf) return;
-        if (Time.CurrentTime - startHearHintTime > HearingHintSeconds) hearingHint.SetActive(false);
-        else if (_hearingRoutine is not { IsDone: false } && IsActiveAndEnabled) _hearingRoutine = StartRoutine(HideHearingHintLater());
-    }
-
-    private IEnumerator HideHearingHintLater()
-    {
-        while (Time.CurrentTime - startHearHintTime <= HearingHintSeconds) yield return null;
-        hearingHint?.SetActive(false);
-        _hearingRoutine = null;
     }
 }

@@ -10,7 +10,7 @@ namespace OverTheFence.Game;
 /// glowing HUD button. Its whole progress is in the stored values, so a reloaded yard goes on with the stored
 /// phase. The home door finishes it for good; the basement marks it finished at once.
 /// </summary>
-public sealed partial class MainTutorial : Behaviour
+public sealed partial class MainTutorial : TutorialHints
 {
     public const string PhaseKey = "MainTutorialPhase";
     public const string GatesActionHintShowedKey = "GatesActionHintShowed";
@@ -23,7 +23,6 @@ public sealed partial class MainTutorial : Behaviour
     public const string ShowMonitorWindowHintKey = "ShowMonitorWindowHint";
     public const string ShowMyHomeDoorKey = "ShowMyHomeDoor";
     public const string TaskHintShowedKey = "TaskHintShowed";
-    public const string PushPullHintKey = "PushPullHint";
     public const float NearestRange = 50f;
     public const float JumpPulseSeconds = 3f;
 
@@ -33,14 +32,8 @@ public sealed partial class MainTutorial : Behaviour
     /// <summary>Raised when anything enters a shown tutorial zone; the open step listens.</summary>
     public event Action? OnEnterZone;
 
-    public GameObject? joyHint, joyStick, camMoveHint, taskListHint;
-    public GameObject? hearingHint, pushPullHint, invSlotHint, firstTaskHint;
+    public GameObject? firstTaskHint;
     public GameObject? throwHint, jumpHint;
-    public float taskListHintTime, startHearHintTime;
-    /// <summary>The hearing hint may show: the movement stores "HearHint" when the player runs while this is set.</summary>
-    public bool timeForHearingHint;
-    public bool moveCamLearned;
-    public Vector2 startMousePosition;
     public TutorialArrow? tutorailArrow;
     public GameObject? mainTextHint;
     public Text? mainTextHint_text;
@@ -53,8 +46,6 @@ public sealed partial class MainTutorial : Behaviour
     public Dictionary<int, GameObject> tips = new();
 
     private string? _lineKey;
-    private Routine? _hearingRoutine;
-    private bool _subscribed;
     private readonly HudButtonGlow _glow = new();
 
     // ---- stored state --------------------------------------------------------------------------
@@ -77,8 +68,6 @@ public sealed partial class MainTutorial : Behaviour
     private static bool Flag(string key) => PlayerPrefs.GetInt(key) == 1;
     private static void SetFlag(string key) => PlayerPrefs.SetInt(key, 1);
 
-    private static UIElementsController? Hud => UIElementsController.Instance;
-
     // ---- life ----------------------------------------------------------------------------------
 
     /// <summary>Adds the tutorial to a level being built; it finds its zones, objects and HUD hints when the level starts.</summary>
@@ -92,31 +81,15 @@ public sealed partial class MainTutorial : Behaviour
         s_slot.Release(this);
     }
 
-    protected override void OnEnable()
+    protected override void Subscribe(bool on)
     {
-        if (_subscribed) return;
-        _subscribed = true;
-        QuestController.StartQuestEvent += TaskHintEnabler;
-        PlayerController.PushPullHint += EnablePushPullHint;
-        PlayerController.DropHint += HideDropBoxHint;
-        PlayerRaycaster.OffTarget += DisablePushPullHintAuto;
-        Inventory.InvSlotHintEvent += InvSlotHintEnabler;
-        FirstPersonController.StartRun += HearingHintEnabler;
-        FirstPersonController.StopRun += HearingHintDisabler;
-        Localization.OnLanguageChange += ShowLineAgain;
-    }
-
-    protected override void OnDisable()
-    {
-        if (!_subscribed) return;
-        _subscribed = false;
-        QuestController.StartQuestEvent -= TaskHintEnabler;
-        PlayerController.PushPullHint -= EnablePushPullHint;
+        if (on)
+        {
+            PlayerController.DropHint += HideDropBoxHint;
+            Localization.OnLanguageChange += ShowLineAgain;
+            return;
+        }
         PlayerController.DropHint -= HideDropBoxHint;
-        PlayerRaycaster.OffTarget -= DisablePushPullHintAuto;
-        Inventory.InvSlotHintEvent -= InvSlotHintEnabler;
-        FirstPersonController.StartRun -= HearingHintEnabler;
-        FirstPersonController.StopRun -= HearingHintDisabler;
         Localization.OnLanguageChange -= ShowLineAgain;
         PlayerController.Take -= HideBottleHint;
         PlayerController.Take -= HideKeyHint;
@@ -134,7 +107,9 @@ public sealed partial class MainTutorial : Behaviour
         // the night shows its own padlock on the gate; by day only the yard-side one is there
         if (PlayerPrefs.GetInt(ConstNames.CURRENT_CHAPTER) < 2) GameObject.Find("FirstGateLock")?.SetActive(false);
         FindReferences();
-        if (basement)
+        // the night comes after the home door, so a night that starts with the tutorial open (an old save, a developer
+        // start) would only point at the day's steps in the dark
+        if (basement || PlayerPrefs.GetInt(ConstNames.CURRENT_CHAPTER) == 2)
         {
             PrefsCustom.SetBool(ConstNames.MAIN_TUTORIAL, true);
             return;
@@ -142,7 +117,11 @@ public sealed partial class MainTutorial : Behaviour
         if (Finished) return;
         if (PlayerPrefs.GetInt(ConstNames.TUTORIAL) == 1)
         {
-            StartRoutine(JoystickHint());
+            StartRoutine(JoystickHint(1f, () =>
+            {
+                if (moveCamLearned) ShowGateZoneHint();
+                else StartRoutine(ViewHint(ShowGateZoneHint));
+            }));
             StartRoutine(ViewLearnedWatcher());
         }
         else ContinueTutorial();
@@ -150,13 +129,7 @@ public sealed partial class MainTutorial : Behaviour
 
     private void FindReferences()
     {
-        joyHint = Hidden("JoyHint");
-        joyStick = GameObject.Find("Stick");
-        camMoveHint = Hidden("CamMoveHint");
-        taskListHint = Hidden("TaskHint");
-        hearingHint = Hidden("HearingHint");
-        pushPullHint = Hidden("PushPullHint");
-        invSlotHint = Hidden("InvSlotHint");
+        FindHintObjects();
         firstTaskHint = Hidden("FirstTaskHint");
         mainTextHint = Hidden("TutorialHintLine");
         mainTextHint_text = mainTextHint?.Transform.Find("Text")?.GameObject.GetComponent<Text>() ?? mainTextHint?.GetComponentInChildren<Text>(true);
@@ -175,65 +148,18 @@ public sealed partial class MainTutorial : Behaviour
         tutorailArrow = GameObject.Find("TutorialArrow")?.GetComponent<TutorialArrow>();
         if (!tutorailArrow.IsAlive() && PlayerController._playerTransform is { } player && player.IsAlive())
             tutorailArrow = TutorialArrow.Create(player);
-
-        if (Hud is { } hud)
-        {
-            hud._taskButton?.OnClick.AddListener(TaskHintDisabler);
-            hud._pushPullButton?.OnClick.AddListener(DisablePushPullHint);
-        }
     }
 
-    private static GameObject? Hidden(string name)
+    /// <summary>
+    /// The tutorial's stored state for a developer start at <paramref name="quest"/>: the control hints are done and
+    /// the phase is the one a player meets that quest in (finished from the night on).
+    /// </summary>
+    public static void PrepareFor(int quest)
     {
-        var go = GameObject.Find(name);
-        go?.SetActive(false);
-        return go;
-    }
-
-    private static Vector2 LookInput => new(Input.GetAxis(Input.HorizontalLook), Input.GetAxis(Input.VerticalLook));
-
-    // ---- the stick and the view ----------------------------------------------------------------
-
-    private IEnumerator JoystickHint()
-    {
-        joyHint?.SetActive(true);
-        var knob = joyStick?.GetComponent<RectTransform>();
-        var start = knob?.AnchoredPosition ?? Vector2.Zero;
-        while (knob.IsAlive() && knob!.AnchoredPosition == start) yield return null;
-        yield return new WaitForSeconds(2f);
-        joyHint?.SetActive(false);
-        yield return new WaitForSeconds(1f);
         PlayerPrefs.SetInt(ConstNames.TUTORIAL, 2);
-        if (moveCamLearned) ShowGateZoneHint();
-        else StartRoutine(ViewHint());
-    }
-
-    private IEnumerator ViewLearnedWatcher()
-    {
-        while (LookInput == startMousePosition) yield return null;
-        moveCamLearned = true;
-        yield return new WaitForSeconds(5f);
-        while (joyHint.IsAlive() && joyHint!.ActiveSelf) yield return null;
-        yield return new WaitForSeconds(2f);
-        StartQuestIfNone();
-    }
-
-    private IEnumerator ViewHint()
-    {
-        if (moveCamLearned) yield break;
-        camMoveHint?.SetActive(true);
-        while (LookInput == startMousePosition) yield return null;
-        yield return new WaitForSeconds(2f);
-        camMoveHint?.SetActive(false);
-        ShowGateZoneHint();
-        yield return new WaitForSeconds(2f);
-        StartQuestIfNone();
-    }
-
-    // The level has started the stored quest already; starting it again would replay its start mid-quest.
-    private static void StartQuestIfNone()
-    {
-        if (QuestController.Instance is { ActiveQuestNumber: < 0 } quests) quests.InitQuestStart();
+        int phase = quest switch { 0 => 1, 1 => 3, 2 => 6, 3 or 4 => 11, _ => 0 };
+        if (phase == 0) PrefsCustom.SetBool(ConstNames.MAIN_TUTORIAL, true);
+        else PlayerPrefs.SetInt(PhaseKey, phase);
     }
 
     /// <summary>Runs the step of the stored phase (the first phase when none was stored yet).</summary>
@@ -292,6 +218,10 @@ public sealed partial class MainTutorial : Behaviour
 
     public GameObject? NearestGlass() => Nearest(glassesOutline) ?? glassesOutline.FirstOrDefault();
 
+    // the record is written by the player each frame, so in the first frame of a level only his body knows
+    private static Vector3 PlayerPosition =>
+        PlayerController._playerTransform is { } body && body.IsAlive() ? body.Position : PlayerData._playerPosition;
+
     private static GameObject? Nearest(IEnumerable<GameObject> from)
     {
         GameObject? best = null;
@@ -299,7 +229,7 @@ public sealed partial class MainTutorial : Behaviour
         foreach (var g in from)
         {
             if (!g.IsAlive()) continue;
-            float d = Vector3.Distance(g.Transform.Position, PlayerData._playerPosition);
+            float d = Vector3.Distance(g.Transform.Position, PlayerPosition);
             if (d < bestDistance) { bestDistance = d; best = g; }
         }
         return best;
