@@ -19,6 +19,9 @@ public class AdHintsTests
         host.Load(DeveloperQuestStart.Prepare(quest));
         if (chapter is int c) PlayerPrefs.SetInt(ConstNames.CURRENT_CHAPTER, c);
         host.RunSeconds(1);
+        // a night begins behind its own black chapter screen, which takes the HUD's taps until it fades
+        var panel = UIElementsController.Instance!.chapterChangePanel!;
+        for (int i = 0; i < 600 && panel.GameObject.ActiveSelf; i++) host.Step();
         sdk!.FinishLoad();
         return (host, () => sdk!);
     }
