@@ -195,4 +195,24 @@ public class TrapTests
         Assert.Equal((TrapStatus.active, TrapChargeStatus.charged), (trap.trapStatus, trap.trapChargeStatus));
         Assert.Single(a.Inventory.Batteries);
     }
+
+    [Fact]
+    public void APickedUpSpentTrapGoesUnderTheChargedOneSoTheHandTakesTheChargedTrapFirst()
+    {
+        using var a = new Armory();
+        a.Neighbor._agent!.Warp(new Vector3(-6, 0, 38));
+        a.Give(ConstNames.ELECTRO_TRAP);
+        var trap = PutDown(a, ConstNames.ELECTRO_TRAP, Spot);
+        Assert.True(a.Host.RunUntil(() => trap.worked, 3.5f));
+        Assert.True(a.Host.RunUntil(() => !trap.worked, 10.5f));
+
+        a.StandAndLook(Spot + new Vector3(0, 0, -0.6f), trap.Transform.Position);
+        Quests.QuestLevel.Press(a.Host, Key.F);
+        Assert.Equal(2, a.Inventory.ElectroTraps.Count);
+        a.TakeInHand(ConstNames.ELECTRO_TRAP);
+        var held = a.Held<Trap>();
+        Assert.NotSame(trap, held);
+        Assert.True(held.IsCharged);
+        Assert.False(HandActions.Shows(a.Hud._fireButton!, HandActions.BatteryLowPicture));
+    }
 }
