@@ -284,7 +284,10 @@ internal sealed class PhysicsSystem : IEngineSystem
 
         if (moved)
         {
-            if (Rigidbody.IsFinite(t.Position)) PhysicsWorld.Teleport(body, t.Position, t.Rotation);
+            // Code that writes back the pose the body already has (a script keeping a trap upright every frame)
+            // must not wake it: a body that never sleeps costs the solver's contact search every step.
+            if (AlreadyThere(r, t)) { }
+            else if (Rigidbody.IsFinite(t.Position)) PhysicsWorld.Teleport(body, t.Position, t.Rotation);
             else Log.Warning($"Rigidbody on \"{rb.Name}\": its transform was moved to a position that is not a number; kept the body where it was");
             rb.WrittenVersion = t.Version;
         }
@@ -297,6 +300,10 @@ internal sealed class PhysicsSystem : IEngineSystem
             r.SetActivationState(true);
         }
     }
+
+    private static bool AlreadyThere(RigidBody r, Transform t)
+        => Vector3.DistanceSquared(t.Position, r.Position) < 1e-10f
+           && MathF.Abs(Quaternion.Dot(t.Rotation, r.Orientation)) > 1f - 1e-7f;
 
     /// <summary>Colliders on child objects ride in their body's space; when code or animation moved them there,
     /// their shapes follow (a changed scale rebuilds the shape).</summary>

@@ -796,16 +796,10 @@ internal sealed class PhysicsWorld : IDisposable
         return Jitter2.World.DefaultDynamicTreeFilter(a, b);
     }
 
-    /// <summary>A zone carried by a moving body never pushes the level's static geometry: that pair skips the
-    /// solver's contact search (a trap's large zone would run it against every wall and floor around it each
-    /// step); trigger overlaps are found by <see cref="UpdateTriggers"/>. Zones against moving bodies still go
-    /// through the search and the narrow filter, as the solver's continuous collision counts on them.</summary>
     private sealed class BroadFilter(PhysicsWorld owner) : IBroadPhaseFilter
     {
         public bool Filter(IDynamicTreeProxy a, IDynamicTreeProxy b)
-            => a is PhysicsShape sa && b is PhysicsShape sb && !ZoneOnStatic(sa, sb) && !ZoneOnStatic(sb, sa) && owner.CanInteract(sa, sb);
-
-        private static bool ZoneOnStatic(PhysicsShape zone, PhysicsShape other) => zone.IsTrigger && other.Body.Kind == BodyKind.Static;
+            => a is PhysicsShape sa && b is PhysicsShape sb && owner.CanInteract(sa, sb);
     }
 
     /// <summary>Triggers never push: their contacts are dropped here and found by overlap queries instead.</summary>
