@@ -11,7 +11,9 @@ public class BulletHitTests
     [InlineData("Shocker", "neighbor", 10f)]
     [InlineData("Blaster", "officer", 15f)]
     [InlineData("Shocker", "officer", 10f)]
-    public void EachBulletPutsEachPursuerOutOfActionForItsTime(string weapon, string target, float seconds)
+    [InlineData("Gun", "neighbor", 5f)]
+    [InlineData("Gun", "officer", 5f)]
+    public void EachWeaponPutsEachPursuerOutOfActionForItsTime(string weapon, string target, float seconds)
     {
         using var a = new Armory();
         a.HoldLoaded(weapon);

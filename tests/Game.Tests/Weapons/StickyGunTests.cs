@@ -39,33 +39,11 @@ public class StickyGunTests
         using var a = new Armory();
         a.Neighbor._agent!.Warp(new Vector3(-6, 0, 38));
         var pane = GameObject.Find("BrokenGlass (2)")!.GetComponent<BrokenGlass>()!;
-        if (weapon == "Gun")
-        {
-            a.Give(ConstNames.STICKY_BULLET);
-            a.Give("Gun");
-            a.TakeInHand("Gun");
-        }
-        else a.HoldLoaded(weapon);
+        a.HoldLoaded(weapon);
         a.StandAndLook(new Vector3(7.2f, 0, 11), pane.Transform.Position);
         a.Click();
         a.Host.RunSeconds(0.5f);
         Assert.Equal(breaks, pane.isBroken);
         Assert.Empty(Armory.Bullets);
-    }
-
-    [Fact]
-    public void AStickyCartridgeDazesTheNeighborItStrikes()
-    {
-        using var a = new Armory();
-        var feet = new Vector3(8, 0, 12);
-        a.PlaceNeighbor(feet);
-        a.Give(ConstNames.STICKY_BULLET);
-        a.Give("Gun");
-        a.TakeInHand("Gun");
-        a.StandAndLook(new Vector3(8, 0, 7), feet + new Vector3(0, 1.2f, 0));
-        a.Click();
-        Assert.True(a.Host.RunUntil(() => a.Neighbor._state == EnemyState.Paralyzed, 1f));
-        a.Host.Step(2);
-        Assert.Equal(EnemyController.OutOfActionText("HIT_ENEMY_P1", a.Neighbor._dizzyTime), a.Popup);
     }
 }
