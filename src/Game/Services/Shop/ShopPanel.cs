@@ -28,10 +28,28 @@ public static class ShopPanel
     {
         var shop = Build(canvas);
         settings.gameShop = shop.shopPanel;
-        var button = Ui.Button(canvas, "ShopMenuButton", "Shop", null, 300, 90).Localized("UI_SHOP").Anchor(UiAnchor.TopRight).Pivot(1, 1).Pos(-40, -150);
+        // in the top row beside the apple counter, clear of the gift card under it
+        var button = Ui.Button(canvas, "ShopMenuButton", "Shop", null, 300, 96).Localized("UI_SHOP").Anchor(UiAnchor.TopRight).Pivot(1, 1).Pos(-310, -40);
         button.OnClick.AddListener(settings.GameShopBtn);
         button.OnClick.AddListener(() => shop.OpenShop(true));
         menu._gameShopButton = button;
+        shop.Transform.SetAsLastSibling();
+        return shop;
+    }
+
+    /// <summary>
+    /// The loading screen's shop: a "Shop" button above the tap target (a tap on it is no "continue"), the panel
+    /// over everything. What is bought here is written into the inventory files, so the level starts with it.
+    /// </summary>
+    public static SuperShop AddToLoading(Canvas canvas)
+    {
+        var shop = Build(canvas);
+        var button = Ui.Button(canvas, "LoadingShopButton", "Shop", () =>
+        {
+            AudioController.PlaySound(Clips.Button);
+            shop.OpenShop(true);
+        }, 300, 96).Localized("UI_SHOP").Anchor(UiAnchor.TopRight).Pivot(1, 1).Pos(-40, -40);
+        button.GetComponent<Image>()!.Color = new Color(0.78f, 0.55f, 0.12f, 1f);
         shop.Transform.SetAsLastSibling();
         return shop;
     }
@@ -47,10 +65,11 @@ public static class ShopPanel
 
         var list = Ui.PagedList(panel, "ShopList", 1400, 560, Pages.Length, out var pages);
         list.Rect().Anchor(UiAnchor.Top).Pivot(0.5f, 1).Pos(0, -230);
+        shop.scrollRect = list;
         for (int t = 0; t < Tabs.Length; t++)
         {
             int page = t;
-            Ui.Button(panel, "Tab" + t, Tabs[t], () => list.SetPage(page), 300, 80).Localized(Tabs[t]).Anchor(UiAnchor.Top).Pivot(0.5f, 1).Pos(-330 + t * 330, -130);
+            shop.shopButtons.Add(Ui.Button(panel, "Tab" + t, Tabs[t], () => list.SetPage(page), 300, 80).Localized(Tabs[t]).Anchor(UiAnchor.Top).Pivot(0.5f, 1).Pos(-330 + t * 330, -130));
         }
 
         var cards = new Button[SuperShop.Offer.Length];
@@ -75,7 +94,11 @@ public static class ShopPanel
 
         var video = Ui.Button(pages[2], "AddApplesForAds", "Watch a video: +25 apples", shop.AddApplesForAds, 640, 140).Localized("UI_SHOP_WATCH_VIDEO");
         video.Rect().Anchor(UiAnchor.Center);
-        var close = Ui.Button(panel, "CloseShop", "Close", () => shop.OpenShop(false), 280, 90).Localized("UI_CLOSE").Key(InputBindings.Pause)
+        var close = Ui.Button(panel, "CloseShop", "Close", () =>
+            {
+                AudioController.PlaySound(Clips.Button);
+                shop.OpenShop(false);
+            }, 280, 90).Localized("UI_CLOSE").Key(InputBindings.Pause)
             .Anchor(UiAnchor.Bottom).Pivot(0.5f, 0).Pos(0, 30);
         ((Image)close.TargetGraphic!).Color = new Color(0.35f, 0.38f, 0.45f, 1f);
         // left active so its component starts with the scene; it hides itself then

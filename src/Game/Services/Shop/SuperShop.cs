@@ -32,6 +32,10 @@ public sealed class SuperShop : Behaviour
     public bool inLevel;
     public Text? goldenApplesCountText;
     public readonly List<Button> buyForApplesBtns = new();
+    /// <summary>The tab buttons, one per page of <see cref="scrollRect"/>; the one of the page shown is lit.</summary>
+    public readonly List<Button> shopButtons = new();
+    public ScrollRect? scrollRect;
+    public Color activeColor = new(0.95f, 0.7f, 0.2f, 1f), passiveColor = new(0.22f, 0.27f, 0.36f, 1f);
 
     private int _lastPurchaseFrame = -1;
 
@@ -42,7 +46,20 @@ public sealed class SuperShop : Behaviour
         set => PlayerPrefs.SetInt(ConstNames.GOLDEN_APPLES, Math.Max(0, value));
     }
 
-    protected override void OnEnable() => AdsManagerNew.OnRewardedCompleted += OnReward;
+    protected override void OnEnable()
+    {
+        AdsManagerNew.OnRewardedCompleted += OnReward;
+        // opened by a button that only shows the panel (the seller's): the balance may have moved since
+        GoldenApplesUI();
+    }
+
+    protected override void Update()
+    {
+        if (scrollRect is null) return;
+        int page = scrollRect.CurrentPage;
+        for (int i = 0; i < shopButtons.Count; i++)
+            if (shopButtons[i].TargetGraphic is Image tab) tab.Color = i == page ? activeColor : passiveColor;
+    }
     protected override void OnDisable() => AdsManagerNew.OnRewardedCompleted -= OnReward;
 
     protected override void Start()
