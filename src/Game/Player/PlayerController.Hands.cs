@@ -364,7 +364,7 @@ public sealed partial class PlayerController
         }
         if (target.CompareTag(ConstNames.LAB_PANEL_TAG))
         {
-            (Hud?.puzzle as PuzzleController)?.FinishMiniGame();
+            (Hud?.puzzle as PuzzleController ?? PuzzleController.Instance)?.FinishMiniGame();
             return;
         }
         var device = target.GetComponent<IHandTarget>()

@@ -173,4 +173,24 @@ public class HintStepsTests
         Assert.False(HintLevel.Arrow.Shown);
         Assert.Equal("", HintLevel.HintLine);
     }
+
+    [Fact]
+    public void ADoorOpenedWithItsKeyEndsTheHint()
+    {
+        using var level = new HintLevel(4);
+        EnemyController.Instance?.GameObject.SetActive(false);
+        // no door of the yard wants a key in the hand (its locks do), so the shed's is given one here
+        var door = GameObject.Find("ShedDoor")!.GetComponent<Doors>()!;
+        TakeWithF(level, "Ball", new Vector3(-4, 0, 33.8f));
+        door.locked = true;
+        door.key = PlayerController._objInHands;
+        Assert.NotNull(door.key);
+        level.RewardedHint();
+        Assert.True(HintLevel.Arrow.Shown);
+        QuestLevel.StandAndLook(level.Host, new Vector3(-12.5f, 0, 32.6f), PlaythroughDriver.CentreOf(door.GameObject));
+        QuestLevel.Press(level.Host, Key.R);
+        Assert.False(door.locked);
+        Assert.False(HintLevel.Arrow.Shown);
+        Assert.Equal("", HintLevel.HintLine);
+    }
 }

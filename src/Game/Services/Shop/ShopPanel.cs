@@ -20,6 +20,8 @@ public static class ShopPanel
         var shop = Build(canvas);
         foreach (var settings in EngineObject.FindObjectsOfType<SettingsController>(true)) settings.gameShop = shop.shopPanel;
         shop.inLevel = true;
+        // the HUD looks for its panels before the shop is built
+        if (canvas.GetComponentInParent<UIElementsController>(true) is { } hud) hud.superShop = shop.shopPanel;
         return shop;
     }
 
@@ -101,7 +103,9 @@ public static class ShopPanel
             }, 280, 90).Localized("UI_CLOSE").Key(InputBindings.Pause)
             .Anchor(UiAnchor.Bottom).Pivot(0.5f, 0).Pos(0, 30);
         ((Image)close.TargetGraphic!).Color = new Color(0.35f, 0.38f, 0.45f, 1f);
-        // left active so its component starts with the scene; it hides itself then
+        shop.WireButtons();
+        PointerCapture.FreeWhileOpen(panel.GameObject);
+        panel.GameObject.SetActive(false);
         return shop;
     }
 }

@@ -62,23 +62,17 @@ public sealed class SuperShop : Behaviour
     }
     protected override void OnDisable() => AdsManagerNew.OnRewardedCompleted -= OnReward;
 
-    protected override void Start()
+    /// <summary>Binds the item buttons to their offers (the panel's builder does it once).</summary>
+    public void WireButtons()
     {
         for (int i = 0; i < buyForApplesBtns.Count && i < Offer.Length; i++)
         {
             int id = i;
             buyForApplesBtns[i].OnClick.AddListener(() => BuyItemForGoldenApples(Offer[id].Template, Offer[id].Price, id));
         }
-        PointerCapture.FreeWhileOpen(shopPanel);
-        // the HUD looked for the panel before it existed: the seller's button opens it through the HUD
-        if (inLevel && UIElementsController.Instance is { } hud)
-        {
-            hud.superShop = shopPanel;
-            hud._shopButton?.OnClick.AddListener(() => VendorVisited(hud));
-        }
-        GoldenApplesUI();
-        if (!opened) ShowPanel(false);
     }
+
+    protected override void Start() => GoldenApplesUI();
 
     public void OpenShop(bool open)
     {
@@ -89,13 +83,14 @@ public sealed class SuperShop : Behaviour
 
     public void ShowPanel(bool show) => shopPanel?.SetActive(show);
 
-    /// <summary>The seller's shop button: the vendor task line is done with.</summary>
-    public static void VendorVisited(UIElementsController hud)
+    /// <summary>The seller's shop button: the shop opens, and the vendor task line is done with.</summary>
+    public void ShopButtonClick()
     {
         AudioController.PlaySound(Clips.Button);
+        OpenShop(true);
         if (PlayerPrefs.GetInt(ConstNames.VENDOR_TASK) == 1) return;
         PlayerPrefs.SetInt(ConstNames.VENDOR_TASK, 1);
-        if (hud._vendorTaskText is not null) hud._vendorTaskText.Value = "";
+        if (UIElementsController.Instance?._vendorTaskText is { } line) line.Value = "";
     }
 
     public void AddGoldenApples(int count)
