@@ -175,10 +175,7 @@ public sealed class CopController : Behaviour
         if (currentState == EnemyState.Paralyzed) yield break;
         Popup("HIT_POLICE_P1", _dizzyTime);
         currentState = EnemyState.Paralyzed;
-        StopActivities();
-        yield return null;
-        StopActivities();
-        SetSpeed(0f);
+        yield return Halt(endDaze: false);
         copAnimator?.SetBool("Dizzy", true);
         yield return new WaitForSeconds(_dizzyTime);
         copAnimator?.SetBool("Dizzy", false);
@@ -193,8 +190,7 @@ public sealed class CopController : Behaviour
         currentState = EnemyState.Idle;
         SetSpeed(0f);
         isFreezed = true;
-        if (copAnimator.IsAlive()) copAnimator!.Enabled = false;
-        SetTexture(IceTexture);
+        Iced(true);
         StopRoutine(freezeRoutine);
         freezeRoutine = StartRoutine(Freeze());
     }
@@ -209,10 +205,9 @@ public sealed class CopController : Behaviour
             SetSpeed(0f);
             yield return null;
         }
-        SetTexture(MainTexture);
         isFreezed = false;
         SetSpeed(tempState == EnemyState.ChasePlayer ? copAgentRunSpeed : copAgentSpeed);
-        if (copAnimator.IsAlive()) copAnimator!.Enabled = true;
+        Iced(false);
         PursuePlayer();
     }
 
@@ -224,12 +219,7 @@ public sealed class CopController : Behaviour
         if (currentState == EnemyState.Paralyzed) yield break;
         Popup("HIT_POLICE_STUN_P1", _stunTime);
         currentState = EnemyState.Paralyzed;
-        StopActivities();
-        StopRoutine(_onDizzy);
-        yield return null;
-        StopActivities();
-        StopRoutine(_onDizzy);
-        SetSpeed(0f);
+        yield return Halt(endDaze: true);
         if (state == "Shock")
         {
             copAnimator?.SetBool("Shock", true);
@@ -247,12 +237,7 @@ public sealed class CopController : Behaviour
     {
         if (currentState == EnemyState.Paralyzed) yield break;
         currentState = EnemyState.Paralyzed;
-        StopActivities();
-        StopRoutine(_onDizzy);
-        yield return null;
-        StopActivities();
-        StopRoutine(_onDizzy);
-        SetSpeed(0f);
+        yield return Halt(endDaze: true);
         if (state == "Shock")
         {
             Analitics.EffectSHKEvent("policeman");
@@ -263,11 +248,9 @@ public sealed class CopController : Behaviour
         else if (state == "Freeze")
         {
             Analitics.EffectFRZEvent("policeman");
-            if (copAnimator.IsAlive()) copAnimator!.Enabled = false;
-            SetTexture(IceTexture);
+            Iced(true);
             yield return new WaitForSeconds(time + 1f);
-            SetTexture(MainTexture);
-            if (copAnimator.IsAlive()) copAnimator!.Enabled = true;
+            Iced(false);
             copAnimator?.SetBool("Dizzy", false);
         }
         currentState = EnemyState.None;
@@ -298,6 +281,27 @@ public sealed class CopController : Behaviour
     {
         StopAllRoutines();
         currentState = EnemyState.None;
+    }
+
+    /// <summary>
+    /// Stops his beat and his chase, and again a frame later: a routine started in the frame of the hit would
+    /// otherwise walk him on. <paramref name="endDaze"/> ends a daze too, which a stronger hit replaces.
+    /// </summary>
+    private IEnumerator Halt(bool endDaze)
+    {
+        StopActivities();
+        if (endDaze) StopRoutine(_onDizzy);
+        yield return null;
+        StopActivities();
+        if (endDaze) StopRoutine(_onDizzy);
+        SetSpeed(0f);
+    }
+
+    /// <summary>Frozen: the ice texture on, the animation held.</summary>
+    private void Iced(bool on)
+    {
+        if (copAnimator.IsAlive()) copAnimator!.Enabled = !on;
+        SetTexture(on ? IceTexture : MainTexture);
     }
 
     private void StopActivities()

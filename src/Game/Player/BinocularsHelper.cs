@@ -7,7 +7,7 @@ namespace OverTheFence.Game;
 /// Binoculars on a stand: looked at, they offer the binoculars button; pressed, the view closes in on a fixed
 /// point ("BinocularsTarget") with a narrow field of view and the look is held still until pressed again.
 /// </summary>
-public sealed class BinocularsHelper : Behaviour
+public sealed class BinocularsHelper : LookedAtDevice
 {
     public const string TargetName = "BinocularsTarget";
     public const float ZoomFieldOfView = 10f;
@@ -22,7 +22,15 @@ public sealed class BinocularsHelper : Behaviour
     public GameObject? joystick;
     public bool isOpen;
 
-    private Button? _button;
+    protected override Button? HudButton(UIElementsController hud) => hud._binocularsButton;
+
+    protected override void ListenToRay(RayCastInvObj listener, bool listen)
+    {
+        if (listen) PlayerRaycaster.OnBinoculars += listener;
+        else PlayerRaycaster.OnBinoculars -= listener;
+    }
+
+    protected override void Pressed() => BinocularsView();
 
     protected override void OnEnable()
     {
@@ -31,26 +39,13 @@ public sealed class BinocularsHelper : Behaviour
         mainCamera ??= Camera.Main;
         target ??= GameObject.Find(TargetName);
         joystick ??= GameObject.Find("Joystick");
-        PlayerRaycaster.OnBinoculars += BinocularsOn;
-        _button = UIElementsController.Instance?._binocularsButton;
-        _button?.OnClick.AddListener(BinocularsView);
+        base.OnEnable();
     }
 
     protected override void OnDisable()
     {
-        PlayerRaycaster.OnBinoculars -= BinocularsOn;
-        _button?.OnClick.RemoveListener(BinocularsView);
-        _button = null;
+        base.OnDisable();
         s_slot.Release(this);
-    }
-
-    /// <summary>The look ray found the binoculars: their button becomes the current one.</summary>
-    public void BinocularsOn()
-    {
-        var hud = UIElementsController.Instance;
-        if (hud?._binocularsButton is not { } b) return;
-        hud.FindAndEnableCurrentInteractBtn(b);
-        b.Interactable = true;
     }
 
     /// <summary>Opens the binocular view, or closes it when it is open.</summary>

@@ -3,35 +3,21 @@ using OverTheFence.Engine;
 namespace OverTheFence.Game;
 
 /// <summary>The globe behind the bookcase: looked at, it offers the globe button, which shows its secret line.</summary>
-public sealed class GlobusHelper : Behaviour, IHandTarget
+public sealed class GlobusHelper : LookedAtDevice, IHandTarget
 {
-    private Button? _button;
-
     HandTargetKind IHandTarget.Kind => HandTargetKind.Globe;
 
-    void IHandTarget.ShowAction(HandActions actions) => OnGlobus();
+    void IHandTarget.ShowAction(HandActions actions) => OfferButton();
 
-    protected override void OnEnable()
+    protected override Button? HudButton(UIElementsController hud) => hud._globusButton;
+
+    protected override void ListenToRay(RayCastInvObj listener, bool listen)
     {
-        PlayerRaycaster.OnGlobus += OnGlobus;
-        _button = UIElementsController.Instance?._globusButton;
-        _button?.OnClick.AddListener(GlobusClick);
+        if (listen) PlayerRaycaster.OnGlobus += listener;
+        else PlayerRaycaster.OnGlobus -= listener;
     }
 
-    protected override void OnDisable()
-    {
-        PlayerRaycaster.OnGlobus -= OnGlobus;
-        _button?.OnClick.RemoveListener(GlobusClick);
-        _button = null;
-    }
-
-    public void OnGlobus()
-    {
-        var hud = UIElementsController.Instance;
-        if (hud?._globusButton is not { } b) return;
-        hud.FindAndEnableCurrentInteractBtn(b);
-        b.Interactable = true;
-    }
+    protected override void Pressed() => GlobusClick();
 
     public void GlobusClick()
     {

@@ -65,7 +65,15 @@ public sealed class DayNightChanger : Behaviour
             ChangeDayNightColors(currentChapter);
             return;
         }
-        hud.EnableChapterChangePanel(true, true, ChangeDayNightColors, null);
+        // a frame later: when a resumed night starts with the scene, every object of the yard has started by then
+        if (IsActiveAndEnabled) StartRoutine(ChapterScreenNextFrame(hud));
+        else hud.EnableChapterChangePanel(true, true, ChangeDayNightColors, null);
+    }
+
+    private System.Collections.IEnumerator ChapterScreenNextFrame(UIElementsController hud)
+    {
+        yield return null;
+        if (hud.IsAlive()) hud.EnableChapterChangePanel(true, true, ChangeDayNightColors, null);
     }
 
     /// <summary>Odd chapters are day, even chapters night. Nothing changes on the basement level.</summary>

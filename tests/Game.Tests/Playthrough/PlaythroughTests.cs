@@ -8,7 +8,7 @@ namespace OverTheFence.Game.Tests.Playthrough;
 public class PlaythroughTests(ITestOutputHelper output)
 {
     /// <summary>Quests the bot plays so far, in order; the chain grows as the game does.</summary>
-    public const int LastQuest = 4;
+    public const int LastQuest = 5;
 
     [Fact]
     public void ANewGamePlaysThroughTheQuests()

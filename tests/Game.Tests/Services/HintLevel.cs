@@ -23,6 +23,9 @@ internal sealed class HintLevel : IDisposable
         Host.Load(DeveloperQuestStart.Prepare(quest));
         if (chapter is int c) PlayerPrefs.SetInt(ConstNames.CURRENT_CHAPTER, c);
         Host.RunSeconds(1);
+        // a night begins behind its own black chapter screen, which takes the HUD's taps until it fades
+        var panel = UIElementsController.Instance!.chapterChangePanel!;
+        for (int i = 0; i < 600 && panel.GameObject.ActiveSelf; i++) Host.Step();
         Sdk.FinishLoad();
     }
 

@@ -14,7 +14,7 @@ public class BulletHitTests
     public void EachBulletPutsEachPursuerOutOfActionForItsTime(string weapon, string target, float seconds)
     {
         using var a = new Armory();
-        Loaded(a, weapon);
+        a.HoldLoaded(weapon);
         var cop = CopController.copController!;
         Vector3 feet;
         Func<bool> outOfAction;
@@ -43,7 +43,7 @@ public class BulletHitTests
     public void ABulletBurstsOnAWallAndNeverReachesTheNeighborBehindIt()
     {
         using var a = new Armory();
-        Loaded(a, "Blaster");
+        a.HoldLoaded("Blaster");
         // he stands in the hallway, just behind the front wall; the player aims at him through the wall
         var feet = new Vector3(4.5f, 0, 17.5f);
         a.PlaceNeighbor(feet);
@@ -75,12 +75,4 @@ public class BulletHitTests
     }
 
     private static void QuestLevelPlace(Armory a, Vector3 feet) => Quests.QuestLevel.Place(a.Host, feet, 0);
-
-    /// <summary>The weapon in the hand with a full magazine.</summary>
-    private static void Loaded(Armory a, string weapon)
-    {
-        PlayerPrefs.SetInt(weapon == "Blaster" ? ConstNames.BLASTER_SHOTS : ConstNames.SHOCKER_SHOTS, 4);
-        a.Give(weapon);
-        a.TakeInHand(weapon);
-    }
 }

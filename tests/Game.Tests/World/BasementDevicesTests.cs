@@ -95,6 +95,45 @@ public class BasementDevicesTests
     }
 
     [Fact]
+    public void TheNeighborChasingThePlayerToTheLiftNeverStepsOnItsDeckNorUnderIt()
+    {
+        using var host = Quests.QuestLevel.StartAt(11);
+        host.RunSeconds(1);
+        var bottom = Device<Elevetor>("LiftButtonBottom");
+        var deck = YardHands.Find("LiftPlatform").GetComponent<BoxCollider>()!;
+        var n = EnemyController.Instance!;
+        n.GameObject.SetActive(true);
+        n.StartWaitOnPoint();
+        n._agent!.Warp(new Vector3(10, 0, 45));
+        n.Transform.Rotation = QuaternionUtil.Euler(0, -90, 0);
+        // his mesh has no way onto the deck, nor under where it hangs when up
+        var path = new NavMeshPath();
+        NavMesh.CalculatePath(new Vector3(10, 0, 45), new Vector3(2, 0, 45), path);
+        Assert.NotEqual(NavMeshPathStatus.Complete, path.Status);
+
+        Quests.QuestLevel.StandAndLook(host, new Vector3(2, 0.1f, 45), bottom.Transform.Position);
+        Assert.True(host.RunUntil(() => n._state == EnemyState.ChasePlayer, 3), $"no chase: {n._state}");
+        Quests.QuestLevel.Press(host, Key.E);
+        Assert.True(bottom.inProces);
+        bool overDeck(Vector3 p)
+        {
+            var (min, max) = deck.Bounds;
+            return p.X > min.X && p.X < max.X && p.Z > min.Z && p.Z < max.Z;
+        }
+        bool stepped = false;
+        Assert.True(host.RunUntil(() => { stepped |= overDeck(n.Transform.Position); return bottom.up && !bottom.inProces; }, 10));
+        Assert.False(stepped, "he stood on the deck");
+        Assert.Equal(BasementLevel.SceneName, SceneManager.ActiveScene.Name); // not caught at its foot
+        Assert.True(PlayerController._playerTransform!.Position.Y > BasementLab.Mezzanine + 0.5f);
+        Assert.True(n.Transform.Position.Y < 0.5f);
+
+        // he follows the player's noise under the raised deck as far as his mesh lets him, and no further
+        n.StartWalkToNoise(new Vector3(2, 0, 45), 3);
+        host.RunSeconds(6);
+        Assert.False(overDeck(n.Transform.Position), $"he stands under the deck at {n.Transform.Position}");
+    }
+
+    [Fact]
     public void TheLabConsolesWantTheirKeysAndTheBarrierSwitchOpensTheFieldForAWhile()
     {
         using var y = new YardHands(BasementLevel.SceneName);

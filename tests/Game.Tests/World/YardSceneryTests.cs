@@ -105,7 +105,8 @@ public class YardSceneryTests
     public void TheHomeDoorEndsTheFirstChapterOnTheWayHome()
     {
         using var host = QuestLevel.Start(YardLevel.SceneName, quest: 4, chapter: 1);
-        host.RunSeconds(0.5f);
+        // past the level's opening fade: nightfall then comes after its own four seconds of black screen
+        host.RunSeconds(6f);
         var hud = UIElementsController.Instance!;
         var door = GameObject.Find("MyDoor")!;
         QuestLevel.StandAndLook(host, new Vector3(0, 0, -14.6f), door.Transform.Position);

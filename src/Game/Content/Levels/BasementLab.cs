@@ -60,6 +60,11 @@ public static class BasementLab
         b.Fixture("LiftButtonBottom", new Vector3(3.4f, 1.1f, 46.4f), new Vector3(0.15f, 0.15f, 0.15f), "Warning");
         b.Fixture("LiftButtonTop", new Vector3(0.6f, Mezzanine + 1.1f, 46.4f), new Vector3(0.15f, 0.15f, 0.15f), "Warning");
         b.Zone("StopChasing2", new Vector3(4.2f, 1.5f, 45), new Vector3(2.4f, 3, 3), "StopChasing");
+        // The lift is the player's way out of reach: the neighbor never steps onto its deck, so it never takes
+        // him up to the gallery, and never stands under it, so it never comes down on him.
+        var shaft = b.Marker("LiftShaft", new Vector3(2, 1.6f, 45)).AddComponent<NavMeshObstacle>();
+        shaft.Size = new Vector3(2, 3.2f, 2);
+        shaft.Carving = true;
     }
 
     private static GameObject LabTable(LevelBuilder b, string name, Vector3 foot)

@@ -57,15 +57,39 @@ public static class LevelMachines
         if (fixture.Transform.Find(fixture.Name + " Look") is { } look) look.GameObject.SetActive(false);
     }
 
+    /// <summary>A sound source heard from the machine's place, silent until the machine plays it.</summary>
+    private static AudioSource Speaker(GameObject host, float maxDistance, AudioClip? clip = null, float volume = 1f)
+    {
+        var source = host.AddComponent<AudioSource>();
+        source.Clip = clip;
+        source.PlayOnAwake = false;
+        source.SpatialBlend = 1f;
+        source.MaxDistance = maxDistance;
+        source.Volume = volume;
+        return source;
+    }
+
+    private static NavMeshAgent Agent(GameObject root, float baseOffset, float radius, float height, float speed, float angularSpeed,
+        float stoppingDistance, float? acceleration = null)
+    {
+        var agent = root.AddComponent<NavMeshAgent>();
+        agent.BaseOffset = baseOffset;
+        agent.Radius = radius;
+        agent.Height = height;
+        agent.Speed = speed;
+        if (acceleration is { } a) agent.Acceleration = a;
+        agent.AngularSpeed = angularSpeed;
+        agent.StoppingDistance = stoppingDistance;
+        return agent;
+    }
+
     // ---- turret ----
 
     private static void Turret(GameObject root)
     {
         var t = root.AddComponent<Turrel>();
         t.firePoint = root.Transform.Find("FirePoint");
-        var template = TurretBullet.MakeBullet(Vector3.Zero);
-        template.SetActive(false);
-        t.CryoBulletTemplate = template;
+        t.CryoBulletTemplate = WeaponTemplates.Load(WeaponTemplates.CryoBullet);
 
         var body = root.Transform.Find("TurretBody");
         if (body is not null)
@@ -118,11 +142,7 @@ public static class LevelMachines
         var lamp = cam.Transform.Find(SecurityCameraController.LampName);
         var head = cam.Transform.Find("CameraHead");
         var c = cam.AddComponent<SecurityCameraController>();
-        var source = cam.AddComponent<AudioSource>();
-        source.PlayOnAwake = false;
-        source.SpatialBlend = 1f;
-        source.MaxDistance = 30f;
-        c.audioSource = source;
+        c.audioSource = Speaker(cam, maxDistance: 30f);
         c.clipYellow = SoundLibrary.Effect("CameraYellow");
         c.clipRed = SoundLibrary.Effect("CameraRed");
         c.yellowMat = Mat("CameraLampYellow", new Color(1f, 0.85f, 0.1f), new Color(1f, 0.8f, 0.05f));
@@ -162,20 +182,8 @@ public static class LevelMachines
     private static void Drone(GameObject root)
     {
         var body = root.Transform.Find("DroneBody");
-        var agent = root.AddComponent<NavMeshAgent>();
-        agent.BaseOffset = 2.2f;
-        agent.Radius = 0.4f;
-        agent.Height = 0.6f;
-        agent.Speed = 2f;
-        agent.Acceleration = 6f;
-        agent.AngularSpeed = 160f;
-        agent.StoppingDistance = 0.5f;
-        var hum = root.AddComponent<AudioSource>();
-        hum.Clip = SoundLibrary.ObjectSound("DroneHum");
-        hum.PlayOnAwake = false;
-        hum.SpatialBlend = 1f;
-        hum.MaxDistance = 18f;
-        hum.Volume = 0.5f;
+        var agent = Agent(root, baseOffset: 2.2f, radius: 0.4f, height: 0.6f, speed: 2f, angularSpeed: 160f, stoppingDistance: 0.5f, acceleration: 6f);
+        var hum = Speaker(root, maxDistance: 18f, SoundLibrary.ObjectSound("DroneHum"), volume: 0.5f);
         var drone = root.AddComponent<ProbeAI>();
         drone.agent = agent;
         drone.audioSource = hum;
@@ -190,14 +198,7 @@ public static class LevelMachines
         for (int i = 1; i <= 6; i++)
             if (GameObject.Find($"DronePoint{i}") is { } p) drone.movePoints.Add(p.Transform);
         drone.podeLight = root.Transform.Find("DroneLight")?.GameObject.GetComponent<Light>();
-        if (root.Transform.Find("DroneVoice") is { } voice)
-        {
-            var v = voice.GameObject.AddComponent<AudioSource>();
-            v.PlayOnAwake = false;
-            v.SpatialBlend = 1f;
-            v.MaxDistance = 20f;
-            drone.droneAudio = v;
-        }
+        if (root.Transform.Find("DroneVoice") is { } voice) drone.droneAudio = Speaker(voice.GameObject, maxDistance: 20f);
         if (root.Transform.Find("ParalyzeSparks") is { } sparks)
         {
             var e = ParticleEmitter.Create(sparks.GameObject, ParticlePreset.Sparks);
@@ -245,14 +246,8 @@ public static class LevelMachines
 
     private static void Probe(GameObject root)
     {
-        var agent = root.AddComponent<NavMeshAgent>();
-        agent.BaseOffset = 1.2f;
-        agent.Radius = 0.25f;
-        agent.Height = 0.5f;
-        agent.Speed = 3f;
-        agent.AngularSpeed = 200f;
         // it creeps up to the player, not into his face
-        agent.StoppingDistance = 1.5f;
+        var agent = Agent(root, baseOffset: 1.2f, radius: 0.25f, height: 0.5f, speed: 3f, angularSpeed: 200f, stoppingDistance: 1.5f);
         var probe = root.AddComponent<AlienProbe>();
         probe.agent = agent;
         probe.podeLight = root.Transform.Find("ProbeLight")?.GameObject.GetComponent<Light>();

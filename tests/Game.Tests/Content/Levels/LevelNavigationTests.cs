@@ -88,7 +88,8 @@ public class LevelNavigationTests
         OpenWaterworks();
         var faults = Disconnected(BasementLevel.Points10, spawn);
         Assert.Empty(faults);
-        foreach (var safe in new[] { new Vector3(3.5f, 3, 58.5f), new Vector3(-2, 3, 47), new Vector3(7, 3, 70), new Vector3(7, 3, 76) })
+        // the platform, the gallery, the lift's deck and the floor under it, the barrier corridor, the portal chamber
+        foreach (var safe in new[] { new Vector3(3.5f, 3, 58.5f), new Vector3(-2, 3, 47), new Vector3(2, 0.1f, 45), new Vector3(7, 3, 70), new Vector3(7, 3, 76) })
             Assert.NotEqual(NavMeshPathStatus.Complete, Status(spawn, safe));
     }
 
@@ -106,6 +107,7 @@ public class LevelNavigationTests
         {
             OpenWaterworks();
             OpenDoors();
+            GameObject.Find("LiftShaft")!.GetComponent<NavMeshObstacle>()!.Carving = false; // it keeps only the neighbor off the lift
             NavMesh.SetData(NavMesh.Bake(NavGeometrySource.FromScene(SceneManager.ActiveScene), Player));
             var start = BasementLevel.Spawn - new Vector3(0, 0.75f, 0);
             Assert.Empty(BasementQuestPlaces.Where(q => Status(start, q.At) != NavMeshPathStatus.Complete).Select(q => q.What));

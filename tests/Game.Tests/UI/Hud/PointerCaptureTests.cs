@@ -48,32 +48,36 @@ public class PointerCaptureTests
         Assert.True(TurnBy(host, -40) < -1f);
     }
 
-    [Theory]
-    [InlineData("Tasks")]
-    [InlineData("NotePanel")]
-    [InlineData("CodeLockPanel")]
-    [InlineData("RewardedTips")]
-    public void APanelWorkedWithTheMouseFreesThePointerWhileItIsOpen(string panel)
-    {
-        using var host = Play(YardLevel.SceneName);
-        var go = GameObject.Find(panel)!;
-        go.SetActive(true);
-        host.Step();
-        Assert.False(Input.CursorLocked);
-        go.SetActive(false);
-        host.Step();
-        Assert.True(Input.CursorLocked);
-    }
+    /// <summary>Stands for an owner that is no panel and tells the capture itself.</summary>
+    private const string NotAPanel = "(not a panel)";
 
-    [Fact]
-    public void AnOwnerThatIsNoPanelFreesItUntilItCloses()
+    public static TheoryData<string, string> Freers => new()
     {
-        using var host = Play(BasementLevel.SceneName);
+        { YardLevel.SceneName, "Tasks" },
+        { YardLevel.SceneName, "NotePanel" },
+        { YardLevel.SceneName, "CodeLockPanel" },
+        { YardLevel.SceneName, "RewardedTips" },
+        { BasementLevel.SceneName, NotAPanel },
+    };
+
+    [Theory]
+    [MemberData(nameof(Freers))]
+    public void WhatIsWorkedWithTheMouseFreesThePointerWhileItIsOpen(string scene, string freer)
+    {
+        using var host = Play(scene);
         var owner = new object();
-        PointerCapture.Opened(owner);
+        var panel = freer == NotAPanel ? null : GameObject.Find(freer)!;
+        void Open(bool open)
+        {
+            if (panel is not null) panel.SetActive(open);
+            else if (open) PointerCapture.Opened(owner);
+            else PointerCapture.Closed(owner);
+        }
+
+        Open(true);
         host.Step();
         Assert.False(Input.CursorLocked);
-        PointerCapture.Closed(owner);
+        Open(false);
         host.Step();
         Assert.True(Input.CursorLocked);
     }
