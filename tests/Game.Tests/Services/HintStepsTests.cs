@@ -82,6 +82,8 @@ public class HintStepsTests
     {
         var target = GameObject.Find(name)!;
         QuestLevel.StandAndLook(level.Host, feet, PlaythroughDriver.CentreOf(target));
+        // the body settles onto the ground after the first aim, which moves the eye: the look keys finish it
+        new PlaythroughDriver(level.Host).LookAt(PlaythroughDriver.CentreOf(target));
         Assert.Same(target, PlayerRaycaster._findedItem);
         QuestLevel.Press(level.Host, Key.F);
     }
@@ -151,6 +153,7 @@ public class HintStepsTests
         GameObject.Find(AdHintsController.ShedWindowName)!.GetComponent<BrokenGlass>()!.Shatter();
         level.Host.Step();
         AssertHintEnded(border);
+        level.Host.RunSeconds(BrokenGlass.ShardsSeconds + 0.2f); // the shards fall and go
 
         // then the med key behind it, taken through the window
         Assert.Same(hints.MedKey, level.RewardedHint());

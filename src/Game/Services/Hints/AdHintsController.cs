@@ -87,6 +87,7 @@ public sealed class AdHintsController : Behaviour
             blackBackground = GameObject.Find("BlackBackground");
             blackBackground?.SetActive(false);
         }
+        if (GameObject.Find(FirstRewardCheck.ZoneName) is { } zone && zone.GetComponent<FirstRewardCheck>() is null) zone.AddComponent<FirstRewardCheck>();
         _firstTaskHint = GameObject.Find(FirstTaskHintName);
         // the offer is clicked through to the task button
         PointerCapture.FreeWhileOpen(_firstTaskHint);
@@ -458,10 +459,6 @@ public sealed class AdHintsController : Behaviour
     public static bool IsBlinking(GameObject? go) => go.IsAlive()
         && go!.GetComponentsInChildren<MeshRenderer>(true).Any(r => r.Material.GetFloat(Material.OutlineWidth) > 0);
 
-    /// <summary>Adds the hints to a level being built, and the free-hint offer to the level's zone for it; the floating arrow joins the player at start.</summary>
-    public static AdHintsController Install()
-    {
-        if (GameObject.Find(FirstRewardCheck.ZoneName) is { } zone && zone.GetComponent<FirstRewardCheck>() is null) zone.AddComponent<FirstRewardCheck>();
-        return new GameObject("AdHints").AddComponent<AdHintsController>();
-    }
+    /// <summary>Adds the hints to a level being built; the floating arrow and the free-hint zone's offer join at start.</summary>
+    public static AdHintsController Install() => new GameObject("AdHints").AddComponent<AdHintsController>();
 }
