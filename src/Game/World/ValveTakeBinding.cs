@@ -10,9 +10,8 @@ public sealed class ValveTakeBinding : Behaviour
     public TakeValve? takeValve;
     private bool _done;
 
-    // it listens for its whole life: taking the valve puts it away inactive before the take is announced
-    protected override void Awake() => PlayerController.Take += OnTake;
-    protected override void OnDestroy() => PlayerController.Take -= OnTake;
+    protected override void OnEnable() => PlayerController.Take += OnTake;
+    protected override void OnDisable() => PlayerController.Take -= OnTake;
 
     private void OnTake()
     {

@@ -27,31 +27,16 @@ public static partial class QuestRoutes
     public static bool FinalScreenShown =>
         GameObject.Find("GameOverPanel") is { } panel && panel.ActiveInHierarchy;
 
-    /// <summary>Plays the chain from the quest the bot is in to the portal, and waits for the final screen.</summary>
+    /// <summary>Plays the chain from the quest the bot is in through the portal, and waits for the final screen.</summary>
     public static void PlayToTheEnd(PlaythroughDriver bot, Action<string> say)
     {
-        if (bot.Quest < QuestController.LastQuest) PlaythroughRun.PlayChain(bot, QuestController.LastQuest - 1, say);
-        float started = bot.GameTime;
+        // the chain's last line is the one before the portal: time the last quest from there
+        float since = bot.GameTime;
         int captures = bot.Captures;
-        for (int attempt = 0; !FinalScreenShown; attempt++)
-        {
-            if (attempt > 3) throw bot.Stuck("the portal did not end the game");
-            try
-            {
-                if (bot.Quest < QuestController.LastQuest)
-                {
-                    PlaythroughRun.PlayChain(bot, QuestController.LastQuest - 1, say);
-                    started = bot.GameTime;
-                }
-                IntoThePortal(bot);
-                bot.WaitFor(() => FinalScreenShown, 10, "waiting for the final screen");
-            }
-            catch (LevelRestartedException) { say($"quest {QuestController.LastQuest}: the level restarted"); }
-        }
-        say($"quest {QuestController.LastQuest}: {bot.GameTime - started:0.0} s game time, {bot.Captures - captures} captures");
+        PlaythroughRun.PlayChain(bot, QuestController.LastQuest, line => { say(line); since = bot.GameTime; captures = bot.Captures; });
+        bot.WaitFor(() => FinalScreenShown, 10, "waiting for the final screen");
+        say($"quest {QuestController.LastQuest}: {bot.GameTime - since:0.0} s game time, {bot.Captures - captures} captures, the final screen");
     }
-
-    private static bool DoorOpen(PlaythroughDriver bot, string door) => DoorOf(bot, door).opened;
 
     /// <summary>Opens a door whose lock is already off, from where the player stands.</summary>
     private static void OpenDoor(PlaythroughDriver bot, string door, Vector3 standAt)
