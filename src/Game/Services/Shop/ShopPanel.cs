@@ -58,11 +58,12 @@ public static class ShopPanel
 
     public static SuperShop Build(Component parent)
     {
-        var panel = Ui.Panel(parent, "ShopPanel", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Color(0.08f, 0.1f, 0.15f, 0.96f)).Size(1500, 860);
+        HudIcons.Register(); // the menu and the loading screen have no HUD to register the apple
+        var panel = Ui.Panel(parent, "ShopPanel", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Color(0.08f, 0.1f, 0.15f, 1f)).Size(1500, 860);
         var shop = panel.GameObject.AddComponent<SuperShop>();
         shop.shopPanel = panel.GameObject;
         Ui.Text(panel, "Title", "Shop", 52, TextAnchor.UpperCenter).Localized("UI_SHOP_TITLE").Anchor(UiAnchor.Top).Pivot(0.5f, 1).Size(800, 80).Pos(0, -24).Bold = true;
-        var balance = Ui.Image(panel, "Balance", Resources.Has(HudIcons.Apple) ? Resources.Load<Sprite>(HudIcons.Apple) : null, 60, 60).Anchor(UiAnchor.TopLeft).Pivot(0, 1).Pos(40, -34);
+        var balance = Ui.Image(panel, "Balance", Resources.Load<Sprite>(HudIcons.Apple), 60, 60).Anchor(UiAnchor.TopLeft).Pivot(0, 1).Pos(40, -34);
         shop.goldenApplesCountText = Ui.Text(balance, "GoldenApplesCountText", "0", 44, TextAnchor.MiddleLeft).Anchor(UiAnchor.Right).Pivot(0, 0.5f).Size(260, 60).Pos(14, 0);
 
         var list = Ui.PagedList(panel, "ShopList", 1400, 560, Pages.Length, out var pages);
