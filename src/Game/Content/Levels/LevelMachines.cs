@@ -24,6 +24,7 @@ public static class LevelMachines
         if (GameObject.Find("Globe") is { } globe) Globe(globe);
         if (GameObject.Find(MinimapCameraController.CameraName) is { } map) MiniMapCamera(map);
         new GameObject("MachineDebugKeys").AddComponent<MachineDebugKeys>();
+        new GameObject("WeaponDebugKeys").AddComponent<WeaponDebugKeys>();
     }
 
     // ---- parts ----
