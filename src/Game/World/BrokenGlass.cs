@@ -80,6 +80,7 @@ public class BrokenGlass : Behaviour
         isBroken = true;
         if (GameObject.Name == AdHintsController.ShedWindowName) AdHintsController.Instance?.DisableGlass();
         StartRoutine(HideShards());
+        if (Name is "BrokenGlass (7)" or "BrokenGlass (8)") MainTutorial.Instance?.HideGlassHint();
         Analitics.EffectHitEvent("glass");
     }
 

@@ -80,6 +80,8 @@ public sealed class AdHintsController : Behaviour
     {
         if (!s_slot.Is(this)) return;
         FindReferences();
+        // one arrow, shared with the main tutorial: whichever starts first makes it
+        if (!tutorialArrow.IsAlive()) tutorialArrow = GameObject.Find("TutorialArrow")?.GetComponent<TutorialArrow>();
         if (!tutorialArrow.IsAlive() && PlayerController._playerTransform is { } player && player.IsAlive())
             tutorialArrow = TutorialArrow.Create(player);
         if (!InBasement)
