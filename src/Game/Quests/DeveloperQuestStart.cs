@@ -56,6 +56,7 @@ public static class DeveloperQuestStart
             throw new ArgumentOutOfRangeException(nameof(quest), $"quests are numbered {QuestController.FirstQuest} to {QuestController.LastQuest}");
         PlayerPrefs.SetInt(ConstNames.CURRENT_QUEST, quest);
         PlayerPrefs.SetInt(ConstNames.CURRENT_CHAPTER, ChapterOf(quest));
+        MainTutorial.PrepareFor(quest);
         Pending = quest;
 
         var data = new SlotsData();

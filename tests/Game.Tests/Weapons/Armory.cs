@@ -55,10 +55,11 @@ public sealed class Armory : IDisposable
 
     public void StandAndLook(Vector3 feet, Vector3 point) => QuestLevel.StandAndLook(Host, feet, point);
 
-    /// <summary>The weapon in the hand with a full magazine.</summary>
+    /// <summary>The weapon in the hand with a full magazine (the sticky gun with one cartridge).</summary>
     public void HoldLoaded(string weapon)
     {
-        PlayerPrefs.SetInt(weapon == UIInventorySlot.BlasterName ? ConstNames.BLASTER_SHOTS : ConstNames.SHOCKER_SHOTS,
+        if (weapon == UIInventorySlot.StickyGunName) Give(ConstNames.STICKY_BULLET);
+        else PlayerPrefs.SetInt(weapon == UIInventorySlot.BlasterName ? ConstNames.BLASTER_SHOTS : ConstNames.SHOCKER_SHOTS,
             weapon == UIInventorySlot.BlasterName ? MyConstants.BlasterMagazine : MyConstants.ShockerMagazine);
         Give(weapon);
         TakeInHand(weapon);

@@ -20,6 +20,17 @@ public class TrapTests
         return trap;
     }
 
+    /// <summary>The electro trap just put down catches the player who set it and is spent; he picks it up with F.</summary>
+    private static void SpentOnHimAndPickedUp(Armory a, Trap trap)
+    {
+        Assert.True(a.Host.RunUntil(() => trap.worked, 3.5f));
+        Assert.True(a.Host.RunUntil(() => !trap.worked, 10.5f));
+        Assert.Equal(TrapChargeStatus.discharged, trap.trapChargeStatus);
+        a.StandAndLook(Spot + new Vector3(0, 0, -0.6f), trap.Transform.Position);
+        Quests.QuestLevel.Press(a.Host, Key.F);
+        Assert.Contains(trap.GetComponent<InventoryItem>()!, a.Inventory.ElectroTraps);
+    }
+
     private static void StepAway(Armory a) => Quests.QuestLevel.Place(a.Host, new Vector3(8, 0, 1), 0);
 
     private static int Reported(Armory a, string id) => a.Analytics.Records.Count(r => r.Text.Contains(id, StringComparison.Ordinal));
@@ -168,14 +179,7 @@ public class TrapTests
         using var a = new Armory();
         a.Neighbor._agent!.Warp(new Vector3(-6, 0, 38));
         var trap = PutDown(a, ConstNames.ELECTRO_TRAP, Spot);
-        // it catches the player who set it and is spent
-        Assert.True(a.Host.RunUntil(() => trap.worked, 3.5f));
-        Assert.True(a.Host.RunUntil(() => !trap.worked, 10.5f));
-        Assert.Equal(TrapChargeStatus.discharged, trap.trapChargeStatus);
-
-        a.StandAndLook(Spot + new Vector3(0, 0, -0.6f), trap.Transform.Position);
-        Quests.QuestLevel.Press(a.Host, Key.F);
-        Assert.Contains(trap.GetComponent<InventoryItem>()!, a.Inventory.ElectroTraps);
+        SpentOnHimAndPickedUp(a, trap);
         a.TakeInHand(ConstNames.ELECTRO_TRAP);
         Assert.True(HandActions.Shows(a.Hud._fireButton!, HandActions.BatteryLowPicture));
         a.Click();
@@ -194,5 +198,21 @@ public class TrapTests
         a.Host.RunSeconds(2.1f);
         Assert.Equal((TrapStatus.active, TrapChargeStatus.charged), (trap.trapStatus, trap.trapChargeStatus));
         Assert.Single(a.Inventory.Batteries);
+    }
+
+    [Fact]
+    public void APickedUpSpentTrapGoesUnderTheChargedOneSoTheHandTakesTheChargedTrapFirst()
+    {
+        using var a = new Armory();
+        a.Neighbor._agent!.Warp(new Vector3(-6, 0, 38));
+        a.Give(ConstNames.ELECTRO_TRAP);
+        var trap = PutDown(a, ConstNames.ELECTRO_TRAP, Spot);
+        SpentOnHimAndPickedUp(a, trap);
+        Assert.Equal(2, a.Inventory.ElectroTraps.Count);
+        a.TakeInHand(ConstNames.ELECTRO_TRAP);
+        var held = a.Held<Trap>();
+        Assert.NotSame(trap, held);
+        Assert.True(held.IsCharged);
+        Assert.False(HandActions.Shows(a.Hud._fireButton!, HandActions.BatteryLowPicture));
     }
 }
