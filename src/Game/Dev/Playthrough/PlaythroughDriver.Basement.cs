@@ -22,24 +22,50 @@ public sealed partial class PlaythroughDriver
     /// </summary>
     public void WalkUntil(Vector3 target, Func<bool> done, string what, float stick = 0.5f, float maxSeconds = 10)
     {
+        if (!TryWalkUntil(target, done, what, stick, maxSeconds)) throw Stuck($"{what} did not happen in {maxSeconds} s");
+    }
+
+    /// <summary>As <see cref="WalkUntil"/>, but says whether it happened instead of giving up on the run.</summary>
+    public bool TryWalkUntil(Vector3 target, Func<bool> done, string what, float stick = 0.5f, float maxSeconds = 10)
+    {
         Doing = what;
+        string scene = Scene;
         try
         {
+            var last = Feet;
+            float still = 0;
+            int freeing = 0;
             for (float t = 0; t < maxSeconds; t += _host.FrameTime)
             {
-                if (done()) return;
+                if (done()) return true;
+                if (Scene != scene) return false;
                 var (yawErr, _) = Steer(YawTo(Feet, target), 0f);
                 bool there = Flat(Feet - target) < 0.2f;
                 Keys.SetAxis(Input.Vertical, there ? 0 : MathF.Abs(yawErr) < 30 ? stick : 0);
                 Frame();
+                if (Vector3.Distance(Feet, last) > 0.3f) { last = Feet; still = 0; }
+                else if (!there && (still += _host.FrameTime) > 1.5f)
+                {
+                    // caught on something (a step's edge, a body in the way): a hop, or a step aside, as a player would
+                    still = 0;
+                    if (freeing++ % 2 == 0) Keys.PressKey(Key.Space);
+                    else
+                    {
+                        Keys.SetAxis(Input.Vertical, -stick);
+                        Keys.SetAxis(Input.Horizontal, freeing % 4 == 0 ? stick : -stick);
+                        for (int i = 0; i < 20; i++) Frame();
+                        Keys.SetAxis(Input.Horizontal, 0);
+                    }
+                }
             }
         }
         finally
         {
             Keys.SetAxis(Input.Vertical, 0);
+            Keys.SetAxis(Input.Horizontal, 0);
             StopLooking();
         }
-        if (!done()) throw Stuck($"{what} did not happen in {maxSeconds} s");
+        return done();
     }
 
     /// <summary>Drags with the left mouse from one screen point to another, slowly, and holds still before letting go (no flick).</summary>
