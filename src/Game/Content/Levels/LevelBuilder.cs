@@ -470,9 +470,9 @@ public sealed class LevelBuilder
             outline.Transform.LocalPosition = Vector3.Normalize(outward) * 0.03f;
             var omr = outline.AddComponent<MeshRenderer>();
             omr.Mesh = PrimitiveMesh.Box;
-            // unseen until highlighted: then its glowing shell marks the window
-            omr.SharedMaterial = new Material(new Color(1f, 1f, 1f, 0f), "WindowOutline");
+            omr.SharedMaterial = Palette.Own("WindowFrame");
             omr.SharedMaterial.SetFloat("_OutlineWidth", 0f);
+            omr.Enabled = false;
         }
         return frame;
     }
