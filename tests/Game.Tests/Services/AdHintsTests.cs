@@ -64,6 +64,8 @@ public class AdHintsTests
         Assert.NotNull(shown);
         if (expected.Length > 0) Assert.StartsWith(expected, shown!.Name);
         Assert.True(AdHintsController.IsBlinking(shown));
+        // a highlight nobody can see is no hint: the night's window outlines are only drawn while highlighted
+        if (shown!.GetComponent<MeshRenderer>() is { } drawn) Assert.True(drawn.Enabled, $"{shown.Name} blinks but is not drawn");
         var arrow = Hints.tutorialArrow!;
         Assert.True(arrow.Shown);
         Assert.Same(shown, arrow.target);

@@ -169,21 +169,7 @@ public sealed partial class MainTutorial
 
     public void ShowGlassesHint() => ShowGlasses();
 
-    // A window's outline is drawn only while it is highlighted: an unseen pane-sized box whose glowing shell marks the window.
-    private static void HighlightWindow(GameObject? outline, bool on)
-    {
-        if (!outline.IsAlive()) return;
-        if (outline!.GetComponent<MeshRenderer>() is { } r)
-        {
-            if (on)
-            {
-                var c = r.Material.Color;
-                r.Material.Color = new Color(c.R, c.G, c.B, 0f);
-            }
-            r.Enabled = on;
-        }
-        Highlight.Set(outline, on);
-    }
+    private static void HighlightWindow(GameObject? outline, bool on) => WindowOutline.Set(outline, on);
 
     /// <summary>A kitchen window broke.</summary>
     public void HideGlassHint()

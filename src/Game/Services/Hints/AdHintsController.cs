@@ -224,7 +224,10 @@ public sealed class AdHintsController : Behaviour
             case 2: Show(Grate, 1); break;
             case 3: Show(BoltLock, 2); break;
             case 4: Show(HomeDoors, 3); break;
-            case 5: ShowGroup(Glasses5Quest, 4, timed: false); break;
+            case 5:
+                foreach (var outline in Glasses5Quest) WindowOutline.Set(outline, true);
+                ShowGroup(Glasses5Quest, 4, timed: false);
+                break;
             case 6: QuestSix(); break;
             case 7: if (CodeWatched) Show(CodeLock, 13); else Show(Phone, 12); break;
             case >= 8 and <= 15: Basement(); break;
@@ -247,7 +250,11 @@ public sealed class AdHintsController : Behaviour
             else if (Holds("MedKey") && med) Show(MedLock, 8);
             else if (MedLock.IsAlive() && !MedLock!.ActiveInHierarchy || Glass6Quest?.GetComponent<Collider>() is { Enabled: true })
             {
-                if (Glass6Quest?.GetComponent<Collider>() is not null) Show(Glass6Border, 5);
+                if (Glass6Quest?.GetComponent<Collider>() is not null)
+                {
+                    WindowOutline.Set(Glass6Border, true);
+                    Show(Glass6Border, 5);
+                }
             }
             else Show(MedKey, 7);
             return;
@@ -401,14 +408,14 @@ public sealed class AdHintsController : Behaviour
 
     public void DisableGlasses()
     {
-        foreach (var g in Glasses5Quest) Highlight.Set(g, false);
+        foreach (var g in Glasses5Quest) WindowOutline.Set(g, false);
         DisableHintText();
         tutorialArrow?.Hide();
     }
 
     public void DisableGlass()
     {
-        Highlight.Set(Glass6Border, false);
+        WindowOutline.Set(Glass6Border, false);
         DisableHintText();
         tutorialArrow?.Hide();
     }
