@@ -1,0 +1,221 @@
+using System.Numerics;
+using OverTheFence.Engine;
+
+namespace OverTheFence.Game.Playthrough;
+
+/// <summary>
+/// Keeping out of the neighbor's sight the way a player does: watch where he stands and which way he faces, move
+/// only while the way ahead is out of his view, creep (silent) when he is near enough to hear, and step back to
+/// where it was safe when he turns up.
+/// </summary>
+public static class Stealth
+{
+    private static readonly int Walls = LayerMask.GetMask("Default");
+
+    /// <summary>Extra degrees on each side of his view cone: he turns his head now and then.</summary>
+    public const float ConeMargin = 25f;
+
+    private static EnemyController? Him => EnemyController.Instance is { } e && e.GameObject.ActiveInHierarchy ? e : null;
+
+    /// <summary>He stands stunned, frozen or shocked: he sees and hears nothing.</summary>
+    public static bool OutOfAction => Him?._state == EnemyState.Paralyzed;
+
+    public static bool Chasing => Him?._state == EnemyState.ChasePlayer;
+
+    /// <summary>Whether he could see someone at <paramref name="feet"/>: near enough, inside his cone (with a margin) and no wall between.</summary>
+    public static bool CouldSee(Vector3 feet, float margin = ConeMargin)
+    {
+        var him = Him;
+        if (him is null || him._state == EnemyState.Paralyzed) return false;
+        var eye = him.EyePoint;
+        var facing = Vector3Util.Flat(him.Transform.Forward);
+        foreach (float h in new[] { 0.45f, 1.3f })
+        {
+            var to = feet + new Vector3(0, h, 0) - eye;
+            float length = to.Length();
+            if (length > him.distToDetect || length < 1e-3f) continue;
+            var flat = Vector3Util.Flat(to);
+            if (length > 3.5f && flat.LengthSquared() > 1e-6f && facing.LengthSquared() > 1e-6f
+                && Vector3Util.Angle(flat, facing) > him.fieldOfView / 2f + margin) continue;
+            if (!Physics.Raycast(eye, to / length, length - 0.2f, Walls, QueryTriggerInteraction.Ignore)) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Flat distance from him to a point on the same storey; far away when he is on another one or gone.</summary>
+    public static float DistanceTo(Vector3 feet)
+    {
+        var him = Him;
+        if (him is null) return float.MaxValue;
+        var d = him.Transform.Position - feet;
+        if (MathF.Abs(d.Y) > 2f) return float.MaxValue;
+        return Vector3Util.Flat(d).Length();
+    }
+
+    /// <summary>No point of the way (every half metre) is in his view, nor within <paramref name="keepAway"/> of him.</summary>
+    public static bool WayClear(IReadOnlyList<Vector3> way, float keepAway)
+    {
+        if (Him is null || OutOfAction) return true;
+        if (Chasing) return false;
+        for (int i = 0; i + 1 < way.Count; i++)
+        {
+            var a = way[i];
+            var b = way[i + 1];
+            int steps = Math.Max(1, (int)(Vector3.Distance(a, b) / 0.5f));
+            for (int s = 0; s <= steps; s++)
+            {
+                var p = Vector3.Lerp(a, b, s / (float)steps);
+                if (DistanceTo(p) < keepAway || CouldSee(p)) return false;
+            }
+        }
+        return true;
+    }
+
+    /// <summary>He is after the bot, or could see it where it is or a step ahead.</summary>
+    public static bool Danger(PlaythroughDriver bot)
+    {
+        if (Him is null || OutOfAction) return false;
+        if (Chasing) return true;
+        var feet = bot.Feet;
+        var ahead = Vector3Util.Flat(bot.Body.Forward);
+        if (ahead.LengthSquared() > 1e-6f) ahead = Vector3.Normalize(ahead);
+        return CouldSee(feet) || CouldSee(feet + ahead * 1.2f) || DistanceTo(feet) < 4.5f;
+    }
+
+    /// <summary>
+    /// Goes to <paramref name="target"/> unseen: waits where it stands until the whole way is out of his view, then
+    /// walks it (creeping unless <paramref name="creep"/> is false); when he turns up on the way it steps back to where
+    /// it started and waits again. False when a capture or a level change ended it.
+    /// </summary>
+    public static bool Sneak(PlaythroughDriver bot, Vector3 target, string what, bool creep = true, float tolerance = 0.4f,
+        float keepAway = 6f, float maxWait = 150f)
+    {
+        string scene = bot.Scene;
+        var start = bot.Feet;
+        float waited = 0;
+        Ready(bot);
+        for (int attempt = 0; attempt < 8; attempt++)
+        {
+            var way = bot.PathTo(target);
+            float before = bot.GameTime;
+            bool clear = WatchfulWait(bot, () => WayClear(way, keepAway), maxWait - waited);
+            if (bot.Scene != scene) return false;
+            waited += bot.GameTime - before;
+            if (!clear) throw bot.Stuck($"{what}: the neighbor kept the way in view for {maxWait} s");
+            if (bot.GameTime - before > 0.5f) bot.Say($"{what}: waited {bot.GameTime - before:0.0} s for the neighbor to move off");
+            bot.Crouch(creep);
+            if (bot.TryWalkTo(target, () => Danger(bot), tolerance, 0.6f)) return true;
+            if (bot.Scene != scene) return false;
+            if (Defend(bot)) { attempt--; continue; }
+            bot.Say($"{what}: the neighbor turned up ({bot.NeighborState} at {bot.Neighbor}), back to {start}");
+            // back the way it came, creeping fast (quieter than a run), unless he stands nearer to it than the bot
+            if (DistanceTo(start) > Vector3.Distance(bot.Feet, start) + 1f)
+            {
+                bot.Crouch(true);
+                bot.TryWalkTo(start, null, 0.5f, 1f, 20f);
+            }
+            if (bot.Scene != scene) return false;
+        }
+        throw bot.Stuck($"{what}: the neighbor turned up every time");
+    }
+
+    /// <summary>Waits until none of <paramref name="points"/> is in his view or within <paramref name="keepAway"/> of him.</summary>
+    public static void WaitForClear(PlaythroughDriver bot, IReadOnlyList<Vector3> points, float keepAway, string what, float maxWait = 150f)
+    {
+        float before = bot.GameTime;
+        bool clear = WatchfulWait(bot, () => !Chasing && points.All(p => OutOfAction || DistanceTo(p) >= keepAway && !CouldSee(p)), maxWait);
+        if (!clear) throw bot.Stuck($"{what}: the neighbor stayed in the way for {maxWait} s");
+        if (bot.GameTime - before > 0.5f) bot.Say($"{what}: waited {bot.GameTime - before:0.0} s for the neighbor to move off");
+    }
+
+    /// <summary>A trap he laid that would still go off, on the storey at <paramref name="floorY"/>.</summary>
+    public static Trap? ArmedTrap(float floorY) =>
+        EngineObject.FindObjectsOfType<Trap>().FirstOrDefault(t => t.whoSetTheTrap == WhoSetTheTrap.enemy && !t.inPlayerHands
+            && t.trapStatus == TrapStatus.active && t.IsCharged && MathF.Abs(t.Transform.Position.Y - floorY) < 1.5f);
+
+    /// <summary>
+    /// Waits (where it stands) until his trap on that storey has gone off: on his rounds he walks into it himself. A
+    /// player sees the trap's lamp and hears it go.
+    /// </summary>
+    public static void WaitForTraps(PlaythroughDriver bot, float floorY, string what, float maxWait = 150f)
+    {
+        float before = bot.GameTime;
+        if (!WatchfulWait(bot, () => ArmedTrap(floorY) is null, maxWait))
+            throw bot.Stuck($"{what}: his trap at {ArmedTrap(floorY)?.Transform.Position} is still armed after {maxWait} s");
+        if (bot.GameTime - before > 0.5f) bot.Say($"{what}: waited {bot.GameTime - before:0.0} s for his trap to go off");
+    }
+
+    /// <summary>The weapon the bot answers him with: the cryo blaster from the presents, else the shocker.</summary>
+    public static string? Weapon(PlaythroughDriver bot) =>
+        bot.Carries("Blaster") && ShotsOf("Blaster") + Batteries > 0 ? "Blaster"
+        : bot.Carries("Shocker") && ShotsOf("Shocker") + Batteries > 1 ? "Shocker" : null;
+
+    /// <summary>The weapon in the hand, unless the hand carries something else from the world (a can to throw).</summary>
+    public static void Ready(PlaythroughDriver bot)
+    {
+        if (Weapon(bot) is not { } weapon || bot.InHand(weapon)) return;
+        if (PlayerController._onHands && PlayerController._objInHands.IsAlive() && PlayerController._objInHands!.GetComponent<InventoryItem>() is null) return;
+        bot.TakeIntoHand(weapon);
+    }
+
+    private static int Batteries => Inventory.Instance?.Batteries.Count ?? 0;
+
+    private static int ShotsOf(string weapon) =>
+        PlayerPrefs.GetInt(weapon == "Blaster" ? ConstNames.BLASTER_SHOTS : ConstNames.SHOCKER_SHOTS);
+
+    /// <summary>His chest, when the bot can see it from its eye: nothing solid between.</summary>
+    public static Vector3? VisibleChest(PlaythroughDriver bot)
+    {
+        var him = Him;
+        if (him is null) return null;
+        var chest = him.Transform.Position + new Vector3(0, 1.2f, 0);
+        var to = chest - bot.Eye;
+        float length = to.Length();
+        if (length > 16f || length < 0.5f) return null;
+        return Physics.Raycast(bot.Eye, to / length, length - 0.4f, Walls, QueryTriggerInteraction.Ignore) ? null : chest;
+    }
+
+    /// <summary>
+    /// He has turned up and can be seen: a shot freezes (blaster) or shocks (shocker) him for a while. True when he
+    /// is out of action afterwards.
+    /// </summary>
+    public static bool Defend(PlaythroughDriver bot)
+    {
+        if (OutOfAction) return true;
+        if (s_defending || Weapon(bot) is not { } weapon || VisibleChest(bot) is null) return false;
+        s_defending = true;
+        try
+        {
+            bot.Crouch(false);
+            bot.TakeIntoHand(weapon);
+            for (int shot = 0; shot < 4 && !OutOfAction; shot++)
+            {
+                if (VisibleChest(bot) is not { } chest) return false;
+                bot.LookAt(chest, 0.6f);
+                bot.Keys.MouseDown(0);
+                bot.Frame();
+                bot.Keys.MouseUp(0);
+                // a press with no shots left loads a battery, and shots are two seconds apart: keep aiming meanwhile
+                for (float t = 0; t < 2.1f && !OutOfAction; t += bot.FrameTime)
+                {
+                    if (VisibleChest(bot) is { } c) bot.LookAt(c, 0.05f);
+                    else bot.Frame();
+                    if (t > 0.6f && (int)(t / bot.FrameTime) % 6 == 0) { bot.Keys.MouseDown(0); bot.Frame(); bot.Keys.MouseUp(0); }
+                }
+            }
+            bot.Say(OutOfAction ? $"shot the neighbor at {bot.Neighbor} with the {weapon}" : $"missed the neighbor at {bot.Neighbor}");
+            return OutOfAction;
+        }
+        finally { s_defending = false; }
+    }
+
+    private static bool s_defending;
+
+    /// <summary>Runs frames until <paramref name="until"/> holds, answering him with a shot whenever he turns up.</summary>
+    public static bool WatchfulWait(PlaythroughDriver bot, Func<bool> until, float maxSeconds) =>
+        bot.TryWaitFor(() =>
+        {
+            if (Danger(bot)) Defend(bot);
+            return until();
+        }, maxSeconds);
+}
