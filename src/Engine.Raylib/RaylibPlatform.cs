@@ -48,8 +48,34 @@ public sealed class RaylibPlatform
         }
     }
 
+    private RaylibInputSource? _input;
+    private IDisposable? _audio;
+    private SceneRenderer? _scene;
+    private UiRenderer? _ui;
+    private int _appliedFps = int.MinValue;
+    private bool _cursorLocked, _focused = true, _vsync;
+    private readonly Stopwatch _sceneClock = new();
+    private Scene? _lastScene;
+    private bool _shotTaken;
+    private int _shotIndex;
+    private int _sceneFrames;
+    private readonly Stopwatch _total = new();
+    private readonly Stopwatch _frameWatch = new();
+    private int _frame;
+    private string? _shotRequest;
+
     /// <summary>Runs until the window closes or the game quits; returns the process exit code.</summary>
     public int Run()
+    {
+        int code = Open();
+        if (code != 0) return code;
+        while (RunFrame()) { }
+        Close();
+        return 0;
+    }
+
+    /// <summary>Opens the window and its renderers; 0, or the exit code when there is no window to open.</summary>
+    public int Open()
     {
         if (!DisplayAvailable(out var why))
         {
@@ -62,7 +88,7 @@ public sealed class RaylibPlatform
         var flags = ConfigFlags.ResizableWindow;
         QualitySettings.VSync = _options.VSync;
         if (_options.VSync) flags |= ConfigFlags.VSyncHint;
-        bool vsync = _options.VSync;
+        _vsync = _options.VSync;
         SetConfigFlags(flags);
         InitWindow(_options.Width, _options.Height, _options.Title);
         if (!IsWindowReady())
@@ -75,115 +101,126 @@ public sealed class RaylibPlatform
         if (_options.Fullscreen) ToggleBorderlessWindowed();
         Application.IsHeadless = false;
         Time.UseMonotonicClock();
-        var input = new RaylibInputSource();
-        Input.Source = input;
-        using var audio = RaylibAudioOutput.Install();
+        _input = new RaylibInputSource();
+        Input.Source = _input;
+        _audio = RaylibAudioOutput.Install();
+        _scene = new SceneRenderer();
+        _ui = new UiRenderer();
+        _sceneClock.Restart();
+        _total.Restart();
+        return 0;
+    }
 
-        var scene = new SceneRenderer();
-        var ui = new UiRenderer();
+    /// <summary>Saves the next drawn frame to this file.</summary>
+    public void ScreenshotNextFrame(string path) => _shotRequest = path;
 
-        int appliedFps = int.MinValue;
-        bool cursorLocked = false, focused = true;
-        var sceneClock = Stopwatch.StartNew();
-        Scene? lastScene = null;
-        bool shotTaken = false;
-        int shotIndex = 0;
-        int sceneFrames = 0;
-        var total = Stopwatch.StartNew();
-        var frameWatch = new Stopwatch();
-        int frame = 0;
+    /// <summary>
+    /// One frame: input, the game's tick and the drawing. <paramref name="fixedDt"/> replaces the measured frame
+    /// time (a scripted player needs the same frames however slowly the machine draws). False once the window
+    /// closes, the game quits, or a quit-after or benchmark limit is reached.
+    /// </summary>
+    public bool RunFrame(float? fixedDt = null)
+    {
+        if (WindowShouldClose() || Application.QuitRequested) return false;
+        var scene = _scene!;
+        var ui = _ui!;
+        _frameWatch.Restart();
+        Screen.SetSize(GetScreenWidth(), GetScreenHeight());
 
-        while (!WindowShouldClose() && !Application.QuitRequested)
+        if (Application.TargetFrameRate != _appliedFps)
         {
-            frameWatch.Restart();
-            Screen.SetSize(GetScreenWidth(), GetScreenHeight());
-
-            if (Application.TargetFrameRate != appliedFps)
-            {
-                appliedFps = Application.TargetFrameRate;
-                SetTargetFPS(_options.BenchFrames is not null ? 0 : Math.Max(0, appliedFps));
-            }
-            bool nowFocused = IsWindowFocused();
-            if (nowFocused != focused)
-            {
-                focused = nowFocused;
-                Application.SetFocused(focused);
-                GameLoop.BroadcastPause(!focused);
-            }
-            bool wantLock = Input.CursorLocked && focused;
-            if (wantLock != cursorLocked)
-            {
-                cursorLocked = wantLock;
-                input.SettleMouse();
-                if (wantLock) DisableCursor(); else EnableCursor();
-            }
-            if (QualitySettings.VSync != vsync)
-            {
-                vsync = QualitySettings.VSync;
-                if (vsync) SetWindowState(ConfigFlags.VSyncHint); else ClearWindowState(ConfigFlags.VSyncHint);
-            }
-            if (IsKeyPressed(KeyboardKey.F11) || (IsKeyPressed(KeyboardKey.Enter) && (IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt))))
-                ToggleBorderlessWindowed();
-            if (Screen.RequestedResolution is { } req)
-            {
-                Screen.ConsumeRequest();
-                if (req.fullscreen != IsWindowState(ConfigFlags.BorderlessWindowMode)) ToggleBorderlessWindowed();
-                else if (!req.fullscreen) SetWindowSize(req.width, req.height);
-            }
-
-            var active = SceneManager.ActiveScene;
-            if (active != lastScene)
-            {
-                lastScene = active;
-                sceneClock.Restart();
-                shotTaken = false;
-                sceneFrames = 0;
-            }
-            // Building a level leaves large temporary arrays behind (meshes, sounds, the navigation
-            // bake): compact the heap once, while the scene is still fading in.
-            if (++sceneFrames == CompactAfterFrames) CompactHeap();
-
-            float dt = GetFrameTime();
-            long tickStart = Stopwatch.GetTimestamp();
-            GameLoop.Tick(dt, () =>
-            {
-                if (sceneFrames == 1) Log.Info($"Scene {active.Name}: first update {Stopwatch.GetElapsedTime(tickStart).TotalMilliseconds:F0} ms");
-                BeginDrawing();
-                int w = GetScreenWidth(), h = GetScreenHeight();
-                scene.Render(w, h);
-                DrawOverlay3D?.Invoke();
-                ui.Render(w, h);
-                scene.ProcessCaptureRequests();
-                if (_options.ScreenshotDir is { } dir && !shotTaken && sceneClock.Elapsed.TotalSeconds >= _options.SettleSeconds)
-                {
-                    shotTaken = true;
-                    var name = $"{shotIndex++:D2}-{(active.Name.Length > 0 ? active.Name : "Scene" + active.BuildIndex)}.png";
-                    if (scene.Capture(Path.Combine(dir, name))) Log.Info($"screenshot {name}");
-                }
-                EndDrawing();
-            });
-
-            frame++;
-            if (sceneFrames == 1 && active.BuildStarted != 0)
-                Log.Info($"Scene {active.Name}: first frame {Stopwatch.GetElapsedTime(active.BuildStarted).TotalMilliseconds:F0} ms after its build started, "
-                    + $"{sceneClock.Elapsed.TotalMilliseconds:F0} ms after it became active");
-            if (_options.BenchFrames is int n)
-            {
-                // Shader compiles, first uploads and a level's opening fade stay out of the figures.
-                bool settled = frame > 120 && sceneClock.Elapsed.TotalSeconds >= _options.BenchSettleSeconds;
-                if (settled && !_benchRunning) { _benchRunning = true; _benchStart = BenchSample.Now(); }
-                else if (_benchRunning) _benchTimes.Add(frameWatch.Elapsed.TotalMilliseconds);
-                if (_benchTimes.Count >= n) { PrintBench(); break; }
-            }
-            if (_options.QuitAfterSeconds is float q && total.Elapsed.TotalSeconds >= q) break;
+            _appliedFps = Application.TargetFrameRate;
+            SetTargetFPS(_options.BenchFrames is not null || fixedDt is not null ? 0 : Math.Max(0, _appliedFps));
+        }
+        bool nowFocused = IsWindowFocused();
+        if (nowFocused != _focused)
+        {
+            _focused = nowFocused;
+            Application.SetFocused(_focused);
+            GameLoop.BroadcastPause(!_focused);
+        }
+        bool wantLock = Input.CursorLocked && _focused;
+        if (wantLock != _cursorLocked)
+        {
+            _cursorLocked = wantLock;
+            _input!.SettleMouse();
+            if (wantLock) DisableCursor(); else EnableCursor();
+        }
+        if (QualitySettings.VSync != _vsync)
+        {
+            _vsync = QualitySettings.VSync;
+            if (_vsync) SetWindowState(ConfigFlags.VSyncHint); else ClearWindowState(ConfigFlags.VSyncHint);
+        }
+        if (IsKeyPressed(KeyboardKey.F11) || (IsKeyPressed(KeyboardKey.Enter) && (IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt))))
+            ToggleBorderlessWindowed();
+        if (Screen.RequestedResolution is { } req)
+        {
+            Screen.ConsumeRequest();
+            if (req.fullscreen != IsWindowState(ConfigFlags.BorderlessWindowMode)) ToggleBorderlessWindowed();
+            else if (!req.fullscreen) SetWindowSize(req.width, req.height);
         }
 
+        var active = SceneManager.ActiveScene;
+        if (active != _lastScene)
+        {
+            _lastScene = active;
+            _sceneClock.Restart();
+            _shotTaken = false;
+            _sceneFrames = 0;
+        }
+        // Building a level leaves large temporary arrays behind (meshes, sounds, the navigation
+        // bake): compact the heap once, while the scene is still fading in.
+        if (++_sceneFrames == CompactAfterFrames) CompactHeap();
+
+        float dt = fixedDt ?? GetFrameTime();
+        long tickStart = Stopwatch.GetTimestamp();
+        GameLoop.Tick(dt, () =>
+        {
+            if (_sceneFrames == 1) Log.Info($"Scene {active.Name}: first update {Stopwatch.GetElapsedTime(tickStart).TotalMilliseconds:F0} ms");
+            BeginDrawing();
+            int w = GetScreenWidth(), h = GetScreenHeight();
+            scene.Render(w, h);
+            DrawOverlay3D?.Invoke();
+            ui.Render(w, h);
+            scene.ProcessCaptureRequests();
+            if (_options.ScreenshotDir is { } dir && !_shotTaken && _sceneClock.Elapsed.TotalSeconds >= _options.SettleSeconds)
+            {
+                _shotTaken = true;
+                var name = $"{_shotIndex++:D2}-{(active.Name.Length > 0 ? active.Name : "Scene" + active.BuildIndex)}.png";
+                if (scene.Capture(Path.Combine(dir, name))) Log.Info($"screenshot {name}");
+            }
+            if (_shotRequest is { } path)
+            {
+                _shotRequest = null;
+                if (scene.Capture(path)) Log.Info($"screenshot {Path.GetFileName(path)}");
+            }
+            EndDrawing();
+        });
+
+        _frame++;
+        if (_sceneFrames == 1 && active.BuildStarted != 0)
+            Log.Info($"Scene {active.Name}: first frame {Stopwatch.GetElapsedTime(active.BuildStarted).TotalMilliseconds:F0} ms after its build started, "
+                + $"{_sceneClock.Elapsed.TotalMilliseconds:F0} ms after it became active");
+        if (_options.BenchFrames is int n)
+        {
+            // Shader compiles, first uploads and a level's opening fade stay out of the figures.
+            bool settled = _frame > 120 && _sceneClock.Elapsed.TotalSeconds >= _options.BenchSettleSeconds;
+            if (settled && !_benchRunning) { _benchRunning = true; _benchStart = BenchSample.Now(); }
+            else if (_benchRunning) _benchTimes.Add(_frameWatch.Elapsed.TotalMilliseconds);
+            if (_benchTimes.Count >= n) { PrintBench(); return false; }
+        }
+        return _options.QuitAfterSeconds is not float q || _total.Elapsed.TotalSeconds < q;
+    }
+
+    /// <summary>Tells the game it quits, frees the GPU resources and closes the window.</summary>
+    public void Close()
+    {
         GameLoop.BroadcastQuit();
         // GPU resources go before the context does.
-        ui.Dispose();
-        scene.Dispose();
+        _ui?.Dispose();
+        _scene?.Dispose();
         CloseWindow();
-        return 0;
+        _audio?.Dispose();
     }
 
     private const int CompactAfterFrames = 20;

@@ -23,6 +23,10 @@ public sealed class GameOptions
           --player-at X,Y,Z,YAW,PITCH  start the player in a level at this place (body centre), looking this way
           --night               start a level at night (showcase and debug)
           --quest N             start at quest N (0-14) in its level, with the progress and items of a player arriving there
+          --playthrough         a bot plays a new game to the final screen (with --screenshot-dir: a picture at
+                                every quest change; with --quest N: from quest N; with --headless: no window);
+                                keeps its data in a fresh temporary folder unless --data-dir is given
+          --seed N              the random seed of the game (default 7; for --playthrough)
           --save-soak           do nothing but save preferences and inventory, as fast as possible (kill tests)
         """;
 
@@ -42,6 +46,8 @@ public sealed class GameOptions
     public bool Night { get; private set; }
     public int? Quest { get; private set; }
     public bool SaveSoak { get; private set; }
+    public bool Playthrough { get; private set; }
+    public int Seed { get; private set; } = 7;
     public bool Help { get; private set; }
     public IReadOnlyList<string> Raw { get; private set; } = Array.Empty<string>();
 
@@ -76,6 +82,10 @@ public sealed class GameOptions
                 case "--minimap": o.Minimap = true; break;
                 case "--player-at": o.PlayerAt = Next(); break;
                 case "--night": o.Night = true; break;
+                case "--playthrough": o.Playthrough = true; break;
+                case "--seed":
+                    o.Seed = int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed) ? seed : throw new ArgumentException("--seed needs a whole number");
+                    break;
                 case "--quest":
                     o.Quest = int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var quest) && quest is >= 0 and <= 14
                         ? quest : throw new ArgumentException("--quest needs a quest number from 0 to 14");

@@ -18,7 +18,10 @@ public static class Program
         }
         if (options.Help) { Console.WriteLine(GameOptions.Usage); return 0; }
 
-        Application.PersistentDataPath = DataPaths.Resolve(args);
+        // The bot starts a new game: it must never overwrite a player's progress by default.
+        Application.PersistentDataPath = options.Playthrough && !args.Contains("--data-dir")
+            ? Path.Combine(Path.GetTempPath(), $"otf-playthrough-{Environment.ProcessId}")
+            : DataPaths.Resolve(args);
         Log.OpenFile(Path.Combine(Application.PersistentDataPath, "logs", "game.log"));
         SafeFile.CleanStaleTemporaries(Application.PersistentDataPath);
         AppDomain.CurrentDomain.UnhandledException += (_, e) =>
@@ -37,6 +40,12 @@ public static class Program
             return soak;
         }
         GameContent.Register(options);
+        if (options.Playthrough)
+        {
+            int played = Playthrough.WindowPlaythrough.Run(options);
+            Shutdown();
+            return played;
+        }
 
         string? questLevel = options.Quest is int quest ? DeveloperQuestStart.Prepare(quest) : null;
         var start = options.Scene ?? questLevel ?? SceneManager.NameOfBuildIndex(0)!;

@@ -37,6 +37,8 @@ public class WindowSmokeTests
                 (exitCode, output) = RunOnce(xvfb!, game, scene, data, shots);
             Assert.True(exitCode == 0, $"exit code {exitCode}\n{output}");
             Assert.DoesNotContain("[Error]", output);
+            // a busy machine builds a level slowly: no picture within the run is a failure to say plainly
+            Assert.True(Directory.Exists(shots), $"no screenshot was taken before the game quit\n{output}");
             var png = Assert.Single(Directory.GetFiles(shots, "*.png"));
             Assert.True(new FileInfo(png).Length > 2000, "the screenshot is suspiciously small");
         }
@@ -52,7 +54,7 @@ public class WindowSmokeTests
         // a display search from a random start and an auth file of its own keep it apart from parallel runs
         foreach (var a in new[] { "-a", "-n", Random.Shared.Next(200, 4000).ToString(), "-f", Path.Combine(data, "Xauthority"),
                      "-s", "-screen 0 1280x720x24", "dotnet", game, "--scene", scene,
-                     "--data-dir", data, "--screenshot-dir", shots, "--quit-after", "4" })
+                     "--data-dir", data, "--screenshot-dir", shots, "--quit-after", "8" })
             psi.ArgumentList.Add(a);
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();

@@ -147,10 +147,10 @@ public sealed class NavMeshData
         while (grew)
         {
             grew = false;
-            if (x1 + 1 < tx1 && TryColumn(x1, x1 + 1, z0, z1, 0, tx0, tz0, id)) { x1++; grew = true; }
-            if (z1 + 1 < tz1 && TryRow(z1, z1 + 1, x0, x1, 1, tx0, tz0, id)) { z1++; grew = true; }
-            if (x0 - 1 >= tx0 && TryColumn(x0, x0 - 1, z0, z1, 2, tx0, tz0, id)) { x0--; grew = true; }
-            if (z0 - 1 >= tz0 && TryRow(z0, z0 - 1, x0, x1, 3, tx0, tz0, id)) { z0--; grew = true; }
+            if (x1 + 1 < tx1 && TryLine(true, x1, x1 + 1, z0, z1, 0, tx0, tz0, id)) { x1++; grew = true; }
+            if (z1 + 1 < tz1 && TryLine(false, z1, z1 + 1, x0, x1, 1, tx0, tz0, id)) { z1++; grew = true; }
+            if (x0 - 1 >= tx0 && TryLine(true, x0, x0 - 1, z0, z1, 2, tx0, tz0, id)) { x0--; grew = true; }
+            if (z0 - 1 >= tz0 && TryLine(false, z0, z0 - 1, x0, x1, 3, tx0, tz0, id)) { z0--; grew = true; }
         }
         float ySum = 0, yMin = float.MaxValue, yMax = float.MinValue;
         for (int z = z0; z <= z1; z++)
@@ -174,40 +174,26 @@ public sealed class NavMeshData
 
     private bool Free(int s) => s >= 0 && Walkable(s) && SpanPoly[s] < 0;
 
-    /// <summary>Adds the column next to column <paramref name="from"/> if every cell is free and joined up.</summary>
-    private bool TryColumn(int from, int to, int z0, int z1, int dir, int tx0, int tz0, int id)
+    /// <summary>
+    /// Adds the line of cells next to line <paramref name="from"/>, cells <paramref name="a0"/> to <paramref name="a1"/> along it
+    /// (a column along z when <paramref name="column"/>, else a row along x), if every cell is free and joined up.
+    /// </summary>
+    private bool TryLine(bool column, int from, int to, int a0, int a1, int dir, int tx0, int tz0, int id)
     {
         int T = TileSize;
+        int along = column ? T : 1, across = column ? 1 : T, origin = -(tz0 * T + tx0);
+        int next = column ? 1 : 0; // the link from one cell of the line to the next
         int prev = -1;
-        for (int z = z0; z <= z1; z++)
+        for (int a = a0; a <= a1; a++)
         {
-            int c = Link(_grid[(z - tz0) * T + (from - tx0)], dir);
-            if (!Free(c) || (prev >= 0 && Link(prev, 1) != c)) return false;
+            int c = Link(_grid[origin + a * along + from * across], dir);
+            if (!Free(c) || (prev >= 0 && Link(prev, next) != c)) return false;
             prev = c;
         }
-        for (int z = z0; z <= z1; z++)
+        for (int a = a0; a <= a1; a++)
         {
-            int c = Link(_grid[(z - tz0) * T + (from - tx0)], dir);
-            _grid[(z - tz0) * T + (to - tx0)] = c;
-            SpanPoly[c] = id;
-        }
-        return true;
-    }
-
-    private bool TryRow(int from, int to, int x0, int x1, int dir, int tx0, int tz0, int id)
-    {
-        int T = TileSize;
-        int prev = -1;
-        for (int x = x0; x <= x1; x++)
-        {
-            int c = Link(_grid[(from - tz0) * T + (x - tx0)], dir);
-            if (!Free(c) || (prev >= 0 && Link(prev, 0) != c)) return false;
-            prev = c;
-        }
-        for (int x = x0; x <= x1; x++)
-        {
-            int c = Link(_grid[(from - tz0) * T + (x - tx0)], dir);
-            _grid[(to - tz0) * T + (x - tx0)] = c;
+            int c = Link(_grid[origin + a * along + from * across], dir);
+            _grid[origin + a * along + to * across] = c;
             SpanPoly[c] = id;
         }
         return true;
@@ -608,6 +594,14 @@ public sealed class NavMeshData
         return true;
     }
 
+    /// <summary>The column of the <paramref name="k"/>-th of the four cells meeting at a point, looked for <paramref name="e"/> off it; -1 off the grid.</summary>
+    private int CornerColumn(Vector3 p, float e, int k)
+    {
+        int x = (int)MathF.Floor((p.X + ((k & 1) == 0 ? -e : e) - OriginX) / CellSize);
+        int z = (int)MathF.Floor((p.Z + ((k & 2) == 0 ? -e : e) - OriginZ) / CellSize);
+        return x < 0 || z < 0 || x >= Width || z >= Depth ? -1 : x + z * Width;
+    }
+
     /// <summary>How many of the four cells meeting at (or within a few centimetres of) a point have walkable ground near its height.</summary>
     internal int WalkableCellsAround(Vector3 p)
     {
@@ -616,10 +610,8 @@ public sealed class NavMeshData
         float reach = Settings.StepHeight + 0.1f;
         for (int k = 0; k < 4; k++)
         {
-            int x = (int)MathF.Floor((p.X + ((k & 1) == 0 ? -e : e) - OriginX) / CellSize);
-            int z = (int)MathF.Floor((p.Z + ((k & 2) == 0 ? -e : e) - OriginZ) / CellSize);
-            if (x < 0 || z < 0 || x >= Width || z >= Depth) continue;
-            int col = x + z * Width;
+            int col = CornerColumn(p, e, k);
+            if (col < 0) continue;
             for (int s = ColStart[col]; s < ColStart[col + 1]; s++)
                 if (Walkable(s) && MathF.Abs(SpanY[s] - p.Y) <= reach) { count++; break; }
         }
@@ -634,10 +626,8 @@ public sealed class NavMeshData
         float bestDy = Settings.StepHeight + 0.1f;
         for (int k = 0; k < 4; k++)
         {
-            int x = (int)MathF.Floor((p.X + ((k & 1) == 0 ? -e : e) - OriginX) / CellSize);
-            int z = (int)MathF.Floor((p.Z + ((k & 2) == 0 ? -e : e) - OriginZ) / CellSize);
-            if (x < 0 || z < 0 || x >= Width || z >= Depth) continue;
-            int col = x + z * Width;
+            int col = CornerColumn(p, e, k);
+            if (col < 0) continue;
             for (int s = ColStart[col]; s < ColStart[col + 1]; s++)
             {
                 if (!Walkable(s)) continue;

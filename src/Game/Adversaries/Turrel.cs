@@ -15,14 +15,15 @@ public sealed class Turrel : Behaviour
     public const float ShotRange = 30f;
     public const float ShockStunSeconds = 5f;
 
+    /// <summary>The cryo bullet it fires: the same bullet as the blaster's.</summary>
     public GameObject? CryoBulletTemplate;
     public Transform? firePoint;
     public float lastFireTime;
     public float fireRate = 2f;
     public bool stuned;
     public bool work = true;
-    /// <summary>Speed of a fired bullet, metres a second.</summary>
-    public float bulletSpeed = 22f;
+    /// <summary>The impulse a fired bullet leaves with.</summary>
+    public float bulletImpulse = 1000f;
 
     /// <summary>Bullets fired since the level started (the debug view and tests read it).</summary>
     public int ShotsFired { get; private set; }
@@ -33,7 +34,11 @@ public sealed class Turrel : Behaviour
     public MeshRenderer? stateLamp;
     public Material? onMat, offMat, stunMat;
 
-    protected override void Start() => firePoint ??= Transform.Find("FirePoint");
+    protected override void Start()
+    {
+        firePoint ??= Transform.Find("FirePoint");
+        CryoBulletTemplate ??= WeaponTemplates.Load(WeaponTemplates.CryoBullet);
+    }
 
     protected override void Update()
     {
@@ -65,7 +70,10 @@ public sealed class Turrel : Behaviour
         if (direction == Vector3.Zero) return;
         if (!Physics.Raycast(muzzle.Position, direction, out var hit, ShotRange, RayMask)) return;
         if (!hit.Collider.GameObject.CompareTag(ConstNames.PLAYER_TAG)) return;
-        TurretBullet.Fire(CryoBulletTemplate, muzzle.Position, direction * bulletSpeed, Transform);
+        if (CryoBulletTemplate is null) return;
+        var bullet = Instantiate(CryoBulletTemplate, muzzle.Position, Quaternion.Identity);
+        bullet.SetActive(true);
+        bullet.GetComponent<Bullet>()?.LaunchFrom(Transform, direction, bulletImpulse);
         ShotsFired++;
         Analitics.EnemyActionEvent("turret_frz");
     }

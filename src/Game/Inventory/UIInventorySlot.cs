@@ -151,6 +151,8 @@ public sealed class UIInventorySlot : Behaviour, IInventorySlotView, IPointerDow
         if (Hud?._throwButton is { } button) button.Interactable = true;
 
         if (PlayerPrefs.GetInt(ConstNames.INVENTORY_SLOT_HINT) != 0) PlayerPrefs.SetInt(ConstNames.INVENTORY_SLOT_HINT, 0);
+        MainTutorial.Instance?.InvSlotHintDisabler();
+        Tutorial.Instance?.InvSlotHintDisabler();
     }
 
     private static void PutAway(GameObject held)

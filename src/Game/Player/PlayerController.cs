@@ -253,40 +253,29 @@ public sealed partial class PlayerController : Behaviour
     public void Freez(float time)
     {
         Analitics.EffectFRZEvent("player");
-        StartRoutine(Frozen(time));
-    }
-
-    private IEnumerator Frozen(float time)
-    {
-        frozen = true;
-        Log.Info("Player_Off");
-        if (_frostGlow.IsAlive()) _frostGlow!.Enabled = true;
-        Block(true);
-        Hud?.ShowPopup(Localization.GetText("SELF_FROZEN"));
-        yield return new WaitForSeconds(time);
-        if (_frostGlow.IsAlive()) _frostGlow!.Enabled = false;
-        Block(false);
-        Log.Info("Player_On");
-        // still counts as frozen a little longer: the turret holds its fire
-        yield return new WaitForSeconds(2f);
-        frozen = false;
+        StartRoutine(OutOfAction(time, "SELF_FROZEN", frost: true));
     }
 
     public void ShockPlayer(float time)
     {
         Analitics.EffectSHKEvent("player");
-        StartRoutine(Shocked(time));
+        StartRoutine(OutOfAction(time, "SELF_SHOCKED", frost: false));
     }
 
-    private IEnumerator Shocked(float time)
+    /// <summary>Frozen or shocked: no moving, looking or jumping for <paramref name="time"/>, with the frost glow for a freeze.</summary>
+    private IEnumerator OutOfAction(float time, string popupKey, bool frost)
     {
         frozen = true;
         Log.Info("Player_Off");
+        if (frost && _frostGlow.IsAlive()) _frostGlow!.Enabled = true;
         Block(true);
-        Hud?.ShowPopup(Localization.GetText("SELF_SHOCKED"));
+        Hud?.ShowPopup(Localization.GetText(popupKey));
         yield return new WaitForSeconds(time);
+        if (frost && _frostGlow.IsAlive()) _frostGlow!.Enabled = false;
         Block(false);
         Log.Info("Player_On");
+        // after a freeze he still counts as frozen a little longer: the turret holds its fire
+        if (frost) yield return new WaitForSeconds(2f);
         frozen = false;
     }
 

@@ -66,12 +66,12 @@ public sealed class CinematicQuest : Behaviour, IQuest
         var body = PlayerController._playerTransform;
         var fpc = PlayerController._firstPersonController;
         var hud = UIElementsController.Instance;
-        QuestHints.HideMonitorWindowHint();
+        MainTutorial.Instance?.HideMonitorWindowHint();
         Analitics.ShowCinimaticEvent();
         hud?.uiBlockPanel?.SetActive(true);
         bars?.SetActive(true);
         if (hudGroup is not null) hudGroup.Alpha = 0;
-        QuestHints.DisableOutline();
+        AdHintsController.Instance?.DisableOutline();
         if (fpc.IsAlive()) fpc!.controlDisabled = true;
         if (player is not null) player.jumpDisabled = true;
 
@@ -123,7 +123,7 @@ public sealed class CinematicQuest : Behaviour, IQuest
 
         if (cinematicCam.IsAlive()) cinematicCam!.GameObject.SetActive(false);
         _anim?.Stop();
-        QuestHints.ShowMyHomeDoor();
+        MainTutorial.Instance?.ShowMyHomeDoor();
         if (fpc.IsAlive()) fpc!.controlDisabled = false;
         if (player is not null) player.jumpDisabled = false;
         hud?.uiBlockPanel?.SetActive(false);

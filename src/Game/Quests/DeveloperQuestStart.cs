@@ -21,7 +21,7 @@ public static class DeveloperQuestStart
     /// <summary>What the inventory holds on arrival at each quest (keys used on the way are kept).</summary>
     public static IReadOnlyList<string> ItemsFor(int quest) => quest switch
     {
-        5 or 6 => new[] { "GateKey" },
+        3 or 4 or 5 or 6 => new[] { "GateKey" }, // taken from the back-porch bench during quest 2
         7 => new[] { "GateKey", "Shocker", ConstNames.BATTERY, ConstNames.BATTERY },
         8 => new[] { "GateKey", "Shocker" },
         9 => new[] { "Shocker", "Nippers", "Card Green" },
@@ -56,6 +56,7 @@ public static class DeveloperQuestStart
             throw new ArgumentOutOfRangeException(nameof(quest), $"quests are numbered {QuestController.FirstQuest} to {QuestController.LastQuest}");
         PlayerPrefs.SetInt(ConstNames.CURRENT_QUEST, quest);
         PlayerPrefs.SetInt(ConstNames.CURRENT_CHAPTER, ChapterOf(quest));
+        MainTutorial.PrepareFor(quest);
         Pending = quest;
 
         var data = new SlotsData();
@@ -76,6 +77,12 @@ public static class DeveloperQuestStart
         if (Pending is not int quest) return;
         Pending = null;
         if (quest >= 13) GameObject.Find("PortalActive")?.SetActive(true);
+        // quest 11 put the stairs up to the platform with the red card; they stay up
+        if (quest >= 12 && GameObject.Find("Console1Button")?.GetComponent<PortalBtn>() is { } console)
+        {
+            console.work = true;
+            console.portalStears?.HandleStears(true);
+        }
         if (quest > QuestController.BasementFirstQuest && controller.QuestAt(quest) is { } q) controller.StartQuest(q, false);
         if (PlaceFor(quest) is var (feet, yaw) && PlayerController._playerTransform is { } body && body.IsAlive())
         {

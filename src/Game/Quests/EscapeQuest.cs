@@ -32,7 +32,7 @@ public sealed class EscapeQuest : Behaviour, IQuest
     public void FinishQuest()
     {
         if (!QuestVolume.IsActive(Quest)) return;
-        QuestHints.DisableOutline();
+        AdHintsController.Instance?.DisableOutline();
         QuestController.Instance?.FinishQuest(true);
     }
 

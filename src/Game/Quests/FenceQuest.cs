@@ -40,7 +40,7 @@ public sealed class FenceQuest : Behaviour, IQuest
     {
         if (!QuestVolume.IsActive(Quest)) return;
         QuestVolume.Highlight(boxWithHint, false);
-        QuestHints.HideBoxZone();
+        MainTutorial.Instance?.HideBoxZone();
     }
 
     protected override void OnTriggerEnter(Collider other)

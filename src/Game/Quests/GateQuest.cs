@@ -21,7 +21,7 @@ public sealed class GateQuest : Behaviour, IQuest
             if (!pair._questObject.IsAlive()) continue;
             if (ReferenceEquals(pair._questObject!.Transform.Parent?.GameObject, looked))
             {
-                QuestHints.ShowBoxZone();
+                MainTutorial.Instance?.ShowBoxZone();
                 controller.FinishQuest(true);
                 return;
             }

@@ -15,7 +15,7 @@ public sealed class GetInHouseQuest : Behaviour, IQuest
     public void FinishQuest()
     {
         if (!QuestVolume.IsActive(Quest)) return;
-        QuestHints.DisableGlasses();
+        AdHintsController.Instance?.DisableGlasses();
         QuestController.Instance?.FinishQuest(true);
     }
 }

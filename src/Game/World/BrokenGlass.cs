@@ -79,6 +79,7 @@ public class BrokenGlass : Behaviour
         EnemyController.Instance?.StartWalkToNoise(_noisePoint, PlayerController.NoiseLevel);
         isBroken = true;
         StartRoutine(HideShards());
+        if (Name is "BrokenGlass (7)" or "BrokenGlass (8)") MainTutorial.Instance?.HideGlassHint();
         Analitics.EffectHitEvent("glass");
     }
 

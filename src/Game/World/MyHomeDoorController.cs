@@ -49,7 +49,8 @@ public sealed class MyHomeDoorController : Behaviour
     public void InteractWithMyDoor()
     {
         ChapterEndEvent();
-        QuestHints.DisableOutline();
+        MainTutorial.Instance?.HideMyHomeDoor();
+        AdHintsController.Instance?.DisableOutline();
         QuestController.Instance?.FinishQuest(false);
         Hud?.DisableInteractableOnEnabledInteractButton();
         if (PlayerController.Current is { } player) player.chapterComplete = true;

@@ -14,7 +14,9 @@ public sealed class OnYardDetection : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.GameObject.CompareTag(ConstNames.PLAYER_TAG)) onYard = true;
+        if (!other.GameObject.CompareTag(ConstNames.PLAYER_TAG)) return;
+        onYard = true;
+        MainTutorial.Instance?.ShowBottleHint();
     }
 
     protected override void OnTriggerStay(Collider other)
@@ -27,6 +29,7 @@ public sealed class OnYardDetection : Behaviour
     {
         if (!other.GameObject.CompareTag(ConstNames.PLAYER_TAG)) return;
         onYard = GetComponent<BoxCollider>() is { } zone && Inside(zone.Bounds, other.Transform.Position);
+        if (!onYard && MainTutorial.Instance is { } tutorial && tutorial.CurrentPhaseEquel(11)) tutorial.ShowMyHomeDoorHard();
     }
 
     private static bool Inside((System.Numerics.Vector3 min, System.Numerics.Vector3 max) box, System.Numerics.Vector3 p) =>

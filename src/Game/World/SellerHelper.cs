@@ -40,16 +40,18 @@ public sealed class SellerHelper : Behaviour
 
     public void BlasterShooted()
     {
-        StartRoutine(Freeze());
+        // a second shot while frozen starts the five seconds again
+        StopRoutine(_freeze);
+        _freeze = StartRoutine(Freeze());
         Log.Info("Seller frozen");
         animator?.SetTrigger("Angry");
     }
 
     private IEnumerator Freeze()
     {
-        // the whole figure turns to ice, not only its first part
+        // the whole figure turns to ice, not only its first part; its own looks are kept from the first shot
         var parts = GetComponentsInChildren<MeshRenderer>(true);
-        var looks = parts.Select(p => (p, p.Material.MainTexture, p.Material.Color)).ToList();
+        _looks ??= parts.Select(p => (p, p.Material.MainTexture, p.Material.Color)).ToList();
         if (animator is not null) animator.Enabled = false;
         foreach (var p in parts)
         {
@@ -60,13 +62,17 @@ public sealed class SellerHelper : Behaviour
         if (UIElementsController.Instance is { _shopButton: { } shop } hud && shop.GameObject.ActiveSelf)
             hud.DisableInteractableOnEnabledInteractButton(shop);
         yield return new WaitForSeconds(FrozenSeconds);
-        foreach (var (p, texture, colour) in looks)
+        foreach (var (p, texture, colour) in _looks)
         {
             if (!p.IsAlive()) continue;
             p.Material.MainTexture = texture ?? MainTexture;
             p.Material.Color = colour;
         }
+        _looks = null;
         if (animator is not null) animator.Enabled = true;
         isFreezed = false;
     }
+
+    private Routine? _freeze;
+    private List<(MeshRenderer Part, Texture? Texture, Color Colour)>? _looks;
 }

@@ -42,7 +42,8 @@ public class CutSceneTests
         float took = Time.CurrentTime - started;
         Assert.True(skip ? took < 1.5f : took > 5f, $"the cut-scene took {took:F1} s");
 
-        Assert.Equal((3, 3), (controller.ActiveQuestNumber, QuestLevel.Stored));
+        // the open tutorial's way home starts the escape quest, which the cut-scene's end then finishes
+        Assert.Equal((4, 4), (controller.ActiveQuestNumber, QuestLevel.Stored));
         // he came to the window and now goes for the player
         var neighbor = EnemyController.Instance!;
         Assert.True(Vector3.Distance(neighbor.Transform.Position, GameObject.Find("CinematicPoint_1")!.Transform.Position) < 1f);

@@ -55,6 +55,42 @@ public sealed class Armory : IDisposable
 
     public void StandAndLook(Vector3 feet, Vector3 point) => QuestLevel.StandAndLook(Host, feet, point);
 
+    /// <summary>The weapon in the hand with a full magazine (the sticky gun with one cartridge).</summary>
+    public void HoldLoaded(string weapon)
+    {
+        if (weapon == UIInventorySlot.StickyGunName) Give(ConstNames.STICKY_BULLET);
+        else PlayerPrefs.SetInt(weapon == UIInventorySlot.BlasterName ? ConstNames.BLASTER_SHOTS : ConstNames.SHOCKER_SHOTS,
+            weapon == UIInventorySlot.BlasterName ? MyConstants.BlasterMagazine : MyConstants.ShockerMagazine);
+        Give(weapon);
+        TakeInHand(weapon);
+    }
+
+    /// <summary>Turns the view with the look axes, as the mouse does, until its middle rests on <paramref name="point"/>.</summary>
+    public void Aim(Vector3 point, float maxSeconds = 3f)
+    {
+        var look = PlayerController._firstPersonController!.m_MouseLook;
+        var eye = PlayerController._playerTransform!.GetChild(0);
+        bool aimed = false;
+        for (float t = 0; t < maxSeconds && !aimed; t += Host.FrameTime)
+        {
+            var d = point - eye.Position;
+            float yaw = MathF.Atan2(d.X, d.Z) * 180f / MathF.PI;
+            float pitch = -MathF.Atan2(d.Y, new Vector2(d.X, d.Z).Length()) * 180f / MathF.PI;
+            float yawErr = Mathf.DeltaAngle(look.Yaw, yaw), pitchErr = pitch - look.Pitch;
+            aimed = MathF.Abs(yawErr) < 0.3f && MathF.Abs(pitchErr) < 0.3f;
+            Host.Input.SetAxis(Input.HorizontalLook, aimed ? 0 : Math.Clamp(yawErr, -12f, 12f) / look.XSensitivity);
+            Host.Input.SetAxis(Input.VerticalLook, aimed ? 0 : -Math.Clamp(pitchErr, -12f, 12f) / look.YSensitivity);
+            Host.Step();
+        }
+        Host.Input.SetAxis(Input.HorizontalLook, 0);
+        Host.Input.SetAxis(Input.VerticalLook, 0);
+        Host.Step();
+        Assert.True(aimed, $"could not aim at {point}");
+    }
+
+    /// <summary>Walks forward with the stick until <paramref name="until"/> holds.</summary>
+    public void WalkUntil(Func<bool> until, float maxSeconds = 6f) => Assert.True(QuestLevel.Walk(Host, until, maxSeconds), "never got there");
+
     /// <summary>A left click: the fire button while a weapon or trap is held.</summary>
     public void Click()
     {

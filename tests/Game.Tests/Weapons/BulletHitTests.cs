@@ -11,10 +11,12 @@ public class BulletHitTests
     [InlineData("Shocker", "neighbor", 10f)]
     [InlineData("Blaster", "officer", 15f)]
     [InlineData("Shocker", "officer", 10f)]
-    public void EachBulletPutsEachPursuerOutOfActionForItsTime(string weapon, string target, float seconds)
+    [InlineData("Gun", "neighbor", 5f)]
+    [InlineData("Gun", "officer", 5f)]
+    public void EachWeaponPutsEachPursuerOutOfActionForItsTime(string weapon, string target, float seconds)
     {
         using var a = new Armory();
-        Loaded(a, weapon);
+        a.HoldLoaded(weapon);
         var cop = CopController.copController!;
         Vector3 feet;
         Func<bool> outOfAction;
@@ -43,7 +45,7 @@ public class BulletHitTests
     public void ABulletBurstsOnAWallAndNeverReachesTheNeighborBehindIt()
     {
         using var a = new Armory();
-        Loaded(a, "Blaster");
+        a.HoldLoaded("Blaster");
         // he stands in the hallway, just behind the front wall; the player aims at him through the wall
         var feet = new Vector3(4.5f, 0, 17.5f);
         a.PlaceNeighbor(feet);
@@ -74,13 +76,21 @@ public class BulletHitTests
         Assert.False(player.controlDisabled);
     }
 
-    private static void QuestLevelPlace(Armory a, Vector3 feet) => Quests.QuestLevel.Place(a.Host, feet, 0);
-
-    /// <summary>The weapon in the hand with a full magazine.</summary>
-    private static void Loaded(Armory a, string weapon)
+    [Fact]
+    public void TheDeveloperKeyStandsTheNeighborNineMetresAheadWhereAShotMeetsHim()
     {
-        PlayerPrefs.SetInt(weapon == "Blaster" ? ConstNames.BLASTER_SHOTS : ConstNames.SHOCKER_SHOTS, 4);
-        a.Give(weapon);
-        a.TakeInHand(weapon);
+        using var a = new Armory();
+        a.HoldLoaded("Blaster");
+        QuestLevelPlace(a, new Vector3(-4, 0, 11), 90);
+        Quests.QuestLevel.Press(a.Host, Key.F10);
+        Assert.True(Vector3.Distance(a.Neighbor.Transform.Position with { Y = 0 }, new Vector3(5, 0, 11)) > 1f, "only with the debug view open");
+        Quests.QuestLevel.Press(a.Host, AdversaryDebugView.ToggleKey);
+        Quests.QuestLevel.Press(a.Host, Key.F10);
+        Quests.QuestLevel.Press(a.Host, AdversaryDebugView.ToggleKey);
+        Assert.True(Vector3.Distance(a.Neighbor.Transform.Position with { Y = 0 }, new Vector3(5, 0, 11)) < 0.3f);
+        a.Click();
+        Assert.True(a.Host.RunUntil(() => a.Neighbor._state == EnemyState.Paralyzed, 1f));
     }
+
+    private static void QuestLevelPlace(Armory a, Vector3 feet, float yaw = 0) => Quests.QuestLevel.Place(a.Host, feet, yaw);
 }

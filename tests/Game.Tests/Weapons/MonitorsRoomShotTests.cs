@@ -49,4 +49,23 @@ public class MonitorsRoomShotTests
         Assert.Equal(7, quests.ActiveQuestNumber);
         Assert.Equal(0, a.Held<Shocker>().ShockerShots);
     }
+
+    [Fact]
+    public void ACryoBulletBurstsOnTheCameraRoomLockAndLeavesItLocked()
+    {
+        using var a = new Armory(quest: 6);
+        var door = WorldKit.Door("CameraRoomDoor");
+        var lockObj = GameObject.Find("AlienLockCameraRoom")!;
+        lockObj.SetActive(true);
+        door.boltLocked = true;
+        a.Neighbor._agent!.Warp(new Vector3(-6, 0, 38));
+        a.HoldLoaded("Blaster");
+        a.StandAndLook(new Vector3(2.0f, 0, 17.85f), lockObj.Transform.Position);
+        a.Click();
+        var bullet = Assert.Single(Armory.Bullets);
+        Assert.True(a.Host.RunUntil(() => bullet.Spent, 1f));
+        a.Host.RunSeconds(1f);
+        Assert.True(door.boltLocked);
+        Assert.Equal(6, QuestLevel.Controller.ActiveQuestNumber);
+    }
 }

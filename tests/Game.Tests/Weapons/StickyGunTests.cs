@@ -29,4 +29,21 @@ public class StickyGunTests
         a.Host.Step(2);
         Assert.True(body.Velocity.Z > 1f); // off towards the house
     }
+
+    [Theory]
+    [InlineData("Gun", true)]
+    [InlineData("Blaster", false)]
+    [InlineData("Shocker", false)]
+    public void OnlyAStickyCartridgeBreaksAWindowTheBulletsBurstOnTheGlass(string weapon, bool breaks)
+    {
+        using var a = new Armory();
+        a.Neighbor._agent!.Warp(new Vector3(-6, 0, 38));
+        var pane = GameObject.Find("BrokenGlass (2)")!.GetComponent<BrokenGlass>()!;
+        a.HoldLoaded(weapon);
+        a.StandAndLook(new Vector3(7.2f, 0, 11), pane.Transform.Position);
+        a.Click();
+        a.Host.RunSeconds(0.5f);
+        Assert.Equal(breaks, pane.isBroken);
+        Assert.Empty(Armory.Bullets);
+    }
 }

@@ -20,6 +20,17 @@ public class TrapTests
         return trap;
     }
 
+    /// <summary>The electro trap just put down catches the player who set it and is spent; he picks it up with F.</summary>
+    private static void SpentOnHimAndPickedUp(Armory a, Trap trap)
+    {
+        Assert.True(a.Host.RunUntil(() => trap.worked, 3.5f));
+        Assert.True(a.Host.RunUntil(() => !trap.worked, 10.5f));
+        Assert.Equal(TrapChargeStatus.discharged, trap.trapChargeStatus);
+        a.StandAndLook(Spot + new Vector3(0, 0, -0.6f), trap.Transform.Position);
+        Quests.QuestLevel.Press(a.Host, Key.F);
+        Assert.Contains(trap.GetComponent<InventoryItem>()!, a.Inventory.ElectroTraps);
+    }
+
     private static void StepAway(Armory a) => Quests.QuestLevel.Place(a.Host, new Vector3(8, 0, 1), 0);
 
     private static int Reported(Armory a, string id) => a.Analytics.Records.Count(r => r.Text.Contains(id, StringComparison.Ordinal));
@@ -119,5 +130,89 @@ public class TrapTests
         Assert.Equal(after, trap.trapChargeStatus);
         Assert.Equal(radius, trap.DetectRadius);
         Assert.Equal(0, Reported(a, "trap_action"));
+    }
+
+    [Theory]
+    [InlineData(ConstNames.ICE_TRAP, "HIT_POLICE_FROZEN_P1", 15f)]
+    [InlineData(ConstNames.ELECTRO_TRAP, "HIT_POLICE_STUN_P1", 10f)]
+    public void AnArmedTrapOnHisBeatHoldsTheOfficerASecondLongerThanItWorksThenHeWalksOn(string kind, string popup, float seconds)
+    {
+        using var a = new Armory();
+        a.Neighbor._agent!.Warp(new Vector3(-6, 0, 38));
+        var cop = CopController.copController!;
+        var beat = new Vector3(0, 0, -1);
+        var trap = PutDown(a, kind, beat + new Vector3(0, 0, -1.2f));
+        StepAway(a);
+        a.Host.RunSeconds(2.1f);
+        cop.StartCorWaitOnPoint();
+        Assert.True(cop.copAgent!.Warp(trap.Transform.Position with { Y = 0 }));
+        Assert.True(a.Host.RunUntil(() => cop.currentState == EnemyState.Paralyzed, 1.5f));
+        float from = Time.CurrentTime;
+        Assert.Equal(Trap.OutOfAction(popup, seconds), a.Popup);
+        Assert.True(a.Host.RunUntil(() => cop.currentState != EnemyState.Paralyzed, seconds + 3));
+        Assert.InRange(Time.CurrentTime - from, seconds + 0.7f, seconds + 1.3f);
+        // a trap sends him back to his beat, not after the player
+        Assert.Equal(EnemyState.Idle, cop.currentState);
+        Assert.Equal((TrapStatus.notActive, TrapChargeStatus.discharged), (trap.trapStatus, trap.trapChargeStatus));
+    }
+
+    [Fact]
+    public void ACryoTrapFreezesThePlayerWhoStaysOnItForFifteenSeconds()
+    {
+        using var a = new Armory();
+        a.Neighbor._agent!.Warp(new Vector3(-6, 0, 38));
+        var player = PlayerController.Current!;
+        var trap = PutDown(a, ConstNames.ICE_TRAP, Spot);
+        Assert.True(a.Host.RunUntil(() => trap.worked, 3.5f));
+        Assert.True(player.frozen && player.controlDisabled);
+        Assert.True(Quests.QuestLevel.Logged("Player_Off"));
+        Assert.Equal(TrapChargeStatus.discharged, trap.trapChargeStatus);
+        float from = Time.CurrentTime;
+        Assert.True(a.Host.RunUntil(() => !player.controlDisabled, 16f));
+        Assert.InRange(Time.CurrentTime - from, 14.7f, 15.3f);
+        Assert.Equal(TrapStatus.notActive, trap.trapStatus);
+    }
+
+    [Fact]
+    public void ASpentElectroTrapPickedUpTakesOneBatteryFromTheFireButtonAndIsArmedAgainWhenPutDown()
+    {
+        using var a = new Armory();
+        a.Neighbor._agent!.Warp(new Vector3(-6, 0, 38));
+        var trap = PutDown(a, ConstNames.ELECTRO_TRAP, Spot);
+        SpentOnHimAndPickedUp(a, trap);
+        a.TakeInHand(ConstNames.ELECTRO_TRAP);
+        Assert.True(HandActions.Shows(a.Hud._fireButton!, HandActions.BatteryLowPicture));
+        a.Click();
+        Assert.Equal(Localization.GetText(Trap.NoBatteriesKey), a.Popup);
+        Assert.Equal(TrapChargeStatus.discharged, trap.trapChargeStatus);
+        Assert.Same(trap.GameObject, PlayerController._objInHands);
+
+        a.Give(ConstNames.BATTERY, 2);
+        a.Click();
+        Assert.Equal(TrapChargeStatus.charged, trap.trapChargeStatus);
+        Assert.Single(a.Inventory.Batteries);
+        Assert.Same(trap.GameObject, PlayerController._objInHands);
+        a.Click(); // charged: the click puts it down
+        Assert.Null(trap.Transform.Parent);
+        StepAway(a);
+        a.Host.RunSeconds(2.1f);
+        Assert.Equal((TrapStatus.active, TrapChargeStatus.charged), (trap.trapStatus, trap.trapChargeStatus));
+        Assert.Single(a.Inventory.Batteries);
+    }
+
+    [Fact]
+    public void APickedUpSpentTrapGoesUnderTheChargedOneSoTheHandTakesTheChargedTrapFirst()
+    {
+        using var a = new Armory();
+        a.Neighbor._agent!.Warp(new Vector3(-6, 0, 38));
+        a.Give(ConstNames.ELECTRO_TRAP);
+        var trap = PutDown(a, ConstNames.ELECTRO_TRAP, Spot);
+        SpentOnHimAndPickedUp(a, trap);
+        Assert.Equal(2, a.Inventory.ElectroTraps.Count);
+        a.TakeInHand(ConstNames.ELECTRO_TRAP);
+        var held = a.Held<Trap>();
+        Assert.NotSame(trap, held);
+        Assert.True(held.IsCharged);
+        Assert.False(HandActions.Shows(a.Hud._fireButton!, HandActions.BatteryLowPicture));
     }
 }

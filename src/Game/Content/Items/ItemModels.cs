@@ -74,15 +74,21 @@ public static class ItemModels
         Box(m, "Photo", new Vector3(0.022f, 0.0017f, 0.01f), new Vector3(0.02f, 0.0006f, 0.022f), Tint(new Color(0.95f, 0.95f, 0.92f, 1f)));
     }
 
-    /// <summary>A stun gun: a dark body with a grip, two copper prongs and a yellow stripe.</summary>
+    /// <summary>A stun gun: a dark body with a grip, a yellow stripe, two copper prongs with a blue arc between them,
+    /// and a glowing charge window on the back, where the holder sees it.</summary>
     public static void Shocker(GameObject m)
     {
         Box(m, "Body", new Vector3(0, 0.02f, 0), new Vector3(0.05f, 0.045f, 0.16f), Dark);
         Box(m, "Grip", new Vector3(0, -0.04f, -0.05f), new Vector3(0.04f, 0.09f, 0.045f), Rubber, new Vector3(-15, 0, 0));
         Box(m, "Stripe", new Vector3(0, 0.043f, 0.01f), new Vector3(0.052f, 0.004f, 0.1f), Tint(new Color(1f, 0.85f, 0.1f, 1f)));
-        foreach (float x in new[] { -0.014f, 0.014f })
-            Cyl(m, "Prong", new Vector3(x, 0.02f, 0.09f), 0.006f, 0.025f, Tint(Copper), new Vector3(90, 0, 0));
-        Group(m, "Muzzle", new Vector3(0, 0.02f, 0.105f));
+        Box(m, "ChargeWindow", new Vector3(0, 0.025f, -0.081f), new Vector3(0.032f, 0.02f, 0.003f), Glow(new Color(0.35f, 0.7f, 1f, 1f), 1f));
+        foreach (float x in new[] { -0.016f, 0.016f })
+        {
+            Cyl(m, "Prong", new Vector3(x, 0.03f, 0.095f), 0.007f, 0.035f, Tint(Copper), new Vector3(90, 0, 0));
+            Ball(m, "ProngTip", new Vector3(x, 0.03f, 0.113f), 0.011f, Metal);
+        }
+        Box(m, "Arc", new Vector3(0, 0.03f, 0.113f), new Vector3(0.03f, 0.006f, 0.006f), Glow(new Color(0.55f, 0.8f, 1f, 1f), 1.3f), new Vector3(0, 0, 20));
+        Group(m, "Muzzle", new Vector3(0, 0.02f, 0.12f));
     }
 
     /// <summary>The cryo blaster: a white body, blue barrel and coil, four charge lamps along the top.</summary>

@@ -65,6 +65,8 @@ public static class BasementLevel
         LevelMachines.Build();
         PuzzleOverlay.Build();
         AdHintsController.Install();
+        MainTutorial.Install();
+        Tutorial.Install();
         ShopPanel.AddToLevel();
         QuestSetup.Basement(scene);
         LevelViewer.Add(Spawn, SpawnYaw, look.Sky, PlayerTuning.Basement);

@@ -51,9 +51,11 @@ public static class BasementWorld
         sluice.water = true;
         WorldKit.Moving(sluice.doorTransform.GameObject);
 
-        var valve = GameObject.Find(ValveTakeBinding.ValveName)!;
-        var take = valve.AddComponent<TakeValve>();
-        valve.AddComponent<ValveTakeBinding>().takeValve = take;
+        // on the sluice machine, not on the wheel: a wheel taken into the inventory is switched off, and with it
+        // anything listening on it
+        var machine = GameObject.Find("SluiceMachine")!;
+        var take = machine.AddComponent<TakeValve>();
+        machine.AddComponent<ValveTakeBinding>().takeValve = take;
     }
 
     public static Leverage Lever(GameObject go)

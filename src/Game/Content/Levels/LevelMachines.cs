@@ -24,6 +24,7 @@ public static class LevelMachines
         if (GameObject.Find("Globe") is { } globe) Globe(globe);
         if (GameObject.Find(MinimapCameraController.CameraName) is { } map) MiniMapCamera(map);
         new GameObject("MachineDebugKeys").AddComponent<MachineDebugKeys>();
+        new GameObject("WeaponDebugKeys").AddComponent<WeaponDebugKeys>();
     }
 
     // ---- parts ----
@@ -89,9 +90,7 @@ public static class LevelMachines
     {
         var t = root.AddComponent<Turrel>();
         t.firePoint = root.Transform.Find("FirePoint");
-        var template = TurretBullet.MakeBullet(Vector3.Zero);
-        template.SetActive(false);
-        t.CryoBulletTemplate = template;
+        t.CryoBulletTemplate = WeaponTemplates.Load(WeaponTemplates.CryoBullet);
 
         var body = root.Transform.Find("TurretBody");
         if (body is not null)
@@ -103,15 +102,35 @@ public static class LevelMachines
             Part(body, "TurretYoke", PrimitiveMesh.Box, new Vector3(0, -0.3f, 0), new Vector3(0.9f, 0.12f, 0.5f), dark);
             Part(body, "TurretArmL", PrimitiveMesh.Box, new Vector3(-0.42f, -0.05f, 0), new Vector3(0.08f, 0.5f, 0.35f), dark);
             Part(body, "TurretArmR", PrimitiveMesh.Box, new Vector3(0.42f, -0.05f, 0), new Vector3(0.08f, 0.5f, 0.35f), dark);
-            Part(body, "TurretHead", PrimitiveMesh.Sphere, new Vector3(0, 0.05f, 0), new Vector3(0.7f, 0.6f, 0.72f), steel);
-            Part(body, "TurretVisor", PrimitiveMesh.Box, new Vector3(0, 0.2f, 0.22f), new Vector3(0.5f, 0.08f, 0.3f), dark);
+            // the head and its guns tilt in the yoke (switched off they sink); its parts sit around the pivot
+            var head = new GameObject("TurretHeadPivot") { Layer = body.GameObject.Layer };
+            head.Transform.SetParent(body, false);
+            head.Transform.LocalPosition = new Vector3(0, 0.05f, 0);
+            var h = head.Transform;
+            Part(h, "TurretHead", PrimitiveMesh.Sphere, Vector3.Zero, new Vector3(0.7f, 0.6f, 0.72f), steel);
+            // seen head-on, light rings round the muzzles over a lamp made a face: the guns come out of a dark
+            // mantlet with dark muzzles, and the lamp sits on top of the head as on the cameras
+            Part(h, "TurretMantlet", PrimitiveMesh.Box, new Vector3(0, 0.15f, 0.32f), new Vector3(0.44f, 0.18f, 0.14f), dark);
             var sideways = QuaternionUtil.Euler(90, 0, 0);
+            var gunmetal = Mat("TurretGunmetal", new Color(0.26f, 0.28f, 0.31f));
+            var bore = Mat("TurretBore", new Color(0.02f, 0.02f, 0.02f));
             foreach (float x in new[] { -0.12f, 0.12f })
             {
-                Part(body, "TurretGun", PrimitiveMesh.Cylinder, new Vector3(x, 0.2f, 0.55f), new Vector3(0.09f, 0.5f, 0.09f), dark, sideways);
-                Part(body, "TurretMuzzle", PrimitiveMesh.Cylinder, new Vector3(x, 0.2f, 0.8f), new Vector3(0.13f, 0.06f, 0.13f), steel, sideways);
+                Part(h, "TurretGun", PrimitiveMesh.Cylinder, new Vector3(x, 0.15f, 0.55f), new Vector3(0.09f, 0.5f, 0.09f), dark, sideways);
+                Part(h, "TurretMuzzle", PrimitiveMesh.Cylinder, new Vector3(x, 0.15f, 0.8f), new Vector3(0.12f, 0.06f, 0.12f), gunmetal, sideways);
+                Part(h, "TurretBore", PrimitiveMesh.Cylinder, new Vector3(x, 0.15f, 0.805f), new Vector3(0.06f, 0.06f, 0.06f), bore, sideways);
             }
-            var eye = Part(body, "TurretEye", PrimitiveMesh.Sphere, new Vector3(0, -0.02f, 0.34f), new Vector3(0.14f), Mat("TurretEyeOn", new Color(1f, 0.2f, 0.15f), new Color(1f, 0.15f, 0.1f)));
+            var eye = Part(h, "TurretEye", PrimitiveMesh.Sphere, new Vector3(0, 0.29f, -0.02f), new Vector3(0.17f, 0.12f, 0.17f), Mat("TurretEyeOn", new Color(1f, 0.2f, 0.15f), new Color(1f, 0.15f, 0.1f)));
+            var look = root.AddComponent<TurretLook>();
+            look.turret = t;
+            look.head = h;
+            var sparkPoint = new GameObject("TurretSparks") { Layer = body.GameObject.Layer };
+            sparkPoint.Transform.SetParent(h, false);
+            sparkPoint.Transform.LocalPosition = new Vector3(0, 0.25f, 0.1f);
+            var sparks = ParticleEmitter.Create(sparkPoint, ParticlePreset.Sparks);
+            sparks.PlayOnAwake = false;
+            sparks.Rate = 70;
+            look.sparks = sparks;
             t.stateLamp = eye.GetComponent<MeshRenderer>();
             t.onMat = t.stateLamp!.SharedMaterial;
             t.offMat = Mat("TurretEyeOff", new Color(0.12f, 0.05f, 0.05f));
@@ -200,15 +219,16 @@ public static class LevelMachines
         for (int i = 1; i <= 6; i++)
             if (GameObject.Find($"DronePoint{i}") is { } p) drone.movePoints.Add(p.Transform);
         drone.podeLight = root.Transform.Find("DroneLight")?.GameObject.GetComponent<Light>();
+        var look = root.AddComponent<DroneLook>();
+        look.drone = drone;
         if (root.Transform.Find("DroneVoice") is { } voice) drone.droneAudio = Speaker(voice.GameObject, maxDistance: 20f);
         if (root.Transform.Find("ParalyzeSparks") is { } sparks)
         {
+            look.sparks = sparks;
             var e = ParticleEmitter.Create(sparks.GameObject, ParticlePreset.Sparks);
             e.PlayOnAwake = false;
             drone.particleParalize = e;
         }
-        var look = root.AddComponent<DroneLook>();
-        look.drone = drone;
         if (body is not null)
         {
             var anim = body.GameObject.AddComponent<Animator>();
@@ -223,7 +243,8 @@ public static class LevelMachines
             var dark = Mat("DroneDark", DarkSteel);
             Part(hull.Transform, "DroneCore", PrimitiveMesh.Sphere, Vector3.Zero, new Vector3(0.5f, 0.26f, 0.5f), shell);
             Part(hull.Transform, "DroneDome", PrimitiveMesh.Sphere, new Vector3(0, 0.1f, 0), new Vector3(0.28f, 0.2f, 0.28f), Mat("DroneDome", Glass, new Color(0.05f, 0.2f, 0.25f)));
-            Part(hull.Transform, "DroneEye", PrimitiveMesh.Sphere, new Vector3(0, -0.02f, 0.24f), new Vector3(0.1f), Mat("DroneEye", new Color(0.1f, 0.1f, 0.1f), new Color(0.6f, 0.9f, 1f)));
+            var eye = Part(hull.Transform, "DroneEye", PrimitiveMesh.Sphere, new Vector3(0, -0.02f, 0.24f), new Vector3(0.1f), Mat("DroneEye", new Color(0.1f, 0.1f, 0.1f), new Color(0.6f, 0.9f, 1f)));
+            look.eye = eye.GetComponent<MeshRenderer>();
             var bulb = Part(hull.Transform, "DroneBulb", PrimitiveMesh.Sphere, new Vector3(0, -0.14f, 0), new Vector3(0.14f), Mat("DroneBulb", Color.White, new Color(0.3f, 0.9f, 1f)));
             look.bulb = bulb.GetComponent<MeshRenderer>();
             for (int i = 0; i < 4; i++)

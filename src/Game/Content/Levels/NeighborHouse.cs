@@ -166,7 +166,7 @@ public static class NeighborHouse
             b.Block("StoreShelf", new Vector3(-8.95f, y, 23), new Vector3(-8.05f, y + 0.05f, 29), "Furniture");
         foreach (var z in new[] { 23f, 26f, 29f })
             b.Block("StoreShelfUpright", new Vector3(-8.95f, 0, z - 0.05f), new Vector3(-8.05f, 1.9f, z + 0.05f), "Furniture");
-        b.Item("SilverKey", "InvObj", new Vector3(-8.5f, 1.2f, 26));
+        b.Item("SilverKey", "InvObj", new Vector3(-8.5f, 1.2f, 26.5f)); // between two uprights, where a look reaches it
         b.Block("StoreBoxes", new Vector3(-6.5f, 0, 28.6f), new Vector3(-5.2f, 0.8f, 29.8f), "Crate");
         b.Block("StoreBoxes", new Vector3(-4.2f, 0, 22.2f), new Vector3(-3.2f, 0.6f, 23.2f), "Crate");
         b.Lamp("StoreLamp", new Vector3(-5.75f, 2.5f, 26), new Color(1f, 0.9f, 0.75f), 0.6f);

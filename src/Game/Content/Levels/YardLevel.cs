@@ -43,6 +43,7 @@ public static class YardLevel
         AdHintsController.Install();
         ShopPanel.AddToLevel();
         QuestSetup.Yard(scene);
+        MainTutorial.Install();
         LevelViewer.Add(StartPoint, StartYaw, look.Sky);
     }
 }

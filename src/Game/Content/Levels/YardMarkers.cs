@@ -51,18 +51,54 @@ public static class YardMarkers
         b.Zone("FirstRewardCheck", new Vector3(0, 1.5f, 0), new Vector3(8, 3, 6));
     }
 
+    /// <summary>Ring radius of a tutorial zone, inside its 3 × 3 trigger.</summary>
+    public const float ZoneRingRadius = 1.25f;
+    private const int ZoneRingSegments = 24;
+
     private static void Tutorial(LevelBuilder b)
     {
         using var _ = b.Into(b.Group("TutorialZones"));
+        var glow = new Material(new Color(1f, 0.8f, 0.15f), "TutorialRing") { Emission = new Color(0.9f, 0.65f, 0.1f) };
+        var floor = new Material(new Color(1f, 0.85f, 0.3f, 0.28f), "TutorialRingFloor") { Emission = new Color(0.4f, 0.3f, 0.05f) };
         for (int i = 0; i < TutorialZones.Length; i++)
         {
             var zone = b.Zone($"TutorialZone{i}", TutorialZones[i], new Vector3(3, 2, 3));
-            using (b.Into(zone))
-            {
-                var ring = b.Fixture("ZoneRing", TutorialZones[i] - new Vector3(0, 0.98f, 0), new Vector3(2.6f, 0.03f, 2.6f), "Marker", solid: false);
-                ring.Layer = LevelLayers.Zones;
-            }
+            zone.AddComponent<TutorialZone>();
+            ZoneRing(zone, glow, floor);
+            // the tutorial shows a zone while its step is open
+            zone.SetActive(false);
         }
+    }
+
+    /// <summary>A glowing ring on the ground with a faint disc inside, centred under the zone.</summary>
+    private static void ZoneRing(GameObject zone, Material glow, Material floor)
+    {
+        var ring = new GameObject("ZoneRing");
+        ring.Transform.SetParent(zone.Transform, false);
+        ring.Transform.LocalPosition = new Vector3(0, 0.03f - zone.GetComponent<BoxCollider>()!.Size.Y / 2, 0);
+        float step = 2 * MathF.PI / ZoneRingSegments;
+        float length = 2 * ZoneRingRadius * MathF.Tan(step / 2) + 0.02f;
+        for (int s = 0; s < ZoneRingSegments; s++)
+        {
+            float a = s * step;
+            var seg = Piece(ring, "Segment", glow, PrimitiveMesh.Box);
+            seg.Transform.LocalPosition = new Vector3(MathF.Sin(a) * ZoneRingRadius, 0.04f, MathF.Cos(a) * ZoneRingRadius);
+            seg.Transform.LocalRotation = QuaternionUtil.Euler(0, a * 180f / MathF.PI + 90, 0);
+            seg.Transform.LocalScale = new Vector3(length, 0.08f, 0.14f);
+        }
+        var disc = Piece(ring, "Disc", floor, PrimitiveMesh.Cylinder);
+        disc.Transform.LocalScale = new Vector3(2 * ZoneRingRadius, 0.02f, 2 * ZoneRingRadius);
+    }
+
+    private static GameObject Piece(GameObject parent, string name, Material material, PrimitiveMesh mesh)
+    {
+        var go = new GameObject(name) { Layer = LevelLayers.Zones };
+        go.Transform.SetParent(parent.Transform, false);
+        var r = go.AddComponent<MeshRenderer>();
+        r.Mesh = mesh;
+        r.SharedMaterial = material;
+        r.IsStatic = false;
+        return go;
     }
 
     private static void Zones(LevelBuilder b)

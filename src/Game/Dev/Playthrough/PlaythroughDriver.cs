@@ -29,7 +29,7 @@ public sealed class LevelRestartedException() : Exception("the level restarted")
 /// A headless player: it only moves the stick, turns the view, presses keys and clicks the HUD, like a person
 /// at the keyboard. Every wait runs real frames, so the neighbor, the officer and the machines keep acting.
 /// </summary>
-public sealed class PlaythroughDriver
+public sealed partial class PlaythroughDriver
 {
     private readonly IPlaythroughFrames _host;
     private readonly List<string> _log = new();

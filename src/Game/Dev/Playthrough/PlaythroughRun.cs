@@ -23,7 +23,7 @@ public static class PlaythroughRun
         float started = bot.GameTime;
         int captures = bot.Captures;
         int attempts = 0;
-        while (quest <= lastQuest)
+        while (quest <= lastQuest && !QuestRoutes.FinalScreenShown) // the portal ends the game on quest 14
         {
             // a capture restarts the level: the bot waits out the fade and the loading screen like a player
             try { bot.WaitFor(() => bot.Quest >= 0 && bot.Scene != ConstNames.LOADING_SCENE, 30, "getting back into the level"); }

@@ -78,24 +78,32 @@ public static partial class QuestRoutes
     /// <summary>Quest 3: the neighbor chases; out over the crate stack by the front fence and across the street.</summary>
     private static void EscapeTheYard(PlaythroughDriver bot)
     {
-        if (bot.Feet.Z > 6.2f)
-        {
-            bot.WalkTo(new Vector3(10, 0, 9.2f), 0.3f, stick: 1f);
-            if (bot.Quest != 3) return;
-            bot.LookAt(new Vector3(10, 0.6f, 7.7f));
-            bot.ClimbOnto(0.5f, 1.5f);
-            bot.LookAt(new Vector3(10, 1.0f, 6.6f));
-            bot.ClimbOnto(0.9f, 1.5f);
-            bot.LookAt(new Vector3(10, 1.2f, 3));
-            bot.JumpForward(0.05f, 1.2f);
-        }
+        ClimbOutOfTheYard(bot);
         if (bot.Quest == 3) GoHome(bot);
     }
 
-    /// <summary>Home across the street: the home door ends the day.</summary>
+    /// <summary>From inside the fence: over the crate stack by the front fence, at a run (the neighbor is after him).</summary>
+    private static void ClimbOutOfTheYard(PlaythroughDriver bot)
+    {
+        if (bot.Feet.Z <= 6.2f) return;
+        int quest = bot.Quest;
+        bot.WalkTo(new Vector3(10, 0, 9.2f), 0.3f, stick: 1f);
+        if (bot.Quest != quest) return;
+        bot.LookAt(new Vector3(10, 0.6f, 7.7f));
+        bot.ClimbOnto(0.5f, 1.5f);
+        bot.LookAt(new Vector3(10, 1.0f, 6.6f));
+        bot.ClimbOnto(0.9f, 1.5f);
+        bot.LookAt(new Vector3(10, 1.2f, 3));
+        bot.JumpForward(0.05f, 1.2f);
+    }
+
+    /// <summary>Home across the street: the home door ends the day. With the tutorial open the cut-scene leads
+    /// straight here, so he may still be inside the fence.</summary>
     private static void GoHome(PlaythroughDriver bot)
     {
         int quest = bot.Quest;
+        ClimbOutOfTheYard(bot);
+        if (bot.Quest != quest) return;
         bot.WalkTo("MyDoor", 1.3f, stick: 1f);
         if (bot.Quest != quest || bot.Scene != YardLevel.SceneName) return;
         bot.Use("MyDoor", Key.E, () => bot.Quest != quest, "opening the home door");

@@ -23,7 +23,7 @@ public sealed class Bullet : Behaviour, IParalyzingBullet
     private Rigidbody? _body;
     private SphereCollider? _ball;
     private Collider? _blocker;
-    private bool _spent;
+    private bool _spent, _byPlayer;
     private float _bornAt;
 
     public bool IsCryoBullet => _isCryoBullet;
@@ -46,15 +46,37 @@ public sealed class Bullet : Behaviour, IParalyzingBullet
 
     /// <summary>
     /// Sends it off with the push a force of <paramref name="force"/> gives it over one physics step. A bullet the
-    /// player fires passes through his own body; one fired at him (the turret's) does not.
+    /// player fires passes through his own body; one fired at him does not.
     /// </summary>
     public void Launch(Vector3 direction, float force, bool byPlayer)
     {
-        if (byPlayer && _ball is not null && PlayerController._playerTransform is { } player && player.IsAlive())
-            foreach (var c in player.GameObject.GetComponents<Collider>()) Physics.IgnoreCollision(c, _ball);
+        if (byPlayer && PlayerController._playerTransform is { } player && player.IsAlive())
+        {
+            _byPlayer = true;
+            IgnoreOwn(player, wholeHierarchy: false);
+        }
+        Send(direction, force * Time.FixedDeltaTime);
+    }
+
+    /// <summary>Sends it off with one impulse from a machine (the turret); the machine's own parts never stop it.</summary>
+    public void LaunchFrom(Transform shooter, Vector3 direction, float impulse)
+    {
+        if (shooter.IsAlive()) IgnoreOwn(shooter, wholeHierarchy: true);
+        Send(direction, impulse);
+    }
+
+    private void IgnoreOwn(Transform owner, bool wholeHierarchy)
+    {
+        if (_ball is null) return;
+        var colliders = wholeHierarchy ? owner.GameObject.GetComponentsInChildren<Collider>(true) : owner.GameObject.GetComponents<Collider>();
+        foreach (var c in colliders) Physics.IgnoreCollision(c, _ball);
+    }
+
+    private void Send(Vector3 direction, float impulse)
+    {
         if (_body is null) return;
         var dir = direction.LengthSquared() > 1e-8f ? Vector3.Normalize(direction) : Vector3.UnitZ;
-        _body.Velocity = dir * (force * Time.FixedDeltaTime / MathF.Max(_body.Mass, 1e-3f));
+        _body.Velocity = dir * (impulse / MathF.Max(_body.Mass, 1e-3f));
     }
 
     protected override void FixedUpdate()
@@ -75,7 +97,9 @@ public sealed class Bullet : Behaviour, IParalyzingBullet
         float step = speed * Time.FixedDeltaTime;
         float radius = _ball is null ? 0.05f : _ball.Radius * MathF.Max(Transform.LossyScale.X, 1e-3f);
         var dir = v / speed;
-        var hits = Physics.RaycastAll(Transform.Position, dir, step + radius, ~(1 << LevelLayers.PlayerLayer), QueryTriggerInteraction.Ignore);
+        // the player's own shots look past his body and what he holds; a shot at him must find him
+        int mask = _byPlayer ? ~(1 << LevelLayers.PlayerLayer) : ~0;
+        var hits = Physics.RaycastAll(Transform.Position, dir, step + radius, mask, QueryTriggerInteraction.Ignore);
         Array.Sort(hits, (a, b) => a.Distance.CompareTo(b.Distance));
         foreach (var hit in hits)
         {
@@ -101,6 +125,7 @@ public sealed class Bullet : Behaviour, IParalyzingBullet
             Analitics.EnemyEffectEvent("turret_frz");
         }
         if (FliesThrough(other)) return;
+        if (_isCryoBullet && go.CompareTag(ConstNames.SELLER_TAG)) go.GetComponentInParent<SellerHelper>()?.BlasterShooted();
         if (other.GetComponentInParent<CopController>() is { } cop)
         {
             if (_isCryoBullet) cop.BlasterShooted();

@@ -80,18 +80,70 @@ public static class WeaponTemplates
         return root;
     }
 
+    /// <summary>A burst: a flash that swells and fades, a shower of glitter or sparks, and a cloud of mist.</summary>
     private static GameObject Impact(string name, ParticlePreset preset, string sound)
     {
+        bool cryo = preset == ParticlePreset.Frost;
         var root = new GameObject(name) { Layer = LevelLayers.Default };
         var fx = ParticleEmitter.Create(root, preset);
         fx.Looping = false;
         fx.Rate = 0;
         fx.Burst = 40;
         fx.Speed *= 1.5f;
+        var shower = new GameObject("Shower");
+        shower.Transform.SetParent(root.Transform, false);
+        var bits = ParticleEmitter.Create(shower, ParticlePreset.Sparks);
+        bits.Looping = false;
+        bits.Rate = 0;
+        bits.Burst = 36;
+        bits.Speed = cryo ? 2.2f : 3.5f;
+        bits.Lifetime = cryo ? 0.7f : 0.45f;
+        bits.StartSize = 0.07f;
+        if (cryo)
+        {
+            bits.Gravity = new Vector3(0, -2f, 0);
+            bits.StartColor = new Color(0.85f, 0.97f, 1f, 1f);
+            bits.EndColor = new Color(0.3f, 0.7f, 1f, 0f);
+        }
+        var glow = cryo ? new Color(0.55f, 0.9f, 1f, 0.9f) : new Color(1f, 0.95f, 0.55f, 0.9f);
+        var flash = ModelKit.Ball(root, "Flash", Vector3.Zero, 1f, ModelKit.Mat("Impact flash " + cryo, glow, glow));
+        flash.Transform.LocalScale = Vector3.Zero;
+        flash.AddComponent<ImpactFlash>();
         var source = root.AddComponent<AudioSource>();
         source.PlayOnAwake = false;
         root.AddComponent<ImpactSound>().clipName = sound;
         return root;
+    }
+}
+
+/// <summary>The flash of a burst: a glowing ball that swells to its size and fades out within a moment.</summary>
+public sealed class ImpactFlash : Behaviour
+{
+    public float seconds = 0.35f;
+    public float size = 0.6f;
+
+    private MeshRenderer? _ball;
+    private Color _colour, _glow;
+    private float _bornAt;
+
+    protected override void Start()
+    {
+        _bornAt = Time.CurrentTime;
+        _ball = GetComponent<MeshRenderer>();
+        if (_ball is null) return;
+        _colour = _ball.Material.Color;
+        _glow = _ball.Material.Emission;
+    }
+
+    protected override void Update()
+    {
+        if (_ball is null || !_ball.Enabled) return;
+        float t = (Time.CurrentTime - _bornAt) / seconds;
+        if (t >= 1f) { _ball.Enabled = false; return; }
+        Transform.LocalScale = new Vector3(size * (0.35f + 0.65f * MathF.Sqrt(t)));
+        float fade = 1f - t;
+        _ball.Material.Color = _colour with { A = _colour.A * fade };
+        _ball.Material.Emission = new Color(_glow.R * fade, _glow.G * fade, _glow.B * fade, 1f);
     }
 }
 

@@ -43,7 +43,13 @@ public static class TrapTemplates
             fx.Speed = 1.2f;
             fx.EndSize = 0.6f;
         }
-        else fx.Rate = 90;
+        else
+        {
+            // sparks big enough to be seen on the victim from across the yard
+            fx.Rate = 110;
+            fx.Speed = 4f;
+            fx.StartSize = 0.1f;
+        }
         effect.SetActive(false);
     }
 }

@@ -51,13 +51,7 @@ public class BasementLevelTests
 
     private static readonly string[] IdentityItems = { "Nippers", "Card Green", "Card Red", "Water Valve", "AlienKey", "AlienKeyActivated" };
 
-    private static (GameHost host, LevelProbe probe) Build()
-    {
-        var host = new GameHost();
-        GameScenes.RegisterAll();
-        var scene = host.Load(BasementLevel.SceneName);
-        return (host, new LevelProbe(scene));
-    }
+    private static (GameHost host, LevelProbe probe) Build() => LevelProbe.Load(BasementLevel.SceneName);
 
     [Fact]
     public void EveryLookedUpObjectExistsAndTheHintTargetsAreFirstChildren()

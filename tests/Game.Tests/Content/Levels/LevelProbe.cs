@@ -10,6 +10,15 @@ internal sealed class LevelProbe
 
     public LevelProbe(Scene scene) => _all = scene.AllObjects().ToList();
 
+    /// <summary>Builds a level headless, as the game registers it, and a probe into it.</summary>
+    public static (GameHost host, LevelProbe probe) Load(string sceneName)
+    {
+        var host = new GameHost();
+        GameScenes.RegisterAll();
+        var scene = host.Load(sceneName);
+        return (host, new LevelProbe(scene));
+    }
+
     public IEnumerable<GameObject> All => _all;
 
     public int Count(string name) => _all.Count(o => o.Name == name);

@@ -59,13 +59,7 @@ public class YardLevelTests
 
     private static readonly string[] PassageDoors = { "Left", "FrontDoor", "BackDoor", "HallDoor", "KitchenDoor", "CameraRoomDoor", "StoreRoomDoor", "CellarDoor" };
 
-    private static (GameHost host, LevelProbe probe) Build()
-    {
-        var host = new GameHost();
-        GameScenes.RegisterAll();
-        var scene = host.Load(YardLevel.SceneName);
-        return (host, new LevelProbe(scene));
-    }
+    private static (GameHost host, LevelProbe probe) Build() => LevelProbe.Load(YardLevel.SceneName);
 
     [Fact]
     public void EveryLookedUpObjectExistsWithItsTagLayerAndParent()

@@ -1,0 +1,62 @@
+using System.Numerics;
+using OverTheFence.Engine;
+
+namespace OverTheFence.Game.Playthrough;
+
+/// <summary>What the basement asks of a player's hands beyond walking and pressing: the keypad and dragging with the mouse.</summary>
+public sealed partial class PlaythroughDriver
+{
+    private static Key DigitKey(char digit) => InputBindings.NumberKey(digit == '0' ? 10 : digit - '0');
+
+    /// <summary>Types <paramref name="digits"/> on the open keypad with the number keys and confirms with Enter.</summary>
+    public void TypeOnKeypad(string digits)
+    {
+        Doing = $"typing {digits} on the keypad";
+        foreach (char c in digits) Press(DigitKey(c));
+        Press(Key.Enter);
+    }
+
+    /// <summary>
+    /// Walks straight at <paramref name="target"/> until <paramref name="done"/> holds (a zone that takes the
+    /// controls away on entry, like a lab table opening its puzzle, would leave a plain walk waiting forever).
+    /// </summary>
+    public void WalkUntil(Vector3 target, Func<bool> done, string what, float stick = 0.5f, float maxSeconds = 10)
+    {
+        Doing = what;
+        try
+        {
+            for (float t = 0; t < maxSeconds; t += _host.FrameTime)
+            {
+                if (done()) return;
+                var (yawErr, _) = Steer(YawTo(Feet, target), 0f);
+                bool there = Flat(Feet - target) < 0.2f;
+                Keys.SetAxis(Input.Vertical, there ? 0 : MathF.Abs(yawErr) < 30 ? stick : 0);
+                Frame();
+            }
+        }
+        finally
+        {
+            Keys.SetAxis(Input.Vertical, 0);
+            StopLooking();
+        }
+        if (!done()) throw Stuck($"{what} did not happen in {maxSeconds} s");
+    }
+
+    /// <summary>Drags with the left mouse from one screen point to another, slowly, and holds still before letting go (no flick).</summary>
+    public void DragOnScreen(Vector2 from, Vector2 to, int frames = 20)
+    {
+        Doing = $"dragging from {from} to {to}";
+        Keys.MoveMouse(from);
+        Frame();
+        Keys.MouseDown(0);
+        Frame();
+        for (int i = 1; i <= frames; i++)
+        {
+            Keys.MoveMouse(Vector2.Lerp(from, to, i / (float)frames));
+            Frame();
+        }
+        Wait(0.4f);
+        Keys.MouseUp(0);
+        Frame();
+    }
+}

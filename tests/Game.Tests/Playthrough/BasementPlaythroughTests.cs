@@ -1,0 +1,64 @@
+using OverTheFence.Engine;
+using OverTheFence.Game.Playthrough;
+using Xunit.Abstractions;
+
+namespace OverTheFence.Game.Tests.Playthrough;
+
+/// <summary>The basement from its own start, played with the controls only, down to the final screen.</summary>
+public class BasementPlaythroughTests(ITestOutputHelper output)
+{
+    private PlaythroughDriver StartAt(GameHost host, int quest)
+    {
+        var bot = new PlaythroughDriver(host);
+        PlayerPrefs.SetInt("PolicyAccept", 2);
+        host.Load(DeveloperQuestStart.Prepare(quest));
+        bot.Wait(1);
+        Assert.Equal(quest, bot.Quest);
+        // every few seconds: where the player is, what he is doing, and the neighbor when he is in the basement
+        float next = 0;
+        bot.AfterFrame += () =>
+        {
+            if (bot.GameTime < next) return;
+            next = bot.GameTime + 5;
+            var n = EnemyController.Instance;
+            string neighbor = n is not null && n.GameObject.ActiveInHierarchy ? $"{n.Transform.Position.X:0.0},{n.Transform.Position.Z:0.0} {n._state}" : "away";
+            output.WriteLine($"{bot.GameTime:0} s, quest {bot.Quest}, at {bot.Feet.X:0.0},{bot.Feet.Y:0.0},{bot.Feet.Z:0.0}, neighbor {neighbor}: {bot.Doing}");
+        };
+        return bot;
+    }
+
+    private void Play(PlaythroughDriver bot, Action play)
+    {
+        try { play(); }
+        finally { foreach (var line in bot.Lines) output.WriteLine($"bot: {line}"); }
+    }
+
+    [Fact]
+    public void TheBasementPlaysFromItsStartToTheFinalScreen()
+    {
+        using var host = GameTestHost.Create(seed: 7);
+        var bot = StartAt(host, QuestController.BasementFirstQuest);
+        var wall = System.Diagnostics.Stopwatch.StartNew();
+        Play(bot, () => QuestRoutes.PlayToTheEnd(bot, output.WriteLine));
+        output.WriteLine($"the basement: {bot.GameTime:0} s game time, {wall.Elapsed.TotalSeconds:0} s wall time, {bot.Captures} captures");
+
+        var panel = GameObject.Find("GameOverPanel")!;
+        Assert.True(panel.ActiveInHierarchy);
+        Assert.Equal(Localization.GetText("UI_GAME_OVER_TITLE"), panel.GetComponentsInChildren<Text>(true).First(t => t.Name == "Title").Value);
+        Assert.True(PlayerController.Current!.chapterComplete);
+        bot.ClickUi("GameOverToMenu");
+        bot.WaitFor(() => bot.Scene == ConstNames.MENU_SCENE, 5, "going back to the menu");
+    }
+
+    /// <summary>Shorter stretches from later starts; quest 9 ends when the valve is taken from its shelf.</summary>
+    [Theory]
+    [InlineData(9, 9)]
+    [InlineData(13, 13)]
+    public void AStretchOfTheBasementPlaysFromItsStart(int first, int last)
+    {
+        using var host = GameTestHost.Create(seed: 7);
+        var bot = StartAt(host, first);
+        Play(bot, () => PlaythroughRun.PlayChain(bot, last, output.WriteLine));
+        Assert.Equal(last + 1, bot.Quest);
+    }
+}
