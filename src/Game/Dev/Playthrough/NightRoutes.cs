@@ -17,6 +17,8 @@ public static partial class QuestRoutes
     private static readonly Vector3 EastWindowInside = new(7.4f, 0, 19.6f);
     // past the house's north-east corner: out of view of the east window, inside and out
     private static readonly Vector3 BehindTheHouse = new(8.4f, 0, 31.6f);
+    // the front corner, short of the front-door camera's view
+    private static readonly Vector3 FrontOfTheHouse = new(7.4f, 0, 14.6f);
     private static readonly Vector3 HallDoorLiving = new(4.3f, 0, 17.6f);
     private static readonly Vector3 HallDoorHallway = new(1.4f, 0, 17.6f);
     private static readonly Vector3 StoreRoomLock = new(-1.5f, 0, 28.4f);
@@ -80,7 +82,8 @@ public static partial class QuestRoutes
         if (bot.Feet.Z > 6.3f) return;
         Unlock(bot, "FirstGateLock", "GateKey", "Right", new Vector3(0.6f, 0, 4.6f));
         // round the open leaf, short of the front-door camera's view
-        bot.WalkVia(0.6f, new Vector3(-0.3f, 0, 7.3f), new Vector3(3f, 0, 7.85f));
+        // quickly: the officer watches the sidewalk
+        bot.WalkVia(0.6f, new Vector3(-0.3f, 0, 7.3f), new Vector3(1.6f, 0, 8.0f), new Vector3(3f, 0, 7.3f), new Vector3(12, 0, 7.3f));
     }
 
     private static bool Inside(PlaythroughDriver bot) =>
@@ -157,15 +160,20 @@ public static partial class QuestRoutes
             Stealth.Sneak(bot, new Vector3(12, 0, 22), "carrying the can to the east window", creep: false, keepAway: 5f);
             BreakWindow(bot, "Can (2)", "BrokenGlass (3)", EastWindowOutside);
             bot.Crouch(false);
-            Stealth.Sneak(bot, new Vector3(12, 0, 27), "away from the window", creep: false, keepAway: 3f);
-            Stealth.Sneak(bot, new Vector3(11.5f, 0, 31.6f), "round the corner", creep: false, keepAway: 3f);
-            Stealth.Sneak(bot, BehindTheHouse, "behind the house", creep: false, keepAway: 3f);
-            LetHimLookAndGo(bot, EastWindowOutside, BehindTheHouse, "the east window");
-            Stealth.Sneak(bot, new Vector3(11.5f, 0, 31.6f), "back from behind the house", creep: false, keepAway: 6f);
+            // out of his way to the window: round the back corner if he comes out of the front door, else round the front
+            bool north = Stealth.WalkVia(new Vector3(0, 0, 14), EastWindowOutside) <= Stealth.WalkVia(new Vector3(0, 0, 32), EastWindowOutside);
+            var hide = north ? BehindTheHouse : FrontOfTheHouse;
+            var corner = north ? new Vector3(11.5f, 0, 31.6f) : new Vector3(11.5f, 0, 14.2f);
+            Stealth.Sneak(bot, new Vector3(12, 0, north ? 23 : 17), "away from the window", creep: false, keepAway: 3f);
+            Stealth.Sneak(bot, corner, "round the corner", creep: false, keepAway: 3f);
+            Stealth.Sneak(bot, hide, "out of his way", creep: false, keepAway: 3f);
+            LetHimLookAndGo(bot, EastWindowOutside, hide, "the east window");
+            Stealth.Sneak(bot, corner, "back round the corner", creep: false, keepAway: 6f);
         }
         Stealth.Sneak(bot, new Vector3(11.2f, 0, 22.4f), "to the east wall", creep: false, keepAway: 6f);
         // the room beyond the window must be out of his view while climbing
-        Stealth.WaitForClear(bot, new[] { EastWindowOutside, EastWindowInside, HallDoorLiving }, 8f, "climbing in");
+        Stealth.WaitForClear(bot, new[] { EastWindowOutside, EastWindowInside, HallDoorLiving }, 12f, "climbing in");
+        Stealth.Ready(bot);
         ClimbThroughWindow(bot, EastWindowOutside, new Vector3(6, 1.3f, 19.6f));
     }
 
@@ -213,10 +221,12 @@ public static partial class QuestRoutes
         if (!bot.Carries("SilverKey") && !bot.Carries("GoldKey") && !bot.Carries("Shocker"))
         {
             Stealth.Sneak(bot, StoreRoomLock, "to the storeroom door");
+            // the back door and the kitchen door open next to it: the lock takes a few seconds
+            Stealth.WaitForClear(bot, new[] { StoreRoomLock, new Vector3(0, 0, 29), new Vector3(0, 0, 33), new Vector3(5, 0, 27) }, 9f, "unlocking the storeroom");
             Unlock(bot, "MedLock", "MedKey", "StoreRoomDoor", StoreRoomLock);
             Stealth.Sneak(bot, StoreRoomCorner, "into the storeroom");
             bot.Crouch(false);
-            bot.PickUp("SilverKey");
+            bot.PickUp(bot.Find("SilverKey"), standAt: new Vector3(-7.5f, 0, 26.5f));
             Stealth.Sneak(bot, StoreRoomCorner, "back to the storeroom's corner");
             Stealth.Sneak(bot, new Vector3(-3.4f, 0, 28.0f), "to the storeroom door");
         }

@@ -52,23 +52,47 @@ public static class Stealth
         return Vector3Util.Flat(d).Length();
     }
 
+    private static readonly NavMeshPath s_path = new();
+
+    /// <summary>How far he has to walk to a place (round walls, up and down stairs); the straight line when no way is found.</summary>
+    public static float WalkFrom(Vector3 feet)
+    {
+        var him = Him;
+        if (him is null) return float.MaxValue;
+        var from = him.Transform.Position;
+        if (!NavMesh.CalculatePath(from, feet, s_path) || s_path.CornerCount < 2) return Vector3.Distance(from, feet);
+        float sum = 0;
+        var corners = s_path.Corners;
+        for (int i = 1; i < corners.Length; i++) sum += Vector3.Distance(corners[i - 1], corners[i]);
+        return sum;
+    }
+
+    /// <summary>His walk to a place by way of <paramref name="via"/> (a door, say).</summary>
+    public static float WalkVia(Vector3 via, Vector3 to) => WalkFrom(via) + Vector3.Distance(via, to);
+
     /// <summary>No point of the way (every half metre) is in his view, nor within <paramref name="keepAway"/> of him.</summary>
     public static bool WayClear(IReadOnlyList<Vector3> way, float keepAway)
     {
-        if (Him is null || OutOfAction) return true;
+        if (Him is null) return true;
+        // stunned, he still fills the doorway he stands in: the way must not lead past him within his reach
+        if (OutOfAction) return !Along(way).Any(p => DistanceTo(p) < CatchUpBase.CatchDistance + 0.5f);
         if (Chasing) return false;
+        // his walk to the way's corners counts the stairs: a storey up is no shelter from a man on the stairs
+        if (way.Any(c => WalkFrom(c) < keepAway)) return false;
+        return !Along(way).Any(p => DistanceTo(p) < keepAway || CouldSee(p));
+    }
+
+    /// <summary>Points every half metre along a way.</summary>
+    private static IEnumerable<Vector3> Along(IReadOnlyList<Vector3> way)
+    {
+        if (way.Count == 1) yield return way[0];
         for (int i = 0; i + 1 < way.Count; i++)
         {
             var a = way[i];
             var b = way[i + 1];
             int steps = Math.Max(1, (int)(Vector3.Distance(a, b) / 0.5f));
-            for (int s = 0; s <= steps; s++)
-            {
-                var p = Vector3.Lerp(a, b, s / (float)steps);
-                if (DistanceTo(p) < keepAway || CouldSee(p)) return false;
-            }
+            for (int s = 0; s <= steps; s++) yield return Vector3.Lerp(a, b, s / (float)steps);
         }
-        return true;
     }
 
     /// <summary>He is after the bot, or could see it where it is or a step ahead.</summary>
@@ -123,7 +147,8 @@ public static class Stealth
     public static void WaitForClear(PlaythroughDriver bot, IReadOnlyList<Vector3> points, float keepAway, string what, float maxWait = 150f)
     {
         float before = bot.GameTime;
-        bool clear = WatchfulWait(bot, () => !Chasing && points.All(p => OutOfAction || DistanceTo(p) >= keepAway && !CouldSee(p)), maxWait);
+        bool clear = WatchfulWait(bot, () => !Chasing && points.All(p =>
+            OutOfAction ? DistanceTo(p) > CatchUpBase.CatchDistance + 0.5f : DistanceTo(p) >= keepAway && WalkFrom(p) >= keepAway && !CouldSee(p)), maxWait);
         if (!clear) throw bot.Stuck($"{what}: the neighbor stayed in the way for {maxWait} s");
         if (bot.GameTime - before > 0.5f) bot.Say($"{what}: waited {bot.GameTime - before:0.0} s for the neighbor to move off");
     }
@@ -182,6 +207,8 @@ public static class Stealth
     public static bool Defend(PlaythroughDriver bot)
     {
         if (OutOfAction) return true;
+        // only when he has (or is about to have) the bot in view: a shot at a man who saw nothing only wastes a battery
+        if (!Chasing && !CouldSee(bot.Feet, 10f)) return false;
         if (s_defending || Weapon(bot) is not { } weapon || VisibleChest(bot) is null) return false;
         s_defending = true;
         try
@@ -211,11 +238,38 @@ public static class Stealth
 
     private static bool s_defending;
 
+    [ResetStatics]
+    private static void ResetStatics() => s_defending = false;
+
     /// <summary>Runs frames until <paramref name="until"/> holds, answering him with a shot whenever he turns up.</summary>
     public static bool WatchfulWait(PlaythroughDriver bot, Func<bool> until, float maxSeconds) =>
         bot.TryWaitFor(() =>
         {
-            if (Danger(bot)) Defend(bot);
+            if (Danger(bot) && !Defend(bot)) { PreAim(bot); BackOff(bot); }
             return until();
         }, maxSeconds);
+
+    /// <summary>He comes near without having seen the bot: a few steps away from him, creeping.</summary>
+    private static void BackOff(PlaythroughDriver bot)
+    {
+        if (Him is not { } him || s_defending || OutOfAction || DistanceTo(bot.Feet) > 4.5f) return;
+        var away = Vector3Util.Flat(bot.Feet - him.Transform.Position);
+        if (away.LengthSquared() < 1e-4f) return;
+        var target = bot.Feet + Vector3.Normalize(away) * 3f;
+        if (!NavMesh.SamplePosition(target, out var hit, 1.5f, NavMesh.AllAreas)) return;
+        s_defending = true;
+        try
+        {
+            bot.Crouch(true);
+            bot.TryWalkTo(hit.Position, () => CouldSee(bot.Feet, 0f), 0.5f, 1f, 3f);
+        }
+        finally { s_defending = false; }
+    }
+
+    /// <summary>He is near but out of sight (behind a door or a corner): the view turns to where he will appear.</summary>
+    private static void PreAim(PlaythroughDriver bot)
+    {
+        if (Him is not { } him || s_defending || Weapon(bot) is null || DistanceTo(bot.Feet) > 7f) return;
+        bot.LookAt(him.Transform.Position + new Vector3(0, 1.2f, 0), 0.05f);
+    }
 }
