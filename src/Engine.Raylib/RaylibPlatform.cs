@@ -200,7 +200,7 @@ public sealed class RaylibPlatform
         _frame++;
         if (_sceneFrames == 1 && active.BuildStarted != 0)
             Log.Info($"Scene {active.Name}: first frame {Stopwatch.GetElapsedTime(active.BuildStarted).TotalMilliseconds:F0} ms after its build started, "
-                + $"{_sceneClock.Elapsed.TotalMilliseconds:F0} ms after it became active");
+                + $"{_sceneClock.Elapsed.TotalMilliseconds:F0} ms after it became active, {SinceProcessStart():F0} ms after the process started");
         if (_options.BenchFrames is int n)
         {
             // Shader compiles, first uploads and a level's opening fade stay out of the figures.
@@ -232,6 +232,12 @@ public sealed class RaylibPlatform
         System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         Log.Info($"Heap compacted after the scene loaded: {before / 1048576} MB -> {GC.GetTotalMemory(false) / 1048576} MB in {watch.ElapsedMilliseconds} ms, resident {Environment.WorkingSet / 1048576} MB");
+    }
+
+    private static double SinceProcessStart()
+    {
+        using var p = System.Diagnostics.Process.GetCurrentProcess();
+        return (DateTime.Now - p.StartTime).TotalMilliseconds;
     }
 
     private void PrintBench()

@@ -12,8 +12,10 @@ public sealed class GameOptions
           --headless            run the game loop without a window
           --quit-after SECONDS  quit after this many seconds
           --screenshot-dir DIR  save a screenshot of each scene once it has settled
+          --shot-after SECONDS  with --screenshot-dir: how long a scene runs before its screenshot (default 1.5)
           --bench-frames N      print median and 99th-percentile frame time over N frames, then quit
                                 (with --headless: the simulation tick over N ticks)
+          --profile             with --headless --bench-frames: also print where the tick's time goes
           --size WxH            window size (default 1280x720)
           --no-vsync            do not wait for the display's refresh
           --debug-walk          free-walk debug mode in a level
@@ -34,7 +36,9 @@ public sealed class GameOptions
     public bool Headless { get; private set; }
     public float? QuitAfter { get; private set; }
     public string? ScreenshotDir { get; private set; }
+    public float? ShotAfter { get; private set; }
     public int? BenchFrames { get; private set; }
+    public bool Profile { get; private set; }
     public int Width { get; private set; } = 1280;
     public int Height { get; private set; } = 720;
     public bool NoVsync { get; private set; }
@@ -66,9 +70,13 @@ public sealed class GameOptions
                     o.QuitAfter = float.TryParse(Next(), NumberStyles.Float, CultureInfo.InvariantCulture, out var q) && q > 0 ? q : throw new ArgumentException("--quit-after needs a positive number of seconds");
                     break;
                 case "--screenshot-dir": o.ScreenshotDir = Path.GetFullPath(Next()); break;
+                case "--shot-after":
+                    o.ShotAfter = float.TryParse(Next(), NumberStyles.Float, CultureInfo.InvariantCulture, out var after) && after >= 0 ? after : throw new ArgumentException("--shot-after needs a number of seconds");
+                    break;
                 case "--bench-frames":
                     o.BenchFrames = int.TryParse(Next(), out var n) && n > 0 ? n : throw new ArgumentException("--bench-frames needs a positive count");
                     break;
+                case "--profile": o.Profile = true; break;
                 case "--size":
                     var parts = Next().Split('x');
                     if (parts.Length != 2 || !int.TryParse(parts[0], out var w) || !int.TryParse(parts[1], out var h) || w < 320 || h < 240)

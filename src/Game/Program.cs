@@ -66,6 +66,7 @@ public static class Program
         int code = options.Headless ? RunHeadless(options) : new RaylibPlatform(new PlatformOptions
         {
             ScreenshotDir = options.ScreenshotDir,
+            SettleSeconds = options.ShotAfter ?? 1.5f,
             QuitAfterSeconds = options.QuitAfter,
             BenchFrames = options.BenchFrames,
             VSync = !options.NoVsync,
@@ -103,11 +104,16 @@ public static class Program
             GameLoop.Tick(dt);
             elapsed += dt;
             if (times == null) continue;
-            if (++tick == warmTicks) start = BenchSample.Now();
+            if (++tick == warmTicks)
+            {
+                start = BenchSample.Now();
+                TickProfile.Enabled = options.Profile;
+            }
             else if (tick > warmTicks) times.Add(watch.Elapsed.TotalMilliseconds);
             if (times.Count >= options.BenchFrames)
             {
                 Console.WriteLine("ticks " + BenchSample.Summary(times, BenchSample.Now() - start) + " scene " + SceneManager.ActiveScene.Name);
+                if (options.Profile) Console.Write(TickProfile.Report(times.Count));
                 break;
             }
         }

@@ -156,8 +156,16 @@ public sealed class SceneRenderer : IDisposable
         if (!sceneUsed)
             return;
         if (!direct)
+        {
+            // The picture covers the window and is opaque: copied without blending, the software
+            // renderer need not read the window back for every pixel.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
             RL.DrawTexturePro(_scene.Texture, new Rectangle(0, 0, sw, -sh), new Rectangle(0, 0, screenWidth, screenHeight),
                 Vector2.Zero, 0, new Raylib_cs.Color(255, 255, 255, 255));
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+        }
         float time = (float)_clock.Elapsed.TotalSeconds;
         foreach (var cam in windowCameras)
         {
@@ -247,6 +255,7 @@ public sealed class SceneRenderer : IDisposable
         bool cellsOn = _cells.Count > 0 && !cam.Orthographic;
 
         int mask = cam.CullingMask;
+        var sight = SightLines(cam, aspect);
         _opaque.Clear();
         _transparent.Clear();
         _outlined.Clear();
@@ -259,7 +268,7 @@ public sealed class SceneRenderer : IDisposable
             if (batch.Transparent)
                 _transparent.Add(new DrawItem(DrawOrder.Transparent(camPos, batch.Min, batch.Max), order++, batch, null, false));
             else
-                _opaque.Add(new DrawItem(DrawOrder.Opaque(camPos, batch.Min, batch.Max), order++, batch, null, false));
+                _opaque.Add(new DrawItem(DrawOrder.Opaque(camPos, batch.Min, batch.Max, sight), order++, batch, null, false));
         }
 
         foreach (var r in _renderers)
@@ -283,7 +292,7 @@ public sealed class SceneRenderer : IDisposable
             if (m.Color.A < 0.99f)
                 _transparent.Add(new DrawItem(DrawOrder.Transparent(camPos, min, max), order++, null, r, false));
             else
-                _opaque.Add(new DrawItem(DrawOrder.Opaque(camPos, min, max), order++, null, r, highlighted));
+                _opaque.Add(new DrawItem(DrawOrder.Opaque(camPos, min, max, sight), order++, null, r, highlighted));
         }
 
         _opaque.Sort(DrawItem.NearestFirst);
@@ -354,6 +363,21 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
         Rlgl.SetCullFace(RlCullBack);
+    }
+
+    private readonly Vector3[] _sightLines = new Vector3[9];
+
+    /// <summary>Nine directions spread over a perspective camera's view (none for a map camera, which sorts by nearest point).</summary>
+    private ReadOnlySpan<Vector3> SightLines(Camera cam, float aspect)
+    {
+        if (cam.Orthographic) return ReadOnlySpan<Vector3>.Empty;
+        var t = cam.Transform;
+        float tan = MathF.Tan(Math.Clamp(cam.FieldOfView, 0.1f, 179f) * MathF.PI / 360f);
+        int i = 0;
+        for (int y = -1; y <= 1; y++)
+            for (int x = -1; x <= 1; x++)
+                _sightLines[i++] = Vector3.Normalize(t.Forward + t.Right * (0.8f * x * tan * aspect) + t.Up * (0.8f * y * tan));
+        return _sightLines;
     }
 
     /// <summary>Alpha blending that leaves the target's alpha at 1, so glass never makes the picture see-through.</summary>

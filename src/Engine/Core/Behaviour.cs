@@ -35,6 +35,18 @@ public abstract class Behaviour : Component
 
     public bool IsActiveAndEnabled => _enabled && !IsDestroyed && GameObject.Live && GameObject.ActiveInHierarchy;
 
+    private sbyte _listensToTriggerStay = -1;
+
+    /// <summary>Whether this type overrides OnTriggerStay (asked every physics step for every pair in a zone).</summary>
+    internal bool ListensToTriggerStay
+    {
+        get
+        {
+            if (_listensToTriggerStay < 0) _listensToTriggerStay = World.ListensToTriggerStay(this) ? (sbyte)1 : (sbyte)0;
+            return _listensToTriggerStay == 1;
+        }
+    }
+
     protected virtual void Awake() { }
     protected virtual void OnEnable() { }
     protected virtual void Start() { }

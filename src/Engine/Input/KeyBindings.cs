@@ -19,6 +19,7 @@ public static class KeyBindings
     {
         >= Key.D0 and <= Key.D9 => ((int)(k - Key.D0)).ToString(),
         Key.Enter => "Enter",
+        Key.KeypadEnter => "Num\u00A0Enter", // kept on one line where the text wraps
         Key.Escape => "Esc",
         Key.LeftShift or Key.RightShift => "Shift",
         Key.LeftControl or Key.RightControl => "Ctrl",

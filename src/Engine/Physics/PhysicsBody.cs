@@ -29,4 +29,22 @@ internal sealed class PhysicsBody
     public JVector PreviousVelocity;
 
     public bool Removed;
+
+    private JVector _notedPosition;
+    private JQuaternion _notedOrientation;
+    private int _notedPass;
+    private bool _movedInPass;
+
+    /// <summary>Whether the body moved or turned since the pass before (true on the first); the same answer
+    /// for every call within one pass.</summary>
+    public bool NotePose(int pass)
+    {
+        if (pass == _notedPass) return _movedInPass;
+        var r = Rigid;
+        _movedInPass = _notedPass == 0 || pass != _notedPass + 1 || r.Position != _notedPosition || r.Orientation != _notedOrientation;
+        _notedPosition = r.Position;
+        _notedOrientation = r.Orientation;
+        _notedPass = pass;
+        return _movedInPass;
+    }
 }

@@ -29,4 +29,20 @@ internal sealed class PhysicsShape : TransformedShape
 
     /// <summary>False once the shape has left the world; late events still carry it.</summary>
     public bool InWorld = true;
+
+    /// <summary>Whether the shape moved since the trigger pass before (its body, or its place on the body).</summary>
+    public bool PoseChanged { get; private set; } = true;
+
+    private JVector _notedTranslation;
+    private JMatrix _notedTransformation;
+    private bool _noted;
+
+    public void NotePose(bool bodyMoved)
+    {
+        bool placed = _noted && Translation == _notedTranslation && Transformation == _notedTransformation;
+        PoseChanged = bodyMoved || !placed;
+        _notedTranslation = Translation;
+        _notedTransformation = Transformation;
+        _noted = true;
+    }
 }

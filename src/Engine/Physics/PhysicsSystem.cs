@@ -219,14 +219,20 @@ internal sealed class PhysicsSystem : IEngineSystem
     {
         if (s_world is null && s_colliders.Count == 0 && s_rigidbodies.Count == 0) return;
         var world = World;
+        long t = TickProfile.Start();
         SyncForQueries();
         foreach (var rb in s_rigidbodies)
         {
             if (rb.Body is null) EnsureBody(rb);
             PrepareBody(rb, dt);
         }
+        TickProfile.Stop("physics prepare bodies", t);
+        t = TickProfile.Start();
         FollowMovedColliders(dt);
+        TickProfile.Stop("physics follow colliders", t);
+        t = TickProfile.Start();
         world.PredictTriggerEntries(dt);
+        TickProfile.Stop("physics predict triggers", t);
         if (world.Events.Count > 0)
         {
             Dispatch();
@@ -235,10 +241,14 @@ internal sealed class PhysicsSystem : IEngineSystem
 
         world.Step(dt);
 
+        t = TickProfile.Start();
         foreach (var rb in s_rigidbodies)
             WriteBack(rb);
         StopMovedColliders();
+        TickProfile.Stop("physics write back", t);
+        t = TickProfile.Start();
         Dispatch();
+        TickProfile.Stop("physics callbacks", t);
     }
 
     private static void PrepareBody(Rigidbody rb, float dt)
@@ -274,7 +284,10 @@ internal sealed class PhysicsSystem : IEngineSystem
 
         if (moved)
         {
-            if (Rigidbody.IsFinite(t.Position)) PhysicsWorld.Teleport(body, t.Position, t.Rotation);
+            // Code that writes back the pose the body already has (a script keeping a trap upright every frame)
+            // must not wake it: a body that never sleeps costs the solver's contact search every step.
+            if (AlreadyThere(r, t)) { }
+            else if (Rigidbody.IsFinite(t.Position)) PhysicsWorld.Teleport(body, t.Position, t.Rotation);
             else Log.Warning($"Rigidbody on \"{rb.Name}\": its transform was moved to a position that is not a number; kept the body where it was");
             rb.WrittenVersion = t.Version;
         }
@@ -287,6 +300,10 @@ internal sealed class PhysicsSystem : IEngineSystem
             r.SetActivationState(true);
         }
     }
+
+    private static bool AlreadyThere(RigidBody r, Transform t)
+        => Vector3.DistanceSquared(t.Position, r.Position) < 1e-10f
+           && MathF.Abs(Quaternion.Dot(t.Rotation, r.Orientation)) > 1f - 1e-7f;
 
     /// <summary>Colliders on child objects ride in their body's space; when code or animation moved them there,
     /// their shapes follow (a changed scale rebuilds the shape).</summary>
@@ -343,7 +360,17 @@ internal sealed class PhysicsSystem : IEngineSystem
             rb.WrittenVersion = t.Version;
             return;
         }
-        if (!r.IsActive && t.Version == rb.WrittenVersion) return;
+        if (!r.IsActive)
+        {
+            // Put to sleep, a body keeps its last small speeds; the continuous-collision pass would sweep it
+            // every step for them (and they are not the speed of a body at rest).
+            if (body.Kind == BodyKind.Dynamic && (r.Velocity != JVector.Zero || r.AngularVelocity != JVector.Zero))
+            {
+                r.Velocity = JVector.Zero;
+                r.AngularVelocity = JVector.Zero;
+            }
+            if (t.Version == rb.WrittenVersion) return;
+        }
         if (!Rigidbody.IsFinite(r.Position) || !Rigidbody.IsFinite(r.Velocity))
         {
             // Something fed the solver garbage: put the body back where it was, at rest, rather than lose it.
@@ -416,40 +443,79 @@ internal sealed class PhysicsSystem : IEngineSystem
         world.Events.Clear();
         foreach (var e in s_dispatch)
         {
-            if (e.A.Owner is not Collider a || e.B.Owner is not Collider b) continue;
-            switch (e.Kind)
+            if (e.Kind == PhysicsEventKind.TriggerStay)
             {
-                case PhysicsEventKind.TriggerEnter:
-                    Deliver(a, x => x.InvokeOnTriggerEnter(b), "OnTriggerEnter");
-                    Deliver(b, x => x.InvokeOnTriggerEnter(a), "OnTriggerEnter");
-                    break;
-                case PhysicsEventKind.TriggerStay:
-                    Deliver(a, x => x.InvokeOnTriggerStay(b), "OnTriggerStay");
-                    Deliver(b, x => x.InvokeOnTriggerStay(a), "OnTriggerStay");
-                    break;
-                case PhysicsEventKind.TriggerExit:
-                    Deliver(a, x => x.InvokeOnTriggerExit(b), "OnTriggerExit");
-                    Deliver(b, x => x.InvokeOnTriggerExit(a), "OnTriggerExit");
-                    break;
-                case PhysicsEventKind.CollisionEnter:
-                {
-                    var forA = MakeCollision(b, -e.RelativeVelocity, e.Contacts, false, e.Impulse);
-                    var forB = MakeCollision(a, e.RelativeVelocity, e.Contacts, true, -e.Impulse);
-                    Deliver(a, x => x.InvokeOnCollisionEnter(forA), "OnCollisionEnter");
-                    Deliver(b, x => x.InvokeOnCollisionEnter(forB), "OnCollisionEnter");
-                    break;
-                }
-                case PhysicsEventKind.CollisionExit:
-                {
-                    var forA = MakeCollision(b, Vector3.Zero, e.Contacts, false, Vector3.Zero);
-                    var forB = MakeCollision(a, Vector3.Zero, e.Contacts, true, Vector3.Zero);
-                    Deliver(a, x => x.InvokeOnCollisionExit(forA), "OnCollisionExit");
-                    Deliver(b, x => x.InvokeOnCollisionExit(forB), "OnCollisionExit");
-                    break;
-                }
+                // Reported for every overlapping pair every step: only behaviours that listen are called.
+                if (e.A.Owner is not Collider sa || e.B.Owner is not Collider sb) continue;
+                DeliverStay(sa, sb);
+                DeliverStay(sb, sa);
+                continue;
             }
+            DispatchOne(e);
         }
         s_dispatch.Clear();
+    }
+
+    private static readonly List<Behaviour> s_stayListeners = new();
+
+    private static void DeliverStay(Collider receiver, Collider other)
+    {
+        if (receiver.IsDestroyed) return;
+        var go = receiver.GameObject;
+        if (go.IsDestroyed || !go.ActiveInHierarchy) return;
+        CallStay(go, other);
+        var rb = receiver.BodyOwner;
+        if (rb is not null && !rb.IsDestroyed && rb.GameObject != go && rb.GameObject.ActiveInHierarchy)
+            CallStay(rb.GameObject, other);
+    }
+
+    private static void CallStay(GameObject go, Collider other)
+    {
+        // A stack of listeners rather than a snapshot array: a callback may add components, or start another delivery.
+        int from = s_stayListeners.Count;
+        foreach (var c in go.ComponentsInternal)
+            if (c is Behaviour { ListensToTriggerStay: true } b) s_stayListeners.Add(b);
+        for (int i = from; i < s_stayListeners.Count; i++)
+        {
+            var b = s_stayListeners[i];
+            if (!b.IsActiveAndEnabled) continue;
+            long start = TickProfile.Start();
+            OverTheFence.Engine.World.Call(b, static (x, o) => x.InvokeOnTriggerStay(o), other, "OnTriggerStay");
+            TickProfile.Stop("OnTriggerStay", start, b.GetType());
+        }
+        s_stayListeners.RemoveRange(from, s_stayListeners.Count - from);
+    }
+
+    private static void DispatchOne(in PhysicsEvent e)
+    {
+        if (e.A.Owner is not Collider a || e.B.Owner is not Collider b) return;
+        switch (e.Kind)
+        {
+            case PhysicsEventKind.TriggerEnter:
+                Deliver(a, x => x.InvokeOnTriggerEnter(b), "OnTriggerEnter");
+                Deliver(b, x => x.InvokeOnTriggerEnter(a), "OnTriggerEnter");
+                break;
+            case PhysicsEventKind.TriggerExit:
+                Deliver(a, x => x.InvokeOnTriggerExit(b), "OnTriggerExit");
+                Deliver(b, x => x.InvokeOnTriggerExit(a), "OnTriggerExit");
+                break;
+            case PhysicsEventKind.CollisionEnter:
+            {
+                var forA = MakeCollision(b, -e.RelativeVelocity, e.Contacts, false, e.Impulse);
+                var forB = MakeCollision(a, e.RelativeVelocity, e.Contacts, true, -e.Impulse);
+                Deliver(a, x => x.InvokeOnCollisionEnter(forA), "OnCollisionEnter");
+                Deliver(b, x => x.InvokeOnCollisionEnter(forB), "OnCollisionEnter");
+                break;
+            }
+            case PhysicsEventKind.CollisionExit:
+            {
+                var forA = MakeCollision(b, Vector3.Zero, e.Contacts, false, Vector3.Zero);
+                var forB = MakeCollision(a, Vector3.Zero, e.Contacts, true, Vector3.Zero);
+                Deliver(a, x => x.InvokeOnCollisionExit(forA), "OnCollisionExit");
+                Deliver(b, x => x.InvokeOnCollisionExit(forB), "OnCollisionExit");
+                break;
+            }
+        }
     }
 
     private static Collision MakeCollision(Collider other, Vector3 relative, ContactPoint[] contacts, bool flip, Vector3 impulse)
@@ -498,7 +564,11 @@ internal sealed class PhysicsSystem : IEngineSystem
         if (snapshot is null) return;
         foreach (var c in snapshot)
             if (c is Behaviour { IsActiveAndEnabled: true } b and not Collider and not Rigidbody)
+            {
+                long start = TickProfile.Start();
                 OverTheFence.Engine.World.Call(b, call, what);
+                TickProfile.Stop(what, start, b.GetType());
+            }
     }
 
     // ---- reset ---------------------------------------------------------------------------------
@@ -514,6 +584,7 @@ internal sealed class PhysicsSystem : IEngineSystem
         s_dirty.Clear();
         s_rigidbodies.Clear();
         s_dispatch.Clear();
+        s_stayListeners.Clear();
         s_movedStatics.Clear();
         s_world?.Dispose();
         s_world = null;

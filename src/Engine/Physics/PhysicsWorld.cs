@@ -44,7 +44,6 @@ internal sealed class PhysicsWorld : IDisposable
 
     private readonly List<PhysicsEvent> _events = new();
     private readonly List<IDynamicTreeProxy> _candidates = new();
-    private readonly List<JBoundingBox> _movingBoxes = new();
 
     private readonly Action<Arbiter> _onBeginCollide;
     private readonly Action<Arbiter> _onEndCollide;
@@ -64,6 +63,7 @@ internal sealed class PhysicsWorld : IDisposable
         _world = new Jitter2.World();
         _world.Gravity = new JVector(0, -9.81f, 0);
         _world.SubstepCount = 2;
+        _world.DynamicTree.Filter = TreeFilter;
         _world.BroadPhaseFilter = new BroadFilter(this);
         _world.NarrowPhaseFilter = new NarrowFilter(_world.NarrowPhaseFilter);
         Array.Fill(_layerCollides, uint.MaxValue);
@@ -360,7 +360,9 @@ internal sealed class PhysicsWorld : IDisposable
         }
 
         _begunThisStep.Clear();
+        long t = TickProfile.Start();
         _world.Step(dt, multiThread: false);
+        TickProfile.Stop("physics solver", t);
 
         foreach (var key in _begunThisStep)
         {
@@ -384,7 +386,9 @@ internal sealed class PhysicsWorld : IDisposable
             }
         }
 
+        t = TickProfile.Start();
         UpdateTriggers();
+        TickProfile.Stop("physics triggers", t);
     }
 
     private void OnBeginCollide(Arbiter arbiter)
@@ -471,33 +475,43 @@ internal sealed class PhysicsWorld : IDisposable
     private void UpdateTriggers()
     {
         _overlapsNext.Clear();
-        // Only a moving collider can make a pair with a static zone: most zones, far from anything
-        // that moves, are passed over without a tree query.
+        _overlapTestsNext.Clear();
+        // Only a moving collider can make a pair with a static zone, so a static zone is tested against the
+        // moving shapes alone (a tree query of a zone the size of the yard would list every wall in it).
+        // Static shapes that are not zones keep PoseChanged set: they meet only moving zones, never cached.
+        _movingShapes.Clear();
         _movingBoxes.Clear();
+        _triggerPass++;
         foreach (var b in _bodies)
-            if (b.Kind != BodyKind.Static)
-                foreach (var s in b.Shapes)
-                    _movingBoxes.Add(s.WorldBoundingBox);
+        {
+            if (b.Kind == BodyKind.Static) continue;
+            bool moved = b.NotePose(_triggerPass);
+            foreach (var s in b.Shapes)
+            {
+                s.NotePose(moved);
+                _movingShapes.Add(s);
+                _movingBoxes.Add(s.WorldBoundingBox);
+            }
+        }
         foreach (var t in _triggers)
         {
             var body = t.Body;
-            if (body.Kind == BodyKind.Static && !TouchesMoving(t.WorldBoundingBox))
-                continue;
-            var rigid = body.Rigid;
-            _candidates.Clear();
             var box = t.WorldBoundingBox;
+            if (body.Kind == BodyKind.Static)
+            {
+                t.NotePose(body.NotePose(_triggerPass));
+                for (int i = 0; i < _movingShapes.Count; i++)
+                    if (BoxesTouch(_movingBoxes[i], box))
+                        TestOverlap(t, _movingShapes[i]);
+                continue;
+            }
+            _candidates.Clear();
             _world.DynamicTree.Query(_candidates, box);
             foreach (var proxy in _candidates)
-            {
-                if (proxy is not PhysicsShape o || ReferenceEquals(o, t)) continue;
-                if (!PairQualifies(t, o)) continue;
-                var key = Ordered(t.ShapeId, o.ShapeId);
-                if (_overlapsNext.Contains(key)) continue;
-                var ro = o.Body.Rigid;
-                if (NarrowPhase.Overlap(t, o, rigid.Orientation, ro.Orientation, rigid.Position, ro.Position))
-                    _overlapsNext.Add(key);
-            }
+                if (proxy is PhysicsShape o && !ReferenceEquals(o, t))
+                    TestOverlap(t, o);
         }
+        (_overlapTests, _overlapTestsNext) = (_overlapTestsNext, _overlapTests);
 
         // A body that travelled further than about half its size may have crossed a trigger between two steps.
         foreach (var body in _bodies)
@@ -530,13 +544,31 @@ internal sealed class PhysicsWorld : IDisposable
         (_overlaps, _overlapsNext) = (_overlapsNext, _overlaps);
     }
 
-    private bool TouchesMoving(in JBoundingBox box)
+    private static bool BoxesTouch(in JBoundingBox m, in JBoundingBox box)
+        => m.Min.X <= box.Max.X && m.Max.X >= box.Min.X && m.Min.Y <= box.Max.Y && m.Max.Y >= box.Min.Y
+           && m.Min.Z <= box.Max.Z && m.Max.Z >= box.Min.Z;
+
+    // Last pass's answer for each pair tested, reused while neither shape has moved: props asleep in a zone
+    // would otherwise cost an exact overlap test every step.
+    private Dictionary<(ulong, ulong), bool> _overlapTests = new();
+    private Dictionary<(ulong, ulong), bool> _overlapTestsNext = new();
+    private readonly List<PhysicsShape> _movingShapes = new();
+    private readonly List<JBoundingBox> _movingBoxes = new();
+    private int _triggerPass;
+
+    private void TestOverlap(PhysicsShape trigger, PhysicsShape other)
     {
-        foreach (var m in _movingBoxes)
-            if (m.Min.X <= box.Max.X && m.Max.X >= box.Min.X && m.Min.Y <= box.Max.Y && m.Max.Y >= box.Min.Y
-                && m.Min.Z <= box.Max.Z && m.Max.Z >= box.Min.Z)
-                return true;
-        return false;
+        if (!PairQualifies(trigger, other)) return;
+        var key = Ordered(trigger.ShapeId, other.ShapeId);
+        if (_overlapTestsNext.ContainsKey(key)) return;
+        if (trigger.PoseChanged || other.PoseChanged || !_overlapTests.TryGetValue(key, out bool overlap))
+        {
+            var rt = trigger.Body.Rigid;
+            var ro = other.Body.Rigid;
+            overlap = NarrowPhase.Overlap(trigger, other, rt.Orientation, ro.Orientation, rt.Position, ro.Position);
+        }
+        _overlapTestsNext[key] = overlap;
+        if (overlap) _overlapsNext.Add(key);
     }
 
     private bool PairQualifies(PhysicsShape trigger, PhysicsShape other)
@@ -754,6 +786,15 @@ internal sealed class PhysicsWorld : IDisposable
     }
 
     private readonly record struct PendingContact(PhysicsShape A, PhysicsShape B, Vector3 RelativeVelocity);
+
+    // Two pieces of static geometry never make contacts, yet walls and floors touch each other by the
+    // hundred: kept out of the tree's pair list, they cost the step nothing.
+    private static bool TreeFilter(IDynamicTreeProxy a, IDynamicTreeProxy b)
+    {
+        if (a is PhysicsShape sa && b is PhysicsShape sb)
+            return !ReferenceEquals(sa.Body, sb.Body) && (sa.Body.Kind != BodyKind.Static || sb.Body.Kind != BodyKind.Static);
+        return Jitter2.World.DefaultDynamicTreeFilter(a, b);
+    }
 
     private sealed class BroadFilter(PhysicsWorld owner) : IBroadPhaseFilter
     {

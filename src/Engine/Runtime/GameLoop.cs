@@ -62,7 +62,9 @@ public static class GameLoop
         Time.DeltaTime = dt;
         Time.CurrentTime += dt;
 
+        long t0 = TickProfile.Start();
         Input.Poll();
+        TickProfile.Stop("input", t0);
 
         s_accumulator += dt;
         int steps = 0;
@@ -77,12 +79,16 @@ public static class GameLoop
         Time.DeltaTime = dt;
 
         World.RunUpdate();
+        t0 = TickProfile.Start();
         Routines.Run(Routines.Phase.Frame);
+        TickProfile.Stop("routines", t0);
         World.RunLateUpdate();
         foreach (var s in s_systems.ToArray())
         {
+            t0 = TickProfile.Start();
             try { s.OnFrame(dt); }
             catch (Exception e) { Log.Exception(e, $"{s.GetType().Name}.OnFrame"); }
+            TickProfile.Stop("system frame", t0, s.GetType());
         }
         World.ProcessDestroys();
 
@@ -107,10 +113,14 @@ public static class GameLoop
         World.RunFixedUpdate();
         foreach (var s in s_systems.ToArray())
         {
+            long t0 = TickProfile.Start();
             try { s.OnFixedStep(fixedDt); }
             catch (Exception e) { Log.Exception(e, $"{s.GetType().Name}.OnFixedStep"); }
+            TickProfile.Stop("system fixed", t0, s.GetType());
         }
+        long t1 = TickProfile.Start();
         Routines.Run(Routines.Phase.Fixed);
+        TickProfile.Stop("routines fixed", t1);
         Time.InFixedTimeStep = false;
         World.ProcessDestroys();
     }

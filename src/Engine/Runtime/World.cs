@@ -316,9 +316,20 @@ internal static class World
         }
     }
 
+    /// <summary>Whether the behaviour's type overrides OnTriggerStay: a stay is reported every step, and most
+    /// behaviours on zones and props do not listen to it.</summary>
+    internal static bool ListensToTriggerStay(Behaviour b) => CallbackKinds.Of(b.GetType()).TriggerStay;
+
     internal static void Call(Behaviour b, Action<Behaviour> call, string what)
     {
         try { call(b); }
+        catch (Exception e) { Log.Exception(e, $"{b.GetType().Name}.{what} on \"{SafeName(b)}\""); }
+    }
+
+    /// <summary>As <see cref="Call(Behaviour, Action{Behaviour}, string)"/>, with an argument, so a static lambda needs no closure.</summary>
+    internal static void Call<T>(Behaviour b, Action<Behaviour, T> call, T arg, string what)
+    {
+        try { call(b, arg); }
         catch (Exception e) { Log.Exception(e, $"{b.GetType().Name}.{what} on \"{SafeName(b)}\""); }
     }
 
@@ -353,11 +364,14 @@ internal static class World
         public void Run(Action<Behaviour> call, string what)
         {
             int count = _items.Count;
+            bool profile = TickProfile.Enabled;
             for (int i = 0; i < count; i++)
             {
                 var b = _items[i];
                 if (b is null || !b.Started) continue;
+                long start = TickProfile.Start();
                 Call(b, call, what);
+                if (profile) TickProfile.Stop(what, start, b.GetType());
             }
             if (_holes) Compact();
         }
@@ -374,14 +388,15 @@ internal static class World
     /// <summary>Which per-frame callbacks a behaviour type overrides; only those are called.</summary>
     private static class CallbackKinds
     {
-        private static readonly ConcurrentDictionary<Type, (bool Update, bool Fixed, bool Late)> s_cache = new();
+        private static readonly ConcurrentDictionary<Type, (bool Update, bool Fixed, bool Late, bool TriggerStay)> s_cache = new();
 
-        public static (bool Update, bool Fixed, bool Late) Of(Type t) => s_cache.GetOrAdd(t, static type =>
-            (Overrides(type, "Update"), Overrides(type, "FixedUpdate"), Overrides(type, "LateUpdate")));
+        public static (bool Update, bool Fixed, bool Late, bool TriggerStay) Of(Type t) => s_cache.GetOrAdd(t, static type =>
+            (Overrides(type, "Update"), Overrides(type, "FixedUpdate"), Overrides(type, "LateUpdate"),
+             Overrides(type, "OnTriggerStay", typeof(Collider))));
 
-        private static bool Overrides(Type t, string name)
+        private static bool Overrides(Type t, string name, params Type[] parameters)
         {
-            var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);
+            var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, parameters);
             return m is not null && m.GetBaseDefinition().DeclaringType == typeof(Behaviour) && m.DeclaringType != typeof(Behaviour);
         }
     }

@@ -137,7 +137,8 @@ public sealed class EnemyController : Behaviour
     private void LogPlayerToOfficer()
     {
         if (copTransform.IsAlive() && PlayerController._playerTransform.IsAlive())
-            Log.Info(Vector3.Distance(PlayerController._playerTransform!.Position, copTransform!.Position).ToString(System.Globalization.CultureInfo.InvariantCulture));
+            Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"Neighbor stops by the officer; the player is {Vector3.Distance(PlayerController._playerTransform!.Position, copTransform!.Position):0.0} m from him"));
     }
 
     /// <summary>

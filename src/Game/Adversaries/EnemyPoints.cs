@@ -44,7 +44,7 @@ public sealed class EnemyPoints : Behaviour
         var ordered = list.OrderBy(t => t.Name, StringComparer.Ordinal).OrderBy(t => t.Name.Length).ToList();
         _pointsList = ordered;
         _points = new List<Transform>(ordered);
-        Log.Info(parentName);
+        Log.Info($"Patrol points: group {parentName}, {ordered.Count} points");
     }
 
     [ResetStatics]

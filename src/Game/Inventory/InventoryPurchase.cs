@@ -48,7 +48,7 @@ public static class InventoryPurchase
     {
         var path = GetSaveFilePath(FileName(isBought));
         if (!SafeFile.TryWriteAllTextAtomic(path, ToJson(data))) return false;
-        Log.Info($"Inventory saved to {FileName(isBought)} ({data._slots.Count} slots)");
+        Log.Info($"Inventory saved to {path} ({data._slots.Count} slots)");
         return true;
     }
 

@@ -146,6 +146,7 @@ public sealed partial class PlayerController
         {
             if (target!.GetComponent<InventoryItem>() is { } item) PocketItem(item);
             else if (target.CompareTag(ConstNames.MAP_OBJECT_TAG)) Carry(target);
+            AdHintsController.Instance?.ItemTaken(target);
         }
         RaiseTake();
     }
@@ -209,6 +210,7 @@ public sealed partial class PlayerController
             target.Transform.LocalPosition = new Vector3(0, 0.2f, 0);
             target.Transform.LocalRotation = QuaternionUtil.Euler(90, 180, 0);
             target.GetComponentInChildren<Animator>(true)?.SetBool("Blinked", false);
+            AdHintsController.Instance?.PhoneTaken();
         }
     }
 
@@ -358,6 +360,11 @@ public sealed partial class PlayerController
         if (target.GetComponent<DoorNextLevel>() is { } nextLevel)
         {
             nextLevel.OpenDoor();
+            return;
+        }
+        if (target.CompareTag(ConstNames.LAB_PANEL_TAG))
+        {
+            (Hud?.puzzle as PuzzleController ?? PuzzleController.Instance)?.FinishMiniGame();
             return;
         }
         var device = target.GetComponent<IHandTarget>()

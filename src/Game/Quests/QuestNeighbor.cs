@@ -12,7 +12,11 @@ public static class QuestNeighbor
 
     public static void RebuildPatrolPoints() => EnemyPoints.Instance?.InitPointList();
     public static void ChapterThreePoints(int quest) => EnemyPoints.Instance?.InitPointsChapterThree(quest);
-    public static void WaitOnPoint() => EnemyController.Instance?.StartWaitOnPoint();
+    /// <summary>Only while he is in the level: between basement visits he is away, and the visit sends him to his point when he comes back.</summary>
+    public static void WaitOnPoint()
+    {
+        if (EnemyController.Instance is { } enemy && enemy.IsActiveAndEnabled) enemy.StartWaitOnPoint();
+    }
     public static void Freeze(bool frozen) => EnemyController.Instance?.Suspend(frozen);
     public static void ToFirstPatrolPoint() => EnemyController.Instance?.ToFirstPatrolPoint();
 

@@ -31,19 +31,29 @@ public sealed class ResolutionManager
 
     public static bool HighAllowed => MemoryMegabytes() >= 1024;
 
-    private static Vector2? StoredDefault() =>
-        PlayerPrefs.HasKey(ConstNames.RESOLUTION)
-            ? new Vector2(PlayerPrefs.GetInt(ConstNames.RESOLUTION_X), PlayerPrefs.GetInt(ConstNames.RESOLUTION_Y))
-            : null;
+    // A level started before the menu ever opened (or a size thrown out as damaged) leaves a stored level
+    // without the native size; the window's size stands in for it then.
+    private static Vector2? StoredDefault()
+    {
+        if (!PlayerPrefs.HasKey(ConstNames.RESOLUTION)) return null;
+        int x = PlayerPrefs.GetInt(ConstNames.RESOLUTION_X), y = PlayerPrefs.GetInt(ConstNames.RESOLUTION_Y);
+        return x > 0 && y > 0 ? new Vector2(x, y) : null;
+    }
 
     /// <summary>Run each time the main menu is created: finds the native resolution and applies the stored level.</summary>
     public void Init()
     {
         currentResolution = new Vector2(Screen.Width, Screen.Height);
-        defaultResolution = StoredDefault() ?? currentResolution;
+        var native = StoredDefault();
+        defaultResolution = native ?? currentResolution;
         Log.Info("RESOLUTION DEFAULT " + Format(defaultResolution));
         if (PlayerPrefs.HasKey(ConstNames.RESOLUTION))
         {
+            if (native is null)
+            {
+                PlayerPrefs.SetInt(ConstNames.RESOLUTION_X, Screen.Width);
+                PlayerPrefs.SetInt(ConstNames.RESOLUTION_Y, Screen.Height);
+            }
             int stored = PlayerPrefs.GetInt(ConstNames.RESOLUTION);
             graphics = stored is 0 or 1 or 2 ? (GraphicsQuality)stored : GraphicsQuality.High;
             SetGraphics(graphics);

@@ -66,6 +66,7 @@ public sealed class AlienLock : Behaviour, IHandTarget
     {
         if (!shockerLock) return;
         GetComponentInChildren<Animator>(true)?.SetBool("Blinked", false);
+        AdHintsController.Instance?.tutorialArrow?.Hide();
         doorLocked = false;
         parentDoor?.OpenDoorByShocker();
     }

@@ -129,6 +129,7 @@ public sealed class BoltController : Behaviour, IHandTarget
         AudioController.PlaySound(Clips.Lock);
         if (animator is not null) animator.SetBool("Open", true);
         yield return new WaitForSeconds(1f);
+        AdHintsController.Instance?.LockOpened();
         if (_rigidbody is not null)
         {
             _rigidbody.IsKinematic = false;

@@ -78,6 +78,7 @@ public class BrokenGlass : Behaviour
         if (_trigger is not null) _trigger.Enabled = false;
         EnemyController.Instance?.StartWalkToNoise(_noisePoint, PlayerController.NoiseLevel);
         isBroken = true;
+        if (GameObject.Name == AdHintsController.ShedWindowName) AdHintsController.Instance?.DisableGlass();
         StartRoutine(HideShards());
         if (Name is "BrokenGlass (7)" or "BrokenGlass (8)") MainTutorial.Instance?.HideGlassHint();
         Analitics.EffectHitEvent("glass");

@@ -74,6 +74,7 @@ public class Doors : Behaviour, IHandTarget
                     return;
                 }
                 locked = false;
+                AdHintsController.Instance?.HideArrow();
                 Trigger?.StartQuest();
             }
             nextLevel?.OpenDoor();

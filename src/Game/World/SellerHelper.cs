@@ -35,7 +35,9 @@ public sealed class SellerHelper : Behaviour
     private void OpenShop()
     {
         if (isFreezed) return;
-        if (UIElementsController.Instance is { superShop: { } panel } hud) hud.ActivateUIObject(panel);
+        if (UIElementsController.Instance is not { superShop: { } panel } hud) return;
+        if (panel.GetComponent<SuperShop>() is { } shop) shop.ShopButtonClick();
+        else hud.ActivateUIObject(panel);
     }
 
     public void BlasterShooted()

@@ -34,5 +34,9 @@ public sealed class TakeValve : Behaviour
         Highlight.Set(valveHintObj, false);
     }
 
-    public void FinishQuest() => QuestController.Instance?.FinishQuest(true);
+    public void FinishQuest()
+    {
+        AdHintsController.Instance?.DisableGlasses();
+        QuestController.Instance?.FinishQuest(true);
+    }
 }

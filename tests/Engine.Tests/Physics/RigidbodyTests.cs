@@ -86,6 +86,37 @@ public class RigidbodyTests
         Assert.True(QuaternionUtil.Angle(Quaternion.Identity, rb.Transform.Rotation) < 1f);
     }
 
+    [Theory]
+    [InlineData(false)]   // a script writing back the pose it already has
+    [InlineData(true)]    // a real move still takes it there
+    public void ABoxAtRestSleepsUntilItsTransformIsReallyMoved(bool move)
+    {
+        using var host = new GameHost();
+        Rigidbody? rb = null;
+        host.LoadBuilder(_ =>
+        {
+            PhysicsScene.Floor();
+            rb = PhysicsScene.Body(PhysicsScene.Box("Trap", new Vector3(0, 0.16f, 0), new Vector3(0.3f)));
+        });
+        host.Step(240);
+        Assert.False(rb!.Body!.Rigid.IsActive);
+        var rest = rb.Transform.Position;
+
+        for (int i = 0; i < 30; i++)
+        {
+            rb.Transform.SetPositionAndRotation(rb.Transform.Position + (move && i == 0 ? new Vector3(0.5f, 0, 0) : Vector3.Zero), rb.Transform.Rotation);
+            host.Step();
+        }
+
+        if (move)
+            Assert.InRange(rb.Transform.Position.X - rest.X, 0.45f, 0.55f);
+        else
+        {
+            Assert.False(rb.Body!.Rigid.IsActive);
+            Assert.Equal(Vector3.Zero, rb.Velocity);   // asleep, it keeps no leftover speed either
+        }
+    }
+
     [Fact]
     public void DragSlowsABodyDown()
     {

@@ -22,7 +22,8 @@ public class BasementPlaythroughTests(ITestOutputHelper output)
             next = bot.GameTime + 5;
             var n = EnemyController.Instance;
             string neighbor = n is not null && n.GameObject.ActiveInHierarchy ? $"{n.Transform.Position.X:0.0},{n.Transform.Position.Z:0.0} {n._state}" : "away";
-            output.WriteLine($"{bot.GameTime:0} s, quest {bot.Quest}, at {bot.Feet.X:0.0},{bot.Feet.Y:0.0},{bot.Feet.Z:0.0}, neighbor {neighbor}: {bot.Doing}");
+            string drone = GameObject.Find("DroneBody") is { } d ? $"{d.Transform.Position.X:0.0},{d.Transform.Position.Y:0.0},{d.Transform.Position.Z:0.0}" : "gone";
+            output.WriteLine($"{bot.GameTime:0} s, quest {bot.Quest}, at {bot.Feet.X:0.0},{bot.Feet.Y:0.0},{bot.Feet.Z:0.0}, neighbor {neighbor}, drone {drone}: {bot.Doing}");
         };
         return bot;
     }
@@ -48,6 +49,31 @@ public class BasementPlaythroughTests(ITestOutputHelper output)
         Assert.True(PlayerController.Current!.chapterComplete);
         bot.ClickUi("GameOverToMenu");
         bot.WaitFor(() => bot.Scene == ConstNames.MENU_SCENE, 5, "going back to the menu");
+    }
+
+    [Fact]
+    public void CaughtInTheLabThePlayerPlaysOnFromTheRestartToTheFinalScreen()
+    {
+        using var host = GameTestHost.Create(seed: 7);
+        var bot = StartAt(host, QuestController.BasementFirstQuest);
+        Play(bot, () =>
+        {
+            PlaythroughRun.PlayChain(bot, 11, output.WriteLine);
+            // down the lift at once, though the neighbor stands waiting below the gallery
+            var top = bot.Find("LiftButtonTop").GetComponent<Elevetor>()!;
+            try
+            {
+                bot.WalkTo(new System.Numerics.Vector3(2, 3.1f, 45), 0.3f, 0.5f, straight: true);
+                bot.Use("LiftButtonTop", Key.E, () => top.inProces, "riding the lift down");
+                bot.Wait(30);
+            }
+            catch (LevelRestartedException) { output.WriteLine("caught at the foot of the lift"); }
+            Assert.Equal(1, bot.Captures);
+            Assert.Equal(QuestController.BasementFirstQuest, bot.Quest);
+            // the inventory kept the cards and the activated key; the doors, the code and the water are back as they were
+            QuestRoutes.PlayToTheEnd(bot, output.WriteLine);
+        });
+        Assert.True(QuestRoutes.FinalScreenShown);
     }
 
     /// <summary>Shorter stretches from later starts; quest 9 ends when the valve is taken from its shelf.</summary>

@@ -66,6 +66,28 @@ public class PuzzlePlayTests
     }
 
     [Fact]
+    public void TheUseActionOnALabPanelActivatesTheKeyInTheHand()
+    {
+        using var host = WithKeyInHand();
+        // the level tags nothing so (the puzzle is its way); a panel placed here shows what the hands do with one
+        var panel = new GameObject("LabPanelFixture") { Tag = ConstNames.LAB_PANEL_TAG };
+        panel.Transform.Position = new Vector3(3.5f, BasementLab.Mezzanine + 1.2f, 57.6f);
+        panel.AddComponent<BoxCollider>().Size = new Vector3(0.6f, 0.4f, 0.1f);
+        var key = PlayerController._objInHands;
+        QuestLevel.StandAndLook(host, new Vector3(3.5f, BasementLab.Mezzanine, 58.9f), panel.Transform.Position);
+        Assert.Same(panel, PlayerRaycaster._findedItem);
+        QuestLevel.Press(host, Key.E);
+
+        Assert.Equal(Localization.GetText("KEY_ACTIVATED"), UIElementsController.Instance!.PopupText!.Value);
+        Assert.NotNull(UIInventorySlot.HoldingItem(Inventory.ActivatedAlienKey));
+        Assert.False(key.IsAlive());
+        Assert.Null(UIInventorySlot.HoldingItem(Inventory.AlienKey));
+        Assert.Equal(Localization.GetText("KEY_ACTIVATED"), UIElementsController.Instance!.PopupText!.Value);
+        Assert.False(PuzzleController.Instance!.IsOpen);
+        Assert.Equal(11, QuestLevel.Controller.ActiveQuestNumber);
+    }
+
+    [Fact]
     public void TheLabTablePlayedByDragToAWinActivatesTheKeyAndFinishesTheQuest()
     {
         using var host = WithKeyInHand();

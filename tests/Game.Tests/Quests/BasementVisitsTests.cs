@@ -26,8 +26,11 @@ public class BasementVisitsTests
         // he stays two to four minutes, then leaves by the stairs and is hidden again
         Assert.True(host.RunUntil(() => !neighbor.ActiveSelf, 310));
 
+        // a quest that starts while he is away leaves him be (the next visit sends him to his point)
         GameObject.Find("QuestTrigger9")!.GetComponent<QuestTrigger>()!.StartQuest();
         Assert.Equal(2, EngineObject.FindObjectOfType<InitBasementQuest>()!.number);
+        Assert.False(neighbor.ActiveSelf);
+        Assert.False(QuestLevel.Logged("routine not started"));
         for (int visit = 0; visit < 2; visit++)
         {
             Assert.True(host.RunUntil(() => neighbor.ActiveSelf, 125));

@@ -178,11 +178,10 @@ public class QuestActionTests
         using var a = new Weapons.Armory(quest: 6);
         AssertNext(6, 2);
         a.Neighbor.DisableAI = true;
-        // as nightfall leaves the camera room (a night resumed with the level may not have locked it yet)
+        // the resumed night has locked the camera room
         var cameraRoom = GameObject.Find("CameraRoomDoor")!.GetComponent<Doors>()!;
         var alienLock = GameObject.Find("AlienLockCameraRoom")!;
-        alienLock.SetActive(true);
-        cameraRoom.boltLocked = true;
+        Assert.True(alienLock.ActiveSelf && cameraRoom.boltLocked);
 
         // the shed window, broken with the ball, and the key on the shelf behind it
         var shedWindow = GameObject.Find("BrokenGlass (4)")!.GetComponent<BrokenGlass>()!;
@@ -317,5 +316,47 @@ public class QuestActionTests
         Assert.False(PuzzleController.Instance!.IsOpen);
         Assert.NotNull(UIInventorySlot.HoldingItem(Inventory.ActivatedAlienKey));
         AssertNext(12, 3);
+    }
+
+    [Fact]
+    public void QuestSevenThePhonesCodeOnTheKeypadTheCellarStairsAndTheBasementDoorLeadToQuestEight()
+    {
+        using var a = new Weapons.Armory(quest: 7);
+        AssertNext(7, 2);
+        a.Neighbor.DisableAI = true;
+        // the hallway trap he laid at nightfall reaches the cellar stairs: out of the way here, it has its own tests
+        foreach (var trap in QuestLevel.Controller.activeTrap) trap?.GameObject.SetActive(false);
+        var host = a.Host;
+        string code = GameObject.Find("PhoneScreenDigits")!.GetComponent<TextMesh>()!.text; // read on the monitors desk
+        Assert.Matches("^[0-9]{4}$", code);
+
+        // the lock action on the code lock brings up the keypad; the code typed on the number keys opens it
+        var cellar = GameObject.Find("CellarDoor")!.GetComponent<Doors>()!;
+        a.StandAndLook(new Vector3(1.75f, 0, 19.2f), GameObject.Find("CellarCodeLock")!.Transform.Position);
+        QuestLevel.Press(host, Key.R);
+        Assert.True(UIElementsController.Instance!.codeLockPanel!.ActiveSelf);
+        foreach (var c in code) QuestLevel.Press(host, InputBindings.NumberKey(c == '0' ? 10 : c - '0'));
+        QuestLevel.Press(host, Key.Enter);
+        Assert.False(cellar.boltLocked);
+        host.RunSeconds(1);
+        a.StandAndLook(new Vector3(1.75f, 0, 19.2f), cellar.Transform.Find(Doors.LeafName)!.Position);
+        QuestLevel.Press(host, Key.E);
+        Assert.True(host.RunUntil(() => cellar.opened, 2));
+
+        // down the cellar stairs and through the basement door
+        QuestLevel.Place(host, new Vector3(1.75f, 0, 19.6f), 0);
+        Assert.True(QuestLevel.Walk(host, () => Feet.Y < -2.6f && Feet.Z > 26.2f, 8, 0.6f), $"not in the cellar: feet at {Feet}");
+        var door = GameObject.Find("BasementDoor")!;
+        a.StandAndLook(new Vector3(8, -2.7f, 27.5f), door.Transform.Position + new Vector3(-0.1f, 1.1f, 0.5f));
+        QuestLevel.Press(host, Key.E);
+        Assert.True(host.RunUntil(() => SceneManager.ActiveScene.Name == ConstNames.LOADING_SCENE, 3));
+        for (int i = 0; i < 20 && SceneManager.ActiveScene.Name == ConstNames.LOADING_SCENE; i++)
+        {
+            host.RunSeconds(0.5f);
+            TapPanel.RaiseClick();
+        }
+        Assert.True(host.RunUntil(() => QuestController.Instance is { ActiveQuestNumber: 8 }, 10));
+        Assert.Equal(BasementLevel.SceneName, SceneManager.ActiveScene.Name);
+        AssertNext(8, 3);
     }
 }

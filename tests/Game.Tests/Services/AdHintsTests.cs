@@ -7,67 +7,40 @@ namespace OverTheFence.Game.Tests.Services;
 /// <summary>The task panel's hint button in the real levels: the video it asks for, and what blinks for each quest.</summary>
 public class AdHintsTests
 {
-    private static AdHintsController Hints => AdHintsController.Instance!;
-
-    /// <summary>A level at <paramref name="quest"/> whose rewarded videos come from a fake service, loaded at once.</summary>
-    private static (GameHost Host, Func<AdsFakeSdk> Sdk) At(int quest, int? chapter = null)
-    {
-        AdsFakeSdk? sdk = null;
-        var host = GameTestHost.Create();
-        AdsManagerNew.SdkFactory = _ => sdk = new AdsFakeSdk();
-        PlayerPrefs.SetInt(ConstNames.LOCALIZATION, 0);
-        host.Load(DeveloperQuestStart.Prepare(quest));
-        if (chapter is int c) PlayerPrefs.SetInt(ConstNames.CURRENT_CHAPTER, c);
-        host.RunSeconds(1);
-        // a night begins behind its own black chapter screen, which takes the HUD's taps until it fades
-        var panel = UIElementsController.Instance!.chapterChangePanel!;
-        for (int i = 0; i < 600 && panel.GameObject.ActiveSelf; i++) host.Step();
-        sdk!.FinishLoad();
-        return (host, () => sdk!);
-    }
-
-    /// <summary>Opens the task panel with its button and taps "Hint" in it.</summary>
-    private static void PressHint(GameHost host)
-    {
-        var hud = UIElementsController.Instance!;
-        if (!hud._taskPanel!.ActiveSelf) { host.Input.Tap(hud._taskButton!); host.Step(3); }
-        host.Input.Tap(GameObject.Find("HintBtn")!.GetComponent<Button>()!);
-        host.Step(3);
-    }
+    private static AdHintsController Hints => HintLevel.Hints;
 
     [Fact]
     public void TheNightsFirstHintIsFreeAndTheNextWaitsForACompletedVideo()
     {
-        var (host, sdk) = At(6, chapter: 2);
-        using var _ = host;
+        using var level = new HintLevel(6, chapter: 2);
         Assert.False(AdHintsController.FirstRewardShowed);
-        PressHint(host);
+        level.PressHint();
         Assert.True(AdHintsController.FirstRewardShowed);
-        Assert.Equal(0, sdk().Shows);
+        Assert.Equal(0, level.Sdk.Shows);
         var first = Hints.currentObj;
         Assert.True(AdHintsController.IsBlinking(first));
         Assert.False(UIElementsController.Instance!._taskPanel!.ActiveSelf);
 
         Highlight.Set(first, false);
         Hints.tutorialArrow!.Hide();
-        PressHint(host);
-        Assert.Equal(1, sdk().Shows);
+        level.PressHint();
+        Assert.Equal(1, level.Sdk.Shows);
         Assert.False(AdHintsController.IsBlinking(first));
-        sdk().Close(); // closed early: no reward, no hint
+        level.Sdk.Close(); // closed early: no reward, no hint
         Assert.False(Hints.tutorialArrow.Shown);
 
-        sdk().FinishLoad();
-        PressHint(host);
-        Assert.Equal(2, sdk().Shows);
-        sdk().Reward();
-        host.Step(2);
+        level.Sdk.FinishLoad();
+        level.PressHint();
+        Assert.Equal(2, level.Sdk.Shows);
+        level.Sdk.Reward();
+        level.Host.Step(2);
         Assert.True(AdHintsController.IsBlinking(first));
         Assert.True(Hints.tutorialArrow.Shown);
 
         // a video paid for apples shows no hint
         Highlight.Set(first, false);
         AdsManagerNew.rewardedState = RewardedState.SuperShop;
-        sdk().Reward();
+        level.Sdk.Reward();
         Assert.False(AdHintsController.IsBlinking(first));
     }
 
@@ -82,11 +55,10 @@ public class AdHintsTests
     [MemberData(nameof(QuestObjects))]
     public void EveryQuestHasAnObjectThatBlinksAndTheArrowTurnsToIt(int quest, string expected)
     {
-        var (host, sdk) = At(quest);
-        using var _ = host;
-        PressHint(host);
-        sdk().Reward();
-        host.Step(2);
+        using var level = new HintLevel(quest);
+        level.PressHint();
+        level.Sdk.Reward();
+        level.Host.Step(2);
 
         var shown = Hints.currentObj;
         Assert.NotNull(shown);

@@ -1,4 +1,6 @@
 using OverTheFence.Engine;
+using System.Numerics;
+using OverTheFence.Game.Playthrough;
 using OverTheFence.Game.Tests.Quests;
 
 namespace OverTheFence.Game.Tests.Services;
@@ -80,6 +82,78 @@ public class SuperShopTests
         foreach (bool bought in new[] { false, true })
             Assert.Contains(InventoryPurchase.LoadFromJson(bought)._slots, s => s._name == "Gun" && s.isBought);
         Assert.Null(Inventory.Instance);
+
+        // the button sits clear of the apple counter and of the first launch's gift card
+        var shopButton = GameObject.Find("ShopMenuButton")!.GetComponent<RectTransform>()!.ScreenRect;
+        foreach (var other in new[] { "FreeApplesPopUp", "AppleCounter", "Title" })
+        {
+            var rect = GameObject.Find(other)!.GetComponent<RectTransform>()!.ScreenRect;
+            Assert.False(shopButton.Overlaps(rect), other);
+        }
+    }
+
+    [Fact]
+    public void TheSellerOpensTheShopForAPlayerWhoWalksUpToHim()
+    {
+        using var host = QuestLevel.StartAt(0);
+        host.RunSeconds(1);
+        EnemyController.Instance?.GameObject.SetActive(false);
+        var hud = UIElementsController.Instance!;
+        Assert.NotEqual("", hud._vendorTaskText!.Value);
+        SuperShop.GoldenApples = 120;
+        var bot = new PlaythroughDriver(host);
+        bot.WalkTo(new Vector3(-16, 0, -3.3f), 0.5f);
+        bot.LookAt(PlaythroughDriver.CentreOf(bot.Find("Seller")) + new Vector3(0, 0.4f, 0));
+        Assert.True(hud._shopButton!.GameObject.ActiveSelf && hud._shopButton.Interactable);
+        bot.Press(Key.E);
+        var shop = Shop;
+        Assert.True(shop.shopPanel!.ActiveSelf);
+        Assert.Equal("120", shop.goldenApplesCountText!.Value);
+        Assert.Equal(1, PlayerPrefs.GetInt(ConstNames.VENDOR_TASK));
+        Assert.Equal("", hud._vendorTaskText.Value);
+        Assert.False(PointerCapture.Wanted);
+
+        // a trap off the first page, with the mouse, then Esc leaves the shop
+        bot.ClickUi("Buy2");
+        Assert.Equal(35, SuperShop.GoldenApples);
+        Assert.NotNull(UIInventorySlot.HoldingItem("SoundTrap"));
+        bot.Press(Key.Escape);
+        Assert.False(shop.shopPanel.ActiveSelf);
+        Assert.True(PointerCapture.Wanted);
+    }
+
+    [Fact]
+    public void TheLoadingScreensShopSellsIntoTheLevelAboutToStart()
+    {
+        using var host = GameTestHost.Create();
+        SceneController.loadedLevelName = YardLevel.SceneName;
+        host.Load(ConstNames.LOADING_SCENE);
+        var loading = EngineObject.FindObjectOfType<LoadingController>()!;
+        Assert.True(host.RunUntil(() => loading.TapShown, 20));
+        SuperShop.GoldenApples = 100;
+        // the driver would tap its way through the loading screen: plain clicks here
+        void Click(string name)
+        {
+            host.Input.Click(GameObject.Find(name)!.GetComponent<RectTransform>()!);
+            host.Step(4);
+        }
+        Click("LoadingShopButton");
+        Assert.Equal(ConstNames.LOADING_SCENE, SceneManager.ActiveScene.Name); // that tap was the shop's, not "continue"
+        Assert.True(Shop.shopPanel!.ActiveSelf);
+        Assert.Equal("100", Shop.goldenApplesCountText!.Value);
+        Click("Tab1");
+        host.RunSeconds(0.5f);
+        Click("Buy4");
+        Assert.Equal(60, SuperShop.GoldenApples);
+        Assert.Equal(ConstNames.LOADING_SCENE, SceneManager.ActiveScene.Name);
+        Click("CloseShop");
+        Assert.False(Shop.shopPanel.ActiveSelf);
+
+        Click("TapPanel");
+        Assert.True(host.RunUntil(() => SceneManager.ActiveScene.Name == YardLevel.SceneName && Inventory.Instance is not null, 10));
+        host.Step(5);
+        Assert.NotNull(UIInventorySlot.HoldingItem("Battery"));
+        Assert.True(Assert.Single(InventoryPurchase.LoadFromJson(true)._slots, s => s._name == "Battery").isBought);
     }
 
     [Fact]

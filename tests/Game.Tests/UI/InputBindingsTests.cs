@@ -5,6 +5,17 @@ namespace OverTheFence.Game.Tests.UI;
 public class InputBindingsTests
 {
     [Fact]
+    public void TheControlsListNamesEveryKeyAsAPlayerReadsIt()
+    {
+        using var host = GameTestHost.Create();
+        // a raw key identifier such as "KeypadEnter" or "LeftBracket" is not a name on a keyboard
+        var raw = new System.Text.RegularExpressions.Regex("^[A-Z][a-z]+[A-Z]");
+        foreach (var b in InputBindings.All)
+            foreach (var part in b.DescribeKeys().Split(" / "))
+                Assert.False(raw.IsMatch(part), $"{b.Name}: \"{part}\"");
+    }
+
+    [Fact]
     public void NumberKeysTakeFromTheirSlotAndWithCtrlDropTheZeroKeyBeingSlotTen()
     {
         using var host = GameTestHost.Create();

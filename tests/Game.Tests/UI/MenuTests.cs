@@ -21,6 +21,22 @@ public class MenuTests
     }
 
     [Fact]
+    public void TheSettingsPanelCoversTheShopButton()
+    {
+        using var host = GameTestHost.Create();
+        host.Load("MainMenu");
+        host.Step(2);
+        Click(host, "TakeApplesButton");
+        Click(host, "SettingsButton");
+        var shopButton = GameObject.Find("ShopMenuButton")!;
+
+        // a click where the shop button lies under the open panel stays with the panel
+        host.Input.Click(shopButton.GetComponent<RectTransform>()!);
+        host.Step(3);
+        Assert.False(GameObject.Find("ShopPanel") is { ActiveInHierarchy: true });
+    }
+
+    [Fact]
     public void TheAppleGiftShowsOnceAndTakingItGivesFifty()
     {
         using var host = GameTestHost.Create();

@@ -40,7 +40,7 @@ public class SettingsLayoutTests
         var table = EngineObject.FindObjectOfType<ControlsTable>()!;
         var cells = table.content!.GetComponentsInChildren<Text>(true);
         Assert.Contains(cells, c => c.Value == (language == 1 ? InputBindings.Find(InputBindings.Action)!.DisplayNameRu : InputBindings.Find(InputBindings.Action)!.DisplayName));
-        Assert.Contains(cells, c => c.Value == "Enter / KeypadEnter");
+        Assert.Contains(cells, c => c.Value == "Enter / Num\u00A0Enter");
         Assert.Single(cells.Select(c => (c.FontSize, c.AutoSizeMin)).Distinct());
         foreach (var c in cells) AssertFits(c);
 

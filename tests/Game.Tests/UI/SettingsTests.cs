@@ -61,6 +61,24 @@ public class SettingsTests
         Assert.Equal(new System.Numerics.Vector2(1024, 768), rm.currentResolution);
     }
 
+    [Fact]
+    public void AStoredLevelWithoutTheNativeSizeTakesTheWindowsSize()
+    {
+        // what a level started from the command line before the first menu leaves behind
+        using var host = GameTestHost.Create();
+        host.Load("Level_2");
+        Assert.True(PlayerPrefs.HasKey("resolution_prefs"));
+        Assert.False(PlayerPrefs.HasKey("resolution_prefs_X"));
+        Screen.SetSize(1280, 720);
+
+        ResolutionManager.Instance.Init();
+        ResolutionManager.Instance.SetGraphics(GraphicsQuality.Mid);
+
+        Assert.True(Log.Contains("RESOLUTION DEFAULT 1280 x 720"));
+        Assert.Equal(new System.Numerics.Vector2(640, 360), ResolutionManager.Instance.currentResolution);
+        Assert.Equal((1280, 720), (PlayerPrefs.GetInt("resolution_prefs_X"), PlayerPrefs.GetInt("resolution_prefs_Y")));
+    }
+
     [Theory]
     [InlineData(0, GraphicsQuality.Low)]
     [InlineData(1, GraphicsQuality.Mid)]

@@ -152,7 +152,7 @@ public static class LevelMachines
             var cap = Part(button.Transform, "ButtonCap", PrimitiveMesh.Cylinder, new Vector3(0, 0, 0.03f), new Vector3(0.16f, 0.06f, 0.16f),
                 Mat("ButtonCap", new Color(0.85f, 0.1f, 0.08f), new Color(0.3f, 0.02f, 0.02f)), QuaternionUtil.Euler(90, 0, 0));
             btn.cap = cap.Transform;
-            foreach (var r in button.GetComponentsInChildren<MeshRenderer>(true)) r.IsStatic = false;
+            Movable(button);
         }
     }
 

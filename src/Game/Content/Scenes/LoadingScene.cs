@@ -38,5 +38,6 @@ public static class LoadingScene
         var panel = Ui.FullScreen(canvas, "TapPanel", new Color(0, 0, 0, 0));
         panel.GameObject.AddComponent<TapPanel>();
         loading.tapPanel = panel.GameObject;
+        ShopPanel.AddToLoading(canvas);
     }
 }

@@ -62,6 +62,8 @@ public static class MainMenuScene
         rateButton.OnClick.AddListener(rate.ShowAndroidPopUp);
         rateButton.OnClick.AddListener(settings.RateUsBtn);
         ShopPanel.AddToMenu(canvas, menu, settings);
+        // the shop button sits with the menu's own controls, under the gift card and the settings that open over them
+        menu._gameShopButton?.Transform.SetSiblingIndex(counter.Transform.GetSiblingIndex() + 1);
 
         // Developer aids: G hides the menu for clean pictures, Space saves store pictures.
         controller.AddComponent<CheatCodes>().canvas = canvas.GameObject;

@@ -10,6 +10,7 @@ public static partial class QuestRoutes
 
     private static void PlayBasement(PlaythroughDriver bot, int quest)
     {
+        CloseTheHintOffer(bot);
         switch (quest)
         {
             case 8: ToTheValveRoom(bot); break;
@@ -20,6 +21,16 @@ public static partial class QuestRoutes
             case 13: ThroughTheBarrier(bot); break;
             case 14: IntoThePortal(bot); break;
             default: throw bot.Stuck($"the bot has no route for quest {quest} yet");
+        }
+    }
+
+    /// <summary>The offer of a hint for a video comes up after a minute on one quest: the bot needs none.</summary>
+    private static void CloseTheHintOffer(PlaythroughDriver bot)
+    {
+        if (UIElementsController.Instance?.rewardedTips is { ActiveInHierarchy: true })
+        {
+            bot.ClickUi("CloseRewardedHint");
+            bot.Say($"closed the hint offer in quest {bot.Quest}");
         }
     }
 
@@ -186,6 +197,7 @@ public static partial class QuestRoutes
             DeployTheStairs(bot);
             UpTheStairs(bot);
             bot.PickUp(Inventory.AlienKey);
+            WaitForTheNeighborToBeFarOff(bot, StairsFoot, "on the platform");
             DownTheStairs(bot);
         }
         UpTheLift(bot);
@@ -209,19 +221,76 @@ public static partial class QuestRoutes
 
     private static bool OnPlatform(PlaythroughDriver bot) => bot.Feet.Y > 2.5f && bot.Feet.Z > 55.5f;
 
+    /// <summary>
+    /// Up the stairs to the platform. The drone hovers at head height over the stairway and holds still while it
+    /// watches the player: the player climbs along the side of the stairs away from it, and when it still blocks the
+    /// way, goes out of its reach until it has flown on.
+    /// </summary>
     private static void UpTheStairs(PlaythroughDriver bot)
     {
-        if (OnPlatform(bot)) return;
-        bot.WalkVia(Quiet, new Vector3(7, 0, 49.5f), new Vector3(7, 0, 51.2f));
-        bot.WalkTo(new Vector3(7, 3, 57), 0.4f, Quiet, straight: true);
+        for (int attempt = 0; !OnPlatform(bot); attempt++)
+        {
+            if (attempt > 5) throw bot.Stuck("the drone kept the stairs blocked");
+            if (bot.Feet.Y < 0.3f)
+            {
+                if (DroneNearTheStairs(bot)) AwayFromTheDrone(bot);
+                bot.WalkTo(new Vector3(StairsLane(bot), 0, 50.4f), 0.4f, Quiet);
+            }
+            // up one side when the drone hovers off the middle, onto the platform through the middle of the railing's gap
+            float lane = StairsLane(bot);
+            bool up = (lane == 7 || bot.TryWalkUntil(new Vector3(lane, 2.4f, 55.3f), () => bot.Feet.Z > 55, "climbing the side of the stairs", 0.6f, 8))
+                && bot.TryWalkUntil(new Vector3(7, 3, 57.2f), () => OnPlatform(bot), "climbing the stairs to the platform", 0.6f, 8);
+            if (up) break;
+            bot.Say($"the way up the stairs was blocked at {bot.Feet}, the drone at {DroneBody(bot)}");
+            bot.TryWalkUntil(new Vector3(StairsLane(bot), 0, 50.4f), () => bot.Feet.Y < 0.3f, "backing down the stairs", 0.6f, 6);
+        }
     }
 
     private static void DownTheStairs(PlaythroughDriver bot)
     {
-        if (!OnPlatform(bot)) return;
-        bot.WalkTo(new Vector3(7, 3, 56.6f), 0.4f, Quiet);
-        bot.WalkTo(new Vector3(7, 0, 50), 0.4f, Quiet, straight: true);
+        for (int attempt = 0; OnPlatform(bot) || bot.Feet.Y > 0.3f; attempt++)
+        {
+            if (attempt > 5) throw bot.Stuck("the drone kept the stairs blocked");
+            if (OnPlatform(bot) && DroneNearTheStairs(bot))
+            {
+                // it stops while it watches the player: back from the platform's edge, out of its sight, until it flies on
+                bot.Say($"the drone hovers by the stairs at {DroneBody(bot)}: waiting back on the platform");
+                bot.WalkTo(new Vector3(3.5f, 3, 61), 0.5f, Quiet);
+                bot.TryWaitFor(() => !DroneNearTheStairs(bot), 40);
+            }
+            if (OnPlatform(bot)) bot.WalkTo(new Vector3(7, 3, 56.6f), 0.4f, Quiet);
+            if (bot.TryWalkUntil(new Vector3(StairsLane(bot), 0, 50.2f), () => bot.Feet.Y < 0.3f && bot.Feet.Z < 51, "going down the stairs", 0.6f, 8)) break;
+            bot.Say($"the way down the stairs was blocked at {bot.Feet}, the drone at {DroneBody(bot)}");
+            bot.TryWalkUntil(new Vector3(7, 3, 57.2f), () => OnPlatform(bot), "backing up the stairs", 0.6f, 6);
+        }
     }
+
+    /// <summary>The middle of the stairs, or the side away from the drone when it hovers off their middle.</summary>
+    private static float StairsLane(PlaythroughDriver bot) =>
+        DroneOverTheStairs(bot) && DroneBody(bot) is { } d && MathF.Abs(d.X - 7) > 0.4f ? (d.X > 7 ? 6.25f : 7.75f) : 7;
+
+    private static Vector3? DroneBody(PlaythroughDriver bot) => GameObject.Find("DroneBody") is { ActiveInHierarchy: true } d ? d.Transform.Position : null;
+
+    /// <summary>The drone in the way of someone walking up the middle of the stairs (x 7, from z 51 up to the platform at z 56).</summary>
+    private static bool DroneOverTheStairs(PlaythroughDriver bot) =>
+        DroneBody(bot) is { } d && d.Y < 3.8f && MathF.Abs(d.X - 7) < 1.2f && d.Z > 50.3f && d.Z < 56.5f;
+
+    /// <summary>The drone close enough to the stairway to fly into someone's way on them before he is up.</summary>
+    private static bool DroneNearTheStairs(PlaythroughDriver bot) =>
+        DroneBody(bot) is { } d && d.Y < 3.8f && MathF.Abs(d.X - 7) < 3.5f && d.Z > 47.5f && d.Z < 58.5f;
+
+    /// <summary>Out of the drone's sight range to the far end of the lab hall, until it has left the stairway.</summary>
+    private static void AwayFromTheDrone(PlaythroughDriver bot)
+    {
+        var drone = DroneBody(bot)!.Value;
+        var spots = new[] { new Vector3(17, 0, 43.5f), new Vector3(-3, 0, 43.5f), new Vector3(17, 0, 60.5f) };
+        var spot = spots.OrderByDescending(s => Vector3.Distance(s, drone)).First();
+        bot.Say($"the drone hovers near the stairs at {drone}: waiting at {spot}");
+        bot.WalkTo(spot, 0.6f, 1f);
+        bot.TryWaitFor(() => !DroneNearTheStairs(bot), 40);
+    }
+
+    private static readonly Vector3 LiftFoot = new(4.2f, 0, 47.5f), StairsFoot = new(7, 0, 49.5f);
 
     private static bool OnGallery(PlaythroughDriver bot) => bot.Feet.Y > 2.5f && bot.Feet.X < 1.2f && bot.Feet.Z < 52.5f;
 
@@ -255,7 +324,7 @@ public static partial class QuestRoutes
         bot.LookAt("LiftButtonTop");
         bot.Use("LiftButtonTop", Key.E, () => top.inProces, "riding the lift down");
         bot.WaitFor(() => !top.up && !top.inProces, 10, "the lift going down");
-        bot.WalkTo(new Vector3(4.2f, 0, 47.5f), 0.4f, Quiet, straight: true);
+        bot.WalkTo(LiftFoot, 0.4f, Quiet, straight: true);
     }
 
     /// <summary>The alien key in hand into a lab table's zone; then the hint button's moves, dragged one by one.</summary>
@@ -299,7 +368,7 @@ public static partial class QuestRoutes
         {
             if (OnGallery(bot))
             {
-                WaitForTheNeighborToLeaveTheLab(bot);
+                WaitForTheNeighborToBeFarOff(bot, LiftFoot, "on the gallery");
                 DownTheLift(bot);
             }
             if (!OnPlatform(bot))
@@ -316,16 +385,26 @@ public static partial class QuestRoutes
         bot.WaitFor(() => bot.Quest != 12, 3, "stepping into the barrier corridor");
     }
 
-    private static bool InTheLab(Vector3 p) => p.X > -5.5f && p.X < 19.5f && p.Z > 41.5f && p.Z < 62.5f;
+    /// <summary>How far off the neighbor is, by his own way there; nowhere when he is out of the basement.</summary>
+    private static float NeighborWalkTo(Vector3 place) =>
+        EnemyController.Instance is { } n && n.GameObject.ActiveInHierarchy ? n.CalcPathLength(place) : float.PositiveInfinity;
 
-    /// <summary>Up on the gallery he cannot reach the player: wait there, watching, until he has walked out of the lab hall.</summary>
-    private static void WaitForTheNeighborToLeaveTheLab(PlaythroughDriver bot)
+    /// <summary>
+    /// Up on the gallery or the platform he cannot reach the player: wait there, watching and listening, until he is
+    /// too far off to catch the player on the floor between the lift and the stairs (about 15 s of the way).
+    /// </summary>
+    private static void WaitForTheNeighborToBeFarOff(PlaythroughDriver bot, Vector3 floorSpot, string where)
     {
-        bool Near() => EnemyController.Instance is { } n && n.GameObject.ActiveInHierarchy && InTheLab(n.Transform.Position);
-        if (!Near()) return;
-        bot.Say($"waiting on the gallery for the neighbor to leave, from {bot.GameTime:0} s");
-        bot.WaitFor(() => !Near(), 300, "waiting on the gallery for the neighbor to leave the lab");
-        bot.Say($"the neighbor left the lab at {bot.GameTime:0} s");
+        const float FarOff = 45;
+        if (NeighborWalkTo(floorSpot) > FarOff) return;
+        bot.Say($"waiting {where} for the neighbor to go, from {bot.GameTime:0} s");
+        for (float waited = 0; NeighborWalkTo(floorSpot) <= FarOff; waited += 1)
+        {
+            if (waited > 400) throw bot.Stuck($"the neighbor stayed near {where} for {waited:0} s");
+            CloseTheHintOffer(bot);
+            bot.Wait(1);
+        }
+        bot.Say($"the neighbor was far off at {bot.GameTime:0} s");
     }
 
     // ---- quest 13: the field; quest 14: the portal ----

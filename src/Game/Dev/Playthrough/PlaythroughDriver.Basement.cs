@@ -22,12 +22,20 @@ public sealed partial class PlaythroughDriver
     /// </summary>
     public void WalkUntil(Vector3 target, Func<bool> done, string what, float stick = 0.5f, float maxSeconds = 10)
     {
+        if (!TryWalkUntil(target, done, what, stick, maxSeconds)) throw Stuck($"{what} did not happen in {maxSeconds} s");
+    }
+
+    /// <summary>As <see cref="WalkUntil"/>, but says whether it happened instead of giving up on the run.</summary>
+    public bool TryWalkUntil(Vector3 target, Func<bool> done, string what, float stick = 0.5f, float maxSeconds = 10)
+    {
         Doing = what;
+        string scene = Scene;
         try
         {
             for (float t = 0; t < maxSeconds; t += _host.FrameTime)
             {
-                if (done()) return;
+                if (done()) return true;
+                if (Scene != scene) return false;
                 var (yawErr, _) = Steer(YawTo(Feet, target), 0f);
                 bool there = Flat(Feet - target) < 0.2f;
                 Keys.SetAxis(Input.Vertical, there ? 0 : MathF.Abs(yawErr) < 30 ? stick : 0);
@@ -39,7 +47,7 @@ public sealed partial class PlaythroughDriver
             Keys.SetAxis(Input.Vertical, 0);
             StopLooking();
         }
-        if (!done()) throw Stuck($"{what} did not happen in {maxSeconds} s");
+        return done();
     }
 
     /// <summary>Drags with the left mouse from one screen point to another, slowly, and holds still before letting go (no flick).</summary>

@@ -93,6 +93,7 @@ public sealed partial class PlaythroughDriver
     {
         bool wasInLevel = Scene is YardLevel.SceneName or BasementLevel.SceneName;
         Tick();
+        if (AdHintsController.Instance is { HoldingForFirstHint: true }) TakeTheFreeHint();
         if (Scene == ConstNames.LOADING_SCENE)
         {
             Keys.SetAxis(Input.Vertical, 0);
@@ -101,6 +102,21 @@ public sealed partial class PlaythroughDriver
             PassLoadingScreen();
             if (wasInLevel && Scene != ConstNames.LOADING_SCENE) throw new LevelRestartedException();
         }
+    }
+
+    /// <summary>The night street's free-hint offer holds the player: open the tasks and take the hint, as a player does.</summary>
+    private void TakeTheFreeHint()
+    {
+        Say("taking the free hint");
+        Keys.SetAxis(Input.Vertical, 0);
+        StopLooking();
+        if (UIElementsController.Instance?._taskPanel is { ActiveSelf: false })
+        {
+            Keys.PressKey(Key.Tab);
+            for (int i = 0; i < 3; i++) Tick();
+        }
+        if (GameObject.Find("HintBtn")?.GetComponent<RectTransform>() is { } hint) Keys.Click(hint);
+        for (int i = 0; i < 3; i++) Tick();
     }
 
     private void PassLoadingScreen()

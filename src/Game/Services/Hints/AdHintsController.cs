@@ -12,6 +12,9 @@ namespace OverTheFence.Game;
 public sealed class AdHintsController : Behaviour
 {
     public const string FirstRewardShowedKey = "FirstRewardShowed";
+    public const string FirstTaskHintName = "FirstTaskHint";
+    /// <summary>The shed window that quest 6's hint marks; breaking it ends that hint.</summary>
+    public const string ShedWindowName = "BrokenGlass (4)";
     public const float BasementBlinkSeconds = 10f;
     public const float NearestStart = 50f;
     private const string HintKeyPrefix = "HINT_QUEST";
@@ -41,6 +44,9 @@ public sealed class AdHintsController : Behaviour
 
     private Routine? _blinkTimer;
     private GameObject[] _blinkingGroup = [];
+    // the free-hint offer holds the player until the hint button is pressed
+    private bool _holdingForFirstHint;
+    private GameObject? _firstTaskHint;
 
     public int CurrentHint => currentHint;
 
@@ -74,6 +80,8 @@ public sealed class AdHintsController : Behaviour
     {
         if (!s_slot.Is(this)) return;
         FindReferences();
+        // one arrow, shared with the main tutorial: whichever starts first makes it
+        if (!tutorialArrow.IsAlive()) tutorialArrow = GameObject.Find("TutorialArrow")?.GetComponent<TutorialArrow>();
         if (!tutorialArrow.IsAlive() && PlayerController._playerTransform is { } player && player.IsAlive())
             tutorialArrow = TutorialArrow.Create(player);
         if (!InBasement)
@@ -81,12 +89,19 @@ public sealed class AdHintsController : Behaviour
             blackBackground = GameObject.Find("BlackBackground");
             blackBackground?.SetActive(false);
         }
+        if (GameObject.Find(FirstRewardCheck.ZoneName) is { } zone && zone.GetComponent<FirstRewardCheck>() is null) zone.AddComponent<FirstRewardCheck>();
+        _firstTaskHint = GameObject.Find(FirstTaskHintName);
+        // the offer is clicked through to the task button
+        PointerCapture.FreeWhileOpen(_firstTaskHint);
         var hud = UIElementsController.Instance;
+        var settings = FindObjectsOfType<SettingsController>(true).FirstOrDefault();
         // both sit in panels that are hidden by now
         foreach (var button in FindObjectsOfType<Button>(true).Where(b => b.Name is "HintBtn" or "GetHintBtn"))
         {
             button.OnClick.AddListener(ShowHintFromButton);
-            if (button.Name == "GetHintBtn" && hud is not null) button.OnClick.AddListener(hud.CloseRewardedHintPanel);
+            bool offer = button.Name == "GetHintBtn";
+            if (settings is not null) button.OnClick.AddListener(offer ? settings.GetHintBtn : settings.HintBtn);
+            if (offer && hud is not null) button.OnClick.AddListener(hud.CloseRewardedHintPanel);
         }
     }
 
@@ -106,7 +121,7 @@ public sealed class AdHintsController : Behaviour
         BoltLock = F("SecondGateLock/LockBody");
         HomeDoors = F("MyDoor");
         Glasses5Quest = All("Window1Outline", "Window2Outline", "Window3Outline", "Window7Outline", "Window8Outline");
-        Glass6Quest = F("BrokenGlass (4)");
+        Glass6Quest = F(ShedWindowName);
         Glass6Border = F("ShedWindowBorder");
         MedLock = F("MedLock/LockBody");
         SilverLock = F("SilverLock/LockBody");
@@ -150,12 +165,8 @@ public sealed class AdHintsController : Behaviour
             AdsManagerNew.rewardedState = RewardedState.Hint;
             ShowHint();
             blackBackground?.SetActive(false);
-            GameObject.Find("FirstTaskHint")?.SetActive(false);
-            if (PlayerController._playerController is { } player)
-            {
-                player.jumpDisabled = player.controlDisabled = false;
-                if (PlayerController._firstPersonController.IsAlive()) PlayerController._firstPersonController!.CanRotate = true;
-            }
+            (_firstTaskHint ?? GameObject.Find(FirstTaskHintName))?.SetActive(false);
+            HoldPlayer(false);
             FirstRewardShowed = true;
             hud?._taskPanel?.SetActive(false);
             return;
@@ -164,6 +175,36 @@ public sealed class AdHintsController : Behaviour
         Analitics.ShowRewarded();
         AdsManagerNew.Instance?.ShowRewarded();
         hud?._taskPanel?.SetActive(false);
+    }
+
+    /// <summary>
+    /// The player walked into the free-hint zone: in the night, until the first hint was taken, the screen dims,
+    /// the offer points at the task button and the player waits for the hint button.
+    /// </summary>
+    public void ShowFirstRewardHint()
+    {
+        // the button gives the free hint only outside the basement and after the day, so only then may it hold him
+        if (InBasement || PlayerPrefs.GetInt(ConstNames.CURRENT_CHAPTER) <= 1 || FirstRewardShowed || _holdingForFirstHint) return;
+        blackBackground?.SetActive(true);
+        (_firstTaskHint ?? GameObject.Find(FirstTaskHintName))?.SetActive(true);
+        HoldPlayer(true);
+        AudioController.PlaySound(Clips.Button);
+        Log.Info("Hint: the first hint is offered");
+    }
+
+    /// <summary>Whether the free-hint offer is holding the player now.</summary>
+    public bool HoldingForFirstHint => _holdingForFirstHint;
+
+    private void HoldPlayer(bool hold)
+    {
+        if (!hold && !_holdingForFirstHint) return;
+        _holdingForFirstHint = hold;
+        if (PlayerController._playerController is { } player && player.IsAlive()) player.jumpDisabled = player.controlDisabled = hold;
+        if (PlayerController._firstPersonController is { } fpc && fpc.IsAlive())
+        {
+            fpc.controlDisabled = hold;
+            fpc.CanRotate = !hold;
+        }
     }
 
     /// <summary>The rewarded video has paid out: the hint, when the video was asked for one.</summary>
@@ -350,7 +391,11 @@ public sealed class AdHintsController : Behaviour
         if (quest < 0) return;
         var held = PlayerController._objInHands;
         if (quest is 2 or 3 or 4 || currentObj.IsAlive() && held.IsAlive() && ReferenceEquals(currentObj, held))
+        {
             Highlight.Set(currentObj, false);
+            // an arrow left pointing at a done step (or at the thing in the hand) only misleads
+            if (tutorialArrow is { } arrow && ReferenceEquals(arrow.target, currentObj)) arrow.Hide();
+        }
         DisableHintText();
     }
 
@@ -375,10 +420,47 @@ public sealed class AdHintsController : Behaviour
         DisableHintText();
     }
 
+    /// <summary>
+    /// The player takes something (into the inventory or the hand): a hint that waited for exactly that item is
+    /// done, so its arrow goes, and the line with it; the hinted object itself stops blinking.
+    /// </summary>
+    public void ItemTaken(GameObject? taken)
+    {
+        // a pick-up the inventory refused, or a second loose object the full hand left lying, takes nothing
+        var player = PlayerController._playerTransform;
+        if (!taken.IsAlive() || taken!.ActiveInHierarchy && !(player is not null && player.IsAlive() && taken.Transform.IsChildOf(player))) return;
+        string name = taken.GetComponent<InventoryItem>() is { } item ? item.ItemName : InventoryItem.StripClone(taken.Name);
+        bool hide = false;
+        if (greenCardBool && name == "Card Green") { greenCardBool = false; hide = true; }
+        if (redCardBool && name == "Card Red") { redCardBool = false; hide = true; }
+        if (valveBool && name == ValveTakeBinding.ValveName) { valveBool = false; hide = true; }
+        if (disabledAlienKeyBool && name == Inventory.AlienKey) { disabledAlienKeyBool = false; hide = true; }
+        hide |= (currentHint, name) is (7, "MedKey") or (9, "SilverKey") or (10, "GoldKey") or (11, UIInventorySlot.ShockerName) or (12, "CodeSmartPhone");
+        if (currentObj.IsAlive() && (ReferenceEquals(currentObj, taken) || currentObj!.Transform.IsChildOf(taken.Transform)))
+        {
+            Highlight.Set(currentObj, false);
+            hide = true;
+        }
+        if (hide) HideArrow();
+    }
+
+    /// <summary>The code phone is in the hand: its code has been seen, so the next hint is the code lock.</summary>
+    public void PhoneTaken()
+    {
+        CodeWatched = true;
+        Highlight.Set(Phone, false);
+    }
+
+    /// <summary>A padlock or code lock gave way: the hints that asked for it (the shed's keys, the cellar code) are done.</summary>
+    public void LockOpened()
+    {
+        if (currentHint is 8 or 9 or 10 or 13) HideArrow();
+    }
+
     /// <summary>Whether <paramref name="go"/> is highlighted now.</summary>
     public static bool IsBlinking(GameObject? go) => go.IsAlive()
         && go!.GetComponentsInChildren<MeshRenderer>(true).Any(r => r.Material.GetFloat(Material.OutlineWidth) > 0);
 
-    /// <summary>Adds the hints to a level being built; the floating arrow joins the player at start.</summary>
+    /// <summary>Adds the hints to a level being built; the floating arrow and the free-hint zone's offer join at start.</summary>
     public static AdHintsController Install() => new GameObject("AdHints").AddComponent<AdHintsController>();
 }

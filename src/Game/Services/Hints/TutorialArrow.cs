@@ -5,7 +5,7 @@ namespace OverTheFence.Game;
 
 /// <summary>
 /// The floating arrow a little ahead of the player, just below the eye line: shown while it has a target,
-/// turning (in yaw only) to point at it.
+/// turning (in yaw only) to point at it. It hides while its target is switched off.
 /// </summary>
 public sealed class TutorialArrow : Behaviour
 {
@@ -50,7 +50,6 @@ public sealed class TutorialArrow : Behaviour
     public void Show(GameObject? to)
     {
         target = to;
-        _model?.SetActive(to.IsAlive());
         Aim();
     }
 
@@ -63,11 +62,10 @@ public sealed class TutorialArrow : Behaviour
 
     private void Aim()
     {
-        if (!target.IsAlive())
-        {
-            if (_model.IsAlive() && _model!.ActiveSelf) _model.SetActive(false);
-            return;
-        }
+        // a target put away (taken into the inventory, a lock that fell and went) shows no arrow
+        bool visible = target.IsAlive() && target!.ActiveInHierarchy;
+        if (_model.IsAlive() && _model!.ActiveSelf != visible) _model.SetActive(visible);
+        if (!visible) return;
         var d = target!.Transform.Position - Transform.Position;
         d.Y = 0;
         if (d.LengthSquared() < 1e-6f) return;

@@ -20,6 +20,8 @@ public static class ShopPanel
         var shop = Build(canvas);
         foreach (var settings in EngineObject.FindObjectsOfType<SettingsController>(true)) settings.gameShop = shop.shopPanel;
         shop.inLevel = true;
+        // the HUD looks for its panels before the shop is built
+        if (canvas.GetComponentInParent<UIElementsController>(true) is { } hud) hud.superShop = shop.shopPanel;
         return shop;
     }
 
@@ -28,7 +30,8 @@ public static class ShopPanel
     {
         var shop = Build(canvas);
         settings.gameShop = shop.shopPanel;
-        var button = Ui.Button(canvas, "ShopMenuButton", "Shop", null, 300, 90).Localized("UI_SHOP").Anchor(UiAnchor.TopRight).Pivot(1, 1).Pos(-40, -150);
+        // in the top row beside the apple counter, clear of the gift card under it
+        var button = Ui.Button(canvas, "ShopMenuButton", "Shop", null, 300, 96).Localized("UI_SHOP").Anchor(UiAnchor.TopRight).Pivot(1, 1).Pos(-310, -40);
         button.OnClick.AddListener(settings.GameShopBtn);
         button.OnClick.AddListener(() => shop.OpenShop(true));
         menu._gameShopButton = button;
@@ -36,21 +39,40 @@ public static class ShopPanel
         return shop;
     }
 
+    /// <summary>
+    /// The loading screen's shop: a "Shop" button above the tap target (a tap on it is no "continue"), the panel
+    /// over everything. What is bought here is written into the inventory files, so the level starts with it.
+    /// </summary>
+    public static SuperShop AddToLoading(Canvas canvas)
+    {
+        var shop = Build(canvas);
+        var button = Ui.Button(canvas, "LoadingShopButton", "Shop", () =>
+        {
+            AudioController.PlaySound(Clips.Button);
+            shop.OpenShop(true);
+        }, 300, 96).Localized("UI_SHOP").Anchor(UiAnchor.TopRight).Pivot(1, 1).Pos(-40, -40);
+        button.GetComponent<Image>()!.Color = new Color(0.78f, 0.55f, 0.12f, 1f);
+        shop.Transform.SetAsLastSibling();
+        return shop;
+    }
+
     public static SuperShop Build(Component parent)
     {
-        var panel = Ui.Panel(parent, "ShopPanel", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Color(0.08f, 0.1f, 0.15f, 0.96f)).Size(1500, 860);
+        HudIcons.Register(); // the menu and the loading screen have no HUD to register the apple
+        var panel = Ui.Panel(parent, "ShopPanel", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Color(0.08f, 0.1f, 0.15f, 1f)).Size(1500, 860);
         var shop = panel.GameObject.AddComponent<SuperShop>();
         shop.shopPanel = panel.GameObject;
         Ui.Text(panel, "Title", "Shop", 52, TextAnchor.UpperCenter).Localized("UI_SHOP_TITLE").Anchor(UiAnchor.Top).Pivot(0.5f, 1).Size(800, 80).Pos(0, -24).Bold = true;
-        var balance = Ui.Image(panel, "Balance", Resources.Has(HudIcons.Apple) ? Resources.Load<Sprite>(HudIcons.Apple) : null, 60, 60).Anchor(UiAnchor.TopLeft).Pivot(0, 1).Pos(40, -34);
+        var balance = Ui.Image(panel, "Balance", Resources.Load<Sprite>(HudIcons.Apple), 60, 60).Anchor(UiAnchor.TopLeft).Pivot(0, 1).Pos(40, -34);
         shop.goldenApplesCountText = Ui.Text(balance, "GoldenApplesCountText", "0", 44, TextAnchor.MiddleLeft).Anchor(UiAnchor.Right).Pivot(0, 0.5f).Size(260, 60).Pos(14, 0);
 
         var list = Ui.PagedList(panel, "ShopList", 1400, 560, Pages.Length, out var pages);
         list.Rect().Anchor(UiAnchor.Top).Pivot(0.5f, 1).Pos(0, -230);
+        shop.scrollRect = list;
         for (int t = 0; t < Tabs.Length; t++)
         {
             int page = t;
-            Ui.Button(panel, "Tab" + t, Tabs[t], () => list.SetPage(page), 300, 80).Localized(Tabs[t]).Anchor(UiAnchor.Top).Pivot(0.5f, 1).Pos(-330 + t * 330, -130);
+            shop.shopButtons.Add(Ui.Button(panel, "Tab" + t, Tabs[t], () => list.SetPage(page), 300, 80).Localized(Tabs[t]).Anchor(UiAnchor.Top).Pivot(0.5f, 1).Pos(-330 + t * 330, -130));
         }
 
         var cards = new Button[SuperShop.Offer.Length];
@@ -75,10 +97,16 @@ public static class ShopPanel
 
         var video = Ui.Button(pages[2], "AddApplesForAds", "Watch a video: +25 apples", shop.AddApplesForAds, 640, 140).Localized("UI_SHOP_WATCH_VIDEO");
         video.Rect().Anchor(UiAnchor.Center);
-        var close = Ui.Button(panel, "CloseShop", "Close", () => shop.OpenShop(false), 280, 90).Localized("UI_CLOSE").Key(InputBindings.Pause)
+        var close = Ui.Button(panel, "CloseShop", "Close", () =>
+            {
+                AudioController.PlaySound(Clips.Button);
+                shop.OpenShop(false);
+            }, 280, 90).Localized("UI_CLOSE").Key(InputBindings.Pause)
             .Anchor(UiAnchor.Bottom).Pivot(0.5f, 0).Pos(0, 30);
         ((Image)close.TargetGraphic!).Color = new Color(0.35f, 0.38f, 0.45f, 1f);
-        // left active so its component starts with the scene; it hides itself then
+        shop.WireButtons();
+        PointerCapture.FreeWhileOpen(panel.GameObject);
+        panel.GameObject.SetActive(false);
         return shop;
     }
 }

@@ -32,6 +32,10 @@ public sealed class SuperShop : Behaviour
     public bool inLevel;
     public Text? goldenApplesCountText;
     public readonly List<Button> buyForApplesBtns = new();
+    /// <summary>The tab buttons, one per page of <see cref="scrollRect"/>; the one of the page shown is lit.</summary>
+    public readonly List<Button> shopButtons = new();
+    public ScrollRect? scrollRect;
+    public Color activeColor = new(0.95f, 0.7f, 0.2f, 1f), passiveColor = new(0.22f, 0.27f, 0.36f, 1f);
 
     private int _lastPurchaseFrame = -1;
 
@@ -42,26 +46,33 @@ public sealed class SuperShop : Behaviour
         set => PlayerPrefs.SetInt(ConstNames.GOLDEN_APPLES, Math.Max(0, value));
     }
 
-    protected override void OnEnable() => AdsManagerNew.OnRewardedCompleted += OnReward;
+    protected override void OnEnable()
+    {
+        AdsManagerNew.OnRewardedCompleted += OnReward;
+        // opened by a button that only shows the panel (the seller's): the balance may have moved since
+        GoldenApplesUI();
+    }
+
+    protected override void Update()
+    {
+        if (scrollRect is null) return;
+        int page = scrollRect.CurrentPage;
+        for (int i = 0; i < shopButtons.Count; i++)
+            if (shopButtons[i].TargetGraphic is Image tab) tab.Color = i == page ? activeColor : passiveColor;
+    }
     protected override void OnDisable() => AdsManagerNew.OnRewardedCompleted -= OnReward;
 
-    protected override void Start()
+    /// <summary>Binds the item buttons to their offers (the panel's builder does it once).</summary>
+    public void WireButtons()
     {
         for (int i = 0; i < buyForApplesBtns.Count && i < Offer.Length; i++)
         {
             int id = i;
             buyForApplesBtns[i].OnClick.AddListener(() => BuyItemForGoldenApples(Offer[id].Template, Offer[id].Price, id));
         }
-        PointerCapture.FreeWhileOpen(shopPanel);
-        // the HUD looked for the panel before it existed: the seller's button opens it through the HUD
-        if (inLevel && UIElementsController.Instance is { } hud)
-        {
-            hud.superShop = shopPanel;
-            hud._shopButton?.OnClick.AddListener(() => VendorVisited(hud));
-        }
-        GoldenApplesUI();
-        if (!opened) ShowPanel(false);
     }
+
+    protected override void Start() => GoldenApplesUI();
 
     public void OpenShop(bool open)
     {
@@ -72,13 +83,14 @@ public sealed class SuperShop : Behaviour
 
     public void ShowPanel(bool show) => shopPanel?.SetActive(show);
 
-    /// <summary>The seller's shop button: the vendor task line is done with.</summary>
-    public static void VendorVisited(UIElementsController hud)
+    /// <summary>The seller's shop button: the shop opens, and the vendor task line is done with.</summary>
+    public void ShopButtonClick()
     {
         AudioController.PlaySound(Clips.Button);
+        OpenShop(true);
         if (PlayerPrefs.GetInt(ConstNames.VENDOR_TASK) == 1) return;
         PlayerPrefs.SetInt(ConstNames.VENDOR_TASK, 1);
-        if (hud._vendorTaskText is not null) hud._vendorTaskText.Value = "";
+        if (UIElementsController.Instance?._vendorTaskText is { } line) line.Value = "";
     }
 
     public void AddGoldenApples(int count)

@@ -130,6 +130,28 @@ public class PhysicsWorldTests
     }
 
     [Fact]
+    public void PropAsleepInAZoneStaysEveryStepAndLeavesWhenMovedOut()
+    {
+        using var t = new TestWorld();
+        t.Floor();
+        var zone = t.Box(new Vector3(0, 1, 0), new Vector3(2, 2, 2), trigger: true);
+        var prop = t.Box(new Vector3(0, 0.2f, 0), new Vector3(0.3f), BodyKind.Dynamic);
+        t.Run(4f);
+        Assert.False(prop.Body.Rigid.IsActive);
+
+        var asleep = t.Run(0.5f);
+        PhysicsWorld.Teleport(prop.Body, new Vector3(5, 0.15f, 0), Quaternion.Identity);
+        var moved = t.Run(0.2f);
+        PhysicsWorld.Teleport(prop.Body, new Vector3(0.5f, 0.15f, 0), Quaternion.Identity);
+        var back = t.Run(0.2f);
+
+        Assert.Equal(30, TestWorld.Count(asleep, PhysicsEventKind.TriggerStay, zone, prop));
+        Assert.Equal(1, TestWorld.Count(moved, PhysicsEventKind.TriggerExit, zone, prop));
+        Assert.Equal(0, TestWorld.Count(moved, PhysicsEventKind.TriggerStay, zone, prop));
+        Assert.Equal(1, TestWorld.Count(back, PhysicsEventKind.TriggerEnter, zone, prop));
+    }
+
+    [Fact]
     public void StaticTriggerDoesNotReportStaticGeometry()
     {
         using var t = new TestWorld();
