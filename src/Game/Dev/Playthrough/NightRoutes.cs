@@ -23,8 +23,8 @@ public static partial class QuestRoutes
     private static readonly Vector3 HallDoorHallway = new(1.4f, 0, 17.6f);
     private static readonly Vector3 StoreRoomLock = new(-1.5f, 0, 28.4f);
     private static readonly Vector3 StoreRoomCorner = new(-7.8f, 0, 23.2f);
-    private static readonly Vector3 StairsFoot = new(-1.9f, 0, 18.7f);
-    private static readonly Vector3 StairsTop = new(-1.9f, 3, 26.1f);
+    private static readonly Vector3 HouseStairsFoot = new(-1.9f, 0, 18.7f);
+    private static readonly Vector3 HouseStairsTop = new(-1.9f, 3, 26.1f);
     private static readonly Vector3 BedroomDoor = new(3.4f, 3, 19.3f);
     private static readonly Vector3 WardrobeSpot = new(7.3f, 3, 25.4f);
     private static readonly Vector3 StudyDoor = new(-3.6f, 3, 28.0f);
@@ -253,8 +253,8 @@ public static partial class QuestRoutes
         if (bot.Feet.Y > 2)
         {
             Stealth.Sneak(bot, StudyDoor, "to the study door");
-            Dash(bot, StairsTop, "to the stairs");
-            Stealth.Sneak(bot, StairsFoot, "down the stairs", creep: false, keepAway: 5f);
+            Dash(bot, HouseStairsTop, "to the stairs");
+            Stealth.Sneak(bot, HouseStairsFoot, "down the stairs", creep: false, keepAway: 5f);
         }
         Stealth.Sneak(bot, ShootSpot, "to the hall door");
         var door = DoorOf(bot, "CameraRoomDoor");
@@ -273,9 +273,9 @@ public static partial class QuestRoutes
     private static void Upstairs(PlaythroughDriver bot)
     {
         if (bot.Feet.Y > 2) return;
-        Stealth.Sneak(bot, StairsFoot, "to the foot of the stairs");
+        Stealth.Sneak(bot, HouseStairsFoot, "to the foot of the stairs");
         Stealth.WaitForTraps(bot, 3f, "going upstairs");
-        Stealth.WaitForClear(bot, new[] { StairsFoot, StairsTop, new Vector3(0, 3, 24), StudyDoor, BedroomDoor }, 10f, "going upstairs");
+        Stealth.WaitForClear(bot, new[] { HouseStairsFoot, HouseStairsTop, new Vector3(0, 3, 24), StudyDoor, BedroomDoor }, 10f, "going upstairs");
         Stealth.Sneak(bot, new Vector3(-1.9f, 1.2f, 21.5f), "up the stairs", creep: false, keepAway: 6f);
     }
 
