@@ -58,6 +58,7 @@ public static partial class QuestRoutes
             // they lie under the tree's lowest boughs: crouched, the bot reaches under them
             bot.WalkTo(new Vector3(-7, 0, -7.8f), 0.3f);
             bot.Crouch(true);
+            bot.PutAway();
             bot.PickUp(blaster, standAt: new Vector3(-7, 0, -8.75f));
             if (bot.NearestItem(ConstNames.BATTERY, new Vector3(-6.4f, 0, -9.3f)) is { } present
                 && Vector3.Distance(present.Transform.Position, new Vector3(-6.4f, 0, -9.3f)) < 1.5f) bot.PickUp(present, standAt: new Vector3(-6.3f, 0, -8.75f));
@@ -118,6 +119,7 @@ public static partial class QuestRoutes
                 Stealth.Sneak(bot, new Vector3(12, 0, 31), "up the east side", creep: false, keepAway: 5f);
                 Stealth.Sneak(bot, new Vector3(9.0f, 0, 33.0f), "going round to the back garden", creep: false, keepAway: 5f);
                 Stealth.Sneak(bot, new Vector3(7.4f, 0, 36.2f), "going to the garden table", creep: false, keepAway: 5f);
+                bot.PutAway();
                 bot.Use("Bottle", Key.F, () => bot.Holds(bottle), "picking up the bottle");
             }
             Stealth.Sneak(bot, new Vector3(7.4f, 0, 40.6f), "to the north fence", creep: false, keepAway: 5f);
@@ -126,6 +128,7 @@ public static partial class QuestRoutes
         }
         bot.Crouch(false);
         bot.WalkTo(ShedWindowSpot, 0.3f);
+        bot.PutAway();
         bot.Use("MedKey", Key.F, () => bot.Carries("MedKey"), "reaching the med key through the shed window");
         // the breaking pane called him: out of his way behind the shed until he has looked and gone
         Stealth.Sneak(bot, new Vector3(-9.4f, 0, 41.1f), "round the shed", creep: false, keepAway: 3f);
@@ -156,7 +159,7 @@ public static partial class QuestRoutes
             if (bot.Feet.Z < 12 && bot.Feet.X < 11) Stealth.Sneak(bot, new Vector3(12, 0, 7.5f), "along the front fence", creep: false, keepAway: 5f);
             if (bot.Feet.Z < 30) Stealth.Sneak(bot, new Vector3(12, 0, 31), "up the east side", creep: false, keepAway: 5f);
             var can = bot.Find("Can (2)");
-            if (!bot.Holds(can)) bot.PickUp("Can (2)");
+            if (!bot.Holds(can)) { bot.PutAway(); bot.PickUp("Can (2)"); }
             Stealth.Sneak(bot, new Vector3(12, 0, 22), "carrying the can to the east window", creep: false, keepAway: 5f);
             BreakWindow(bot, "Can (2)", "BrokenGlass (3)", EastWindowOutside);
             bot.Crouch(false);
@@ -213,7 +216,8 @@ public static partial class QuestRoutes
             EnterTheYardAtNight(bot);
             ClimbInThroughTheEastWindow(bot);
         }
-        // the living room to the hallway
+        // the living room to the hallway, once he is well away from both sides of the door
+        Stealth.WaitForClear(bot, new[] { HallDoorLiving, HallDoorHallway }, 9f, "going to the hall door");
         Stealth.Sneak(bot, HallDoorLiving, "to the hall door");
         OpenDoor(bot, "HallDoor");
         // his electro trap lies in the middle of the hallway: he springs it himself on his rounds
@@ -226,6 +230,7 @@ public static partial class QuestRoutes
             Unlock(bot, "MedLock", "MedKey", "StoreRoomDoor", StoreRoomLock);
             Stealth.Sneak(bot, StoreRoomCorner, "into the storeroom");
             bot.Crouch(false);
+            bot.PutAway();
             bot.PickUp(bot.Find("SilverKey"), standAt: new Vector3(-7.5f, 0, 26.5f));
             Stealth.Sneak(bot, StoreRoomCorner, "back to the storeroom's corner");
             Stealth.Sneak(bot, new Vector3(-3.4f, 0, 28.0f), "to the storeroom door");
@@ -237,6 +242,7 @@ public static partial class QuestRoutes
             Dash(bot, BedroomDoor, "to the bedroom");
             Stealth.Sneak(bot, new Vector3(4.2f, 3, 24.5f), "into the bedroom");
             Unlock(bot, "SilverLock", "SilverKey", "WardrobeDoor", WardrobeSpot);
+            bot.PutAway();
             bot.PickUp("GoldKey");
             Stealth.Sneak(bot, new Vector3(3.6f, 3, 21.0f), "back to the bedroom door");
             Dash(bot, StudyDoor, "to the study");
@@ -246,8 +252,14 @@ public static partial class QuestRoutes
             if (bot.Feet.Y < 2) { Upstairs(bot); Dash(bot, StudyDoor, "to the study"); }
             Stealth.Sneak(bot, SafeSpot, "into the study");
             Unlock(bot, "GoldLock", "GoldKey", "SafeDoor", SafeSpot);
+            bot.PutAway();
             bot.PickUp("Shocker");
-            if (bot.Find("Battery") is var battery && battery.ActiveInHierarchy) bot.PickUp("Battery");
+            var inSafe = new Vector3(-8.65f, 3.6f, 20.9f);
+            if (bot.NearestItem(ConstNames.BATTERY, inSafe) is { } battery && Vector3.Distance(battery.Transform.Position, inSafe) < 1f)
+            {
+                bot.PutAway();
+                bot.PickUp(battery, standAt: SafeSpot);
+            }
         }
         bot.TakeIntoHand("Shocker");
         if (bot.Feet.Y > 2)
@@ -334,6 +346,7 @@ public static partial class QuestRoutes
         if (bot.Feet.X > -2.5f) Stealth.Sneak(bot, new Vector3(-1.0f, 0, 18.2f), "to the monitors room");
         Stealth.Sneak(bot, PhoneSpot, "to the monitors desk");
         var phone = bot.Find("CodeSmartPhone");
+        bot.PutAway();
         bot.PickUp(phone, standAt: PhoneSpot);
         var screen = GameObject.Find(CodeLock.PhoneTextName)?.GetComponentInChildren<TextMesh>(true)
                      ?? throw bot.Stuck("the phone shows no screen");

@@ -64,7 +64,7 @@ public sealed partial class PlaythroughDriver
     public string Doing { get; private set; } = "starting";
 
     public Transform Body => PlayerController._playerTransform ?? throw Stuck("there is no player");
-    public Vector3 Feet => Body.Position - new Vector3(0, (Body.GetComponent<CharacterController>()?.Height ?? PlayerController.StandingHeight) / 2f + 0.05f, 0);
+    public Vector3 Feet => Body.Position - new Vector3(0, Sitting ? PlayerController.SeatedHeight / 2f + 0.05f : 0.8f, 0);
     public Vector3 Eye => Body.GetChild(0).Position;
     public int Quest => QuestController.Instance?.ActiveQuestNumber ?? -1;
     public string Scene => SceneManager.ActiveScene.Name;
@@ -426,7 +426,6 @@ public sealed partial class PlaythroughDriver
         var at = item.Transform.Position;
         if (standAt is { } spot) WalkTo(spot, 0.25f);
         else WalkTo(new Vector3(at.X, Feet.Y, at.Z), reach);
-        PutAway();
         int before = CountOf(item.GetComponent<InventoryItem>()?.ItemName ?? item.Name);
         Use(item, Key.F, () => Holds(item) || !item.ActiveInHierarchy || item.Transform.IsChildOf(Body)
             || CountOf(item.GetComponent<InventoryItem>()?.ItemName ?? item.Name) > before, $"picking up {item.Name}");
@@ -448,14 +447,15 @@ public sealed partial class PlaythroughDriver
     public void TakeIntoHand(string itemName)
     {
         if (InHand(itemName)) return;
-        var slots = Inventory.Instance?._uiSlots ?? throw Stuck("there is no inventory");
-        int index = slots.FindIndex(v => v._uiSlotItem?.ItemName == itemName);
+        if (Inventory.Instance is null) throw Stuck("there is no inventory");
+        int index = KeyOf(itemName) - 1;
         if (index < 0 || index > 9) throw Stuck($"{itemName} is not in the first ten slots");
         Doing = $"taking {itemName} into the hand";
         // the slots do not answer while a panel or the chapter fade holds the HUD: try again a little later
         for (int i = 0; i < 8 && !InHand(itemName); i++)
         {
             if (PlayerController._onHands) Press(InputBindings.NumberKey(SlotOf(PlayerController._objInHands!) + 1));
+            index = KeyOf(itemName) - 1;
             Press(InputBindings.NumberKey(index + 1));
             TryWaitFor(() => InHand(itemName), 1);
         }
@@ -474,10 +474,22 @@ public sealed partial class PlaythroughDriver
         }
     }
 
-    private static int SlotOf(GameObject held)
+    private static int SlotOf(GameObject held) => Math.Max(0, KeyOf(held.GetComponent<InventoryItem>()?.ItemName ?? "") - 1);
+
+    /// <summary>The number key of an item's slot: its place among the slots shown, as its key cap reads.</summary>
+    private static int KeyOf(string itemName)
     {
-        var name = held.GetComponent<InventoryItem>()?.ItemName;
-        return Math.Max(0, Inventory.Instance!._uiSlots.FindIndex(v => v._uiSlotItem?.ItemName == name));
+        var bar = EngineObject.FindObjectOfType<SlotKeys>();
+        if (bar is null)
+            return (Inventory.Instance?._uiSlots.FindIndex(v => v._uiSlotItem?.ItemName == itemName) ?? -1) + 1;
+        int position = 0;
+        foreach (var child in bar.Transform.Children)
+        {
+            if (!child.GameObject.ActiveSelf || child.GameObject.GetComponent<UIInventorySlot>() is not { } slot) continue;
+            position++;
+            if (slot._uiSlotItem?.ItemName == itemName) return position;
+        }
+        return 0;
     }
 
     /// <summary>Holds the left mouse button (the throw) for a strong throw at the point looked at.</summary>

@@ -23,10 +23,10 @@ public static class Stealth
     public static bool Chasing => Him?._state == EnemyState.ChasePlayer;
 
     /// <summary>Whether he could see someone at <paramref name="feet"/>: near enough, inside his cone (with a margin) and no wall between.</summary>
-    public static bool CouldSee(Vector3 feet, float margin = ConeMargin)
+    public static bool CouldSee(Vector3 feet, float margin = ConeMargin, bool evenStunned = false)
     {
         var him = Him;
-        if (him is null || him._state == EnemyState.Paralyzed) return false;
+        if (him is null || him._state == EnemyState.Paralyzed && !evenStunned) return false;
         var eye = him.EyePoint;
         var facing = Vector3Util.Flat(him.Transform.Forward);
         foreach (float h in new[] { 0.45f, 1.3f })
@@ -130,7 +130,13 @@ public static class Stealth
             bot.Crouch(creep);
             if (bot.TryWalkTo(target, () => Danger(bot), tolerance, 0.6f)) return true;
             if (bot.Scene != scene) return false;
-            if (Defend(bot)) { attempt--; continue; }
+            if (Defend(bot))
+            {
+                // past him while he stands stunned, unless he stands in the way: then out of his sight
+                if (!WayClear(bot.PathTo(target), keepAway)) HideFrom(bot);
+                attempt--;
+                continue;
+            }
             bot.Say($"{what}: the neighbor turned up ({bot.NeighborState} at {bot.Neighbor}), back to {start}");
             // back the way it came, creeping fast (quieter than a run), unless he stands nearer to it than the bot
             if (DistanceTo(start) > Vector3.Distance(bot.Feet, start) + 1f)
@@ -245,9 +251,52 @@ public static class Stealth
     public static bool WatchfulWait(PlaythroughDriver bot, Func<bool> until, float maxSeconds) =>
         bot.TryWaitFor(() =>
         {
-            if (Danger(bot) && !Defend(bot)) { PreAim(bot); BackOff(bot); }
+            if (Danger(bot))
+            {
+                if (Defend(bot)) HideFrom(bot);
+                else { PreAim(bot); BackOff(bot); }
+            }
             return until();
         }, maxSeconds);
+
+    /// <summary>Corners out of the way of his rounds, on each storey, where the bot waits for him to move on.</summary>
+    public static readonly Vector3[] Hides =
+    {
+        new(8.3f, 0, 22.3f), new(-7.8f, 0, 23.2f), new(8.3f, 0, 24.2f), new(8.4f, 0, 31.6f), new(11.5f, 0, 14.2f),
+        new(-8.3f, 3, 16.8f), new(3.3f, 3, 29.1f), new(-13.6f, 0, 41.1f),
+    };
+
+    /// <summary>
+    /// Straight after a shot: while he stands stunned, to the nearest corner he will not see from where he stands,
+    /// so that he does not find the bot in front of him when he wakes.
+    /// </summary>
+    public static void HideFrom(PlaythroughDriver bot)
+    {
+        if (Him is not { } him || s_defending || !OutOfAction) return;
+        var feet = bot.Feet;
+        var best = Hides
+            .Where(h => MathF.Abs(h.Y - feet.Y) < 1.5f && DistanceTo(h) > 7f && !CouldSee(h, 180f, evenStunned: true))
+            .Select(h => (h, way: bot.PathTo(h)))
+            .Where(c => !Along(c.way).Any(p => DistanceTo(p) < CatchUpBase.CatchDistance + 0.5f))
+            .OrderBy(c => Length(c.way))
+            .FirstOrDefault();
+        if (best.way is null || Length(best.way) > 14f) return;
+        s_defending = true;
+        try
+        {
+            bot.Say($"hiding at {best.h} while he is stunned");
+            bot.Crouch(false);
+            bot.TryWalkTo(best.h, () => !OutOfAction, 0.5f, 0.7f, 12f);
+        }
+        finally { s_defending = false; }
+    }
+
+    private static float Length(IReadOnlyList<Vector3> way)
+    {
+        float sum = 0;
+        for (int i = 1; i < way.Count; i++) sum += Vector3.Distance(way[i - 1], way[i]);
+        return sum;
+    }
 
     /// <summary>He comes near without having seen the bot: a few steps away from him, creeping.</summary>
     private static void BackOff(PlaythroughDriver bot)
