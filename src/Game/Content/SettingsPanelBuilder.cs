@@ -84,16 +84,21 @@ public static class SettingsPanelBuilder
             toMenu.GetComponent<Image>()!.Color = new Color(0.42f, 0.26f, 0.26f);
             settings.ToMenuButton = toMenu;
         }
-        if (gameShop is not null)
-        {
-            settings.addApplesButton = Ui.Button(window, "AddApplesButton", "Get apples", null, 320, 100)
-                .Anchor(1, 0).Pos(-50, 36).Localized("UI_ADD_APPLES");
-        }
+        if (gameShop is not null) AddApplesButton(settings, gameShop);
         settings.code = Ui.Text(window, "Code", "", 22, TextAnchor.LowerLeft, new Color(1, 1, 1, 0.4f))
             .Anchor(0, 0).Size(400, 40).Pos(30, 20);
 
         panel.GameObject.SetActive(false);
         return settings;
+    }
+
+    /// <summary>The window's "Get apples" button, for a scene whose shop is built after its settings.</summary>
+    public static void AddApplesButton(SettingsController settings, GameObject shop)
+    {
+        settings.gameShop = shop;
+        if (settings.addApplesButton is not null || settings.SettingsPanel?.Transform.Find("Window") is not { } window) return;
+        settings.addApplesButton = Ui.Button(window, "AddApplesButton", "Get apples", null, 320, 100)
+            .Anchor(1, 0).Pos(-50, 36).Localized("UI_ADD_APPLES");
     }
 
     private static RectTransform Column(Component window, string name, float x, float width)

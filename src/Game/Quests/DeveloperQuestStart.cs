@@ -84,7 +84,8 @@ public static class DeveloperQuestStart
             console.portalStears?.HandleStears(true);
         }
         if (quest > QuestController.BasementFirstQuest && controller.QuestAt(quest) is { } q) controller.StartQuest(q, false);
-        if (PlaceFor(quest) is var (feet, yaw) && PlayerController._playerTransform is { } body && body.IsAlive())
+        // a place of the developer's own (--player-at) wins over the quest's
+        if (GameOptions.Current.PlayerAt is null && PlaceFor(quest) is var (feet, yaw) && PlayerController._playerTransform is { } body && body.IsAlive())
         {
             body.Position = feet + new Vector3(0, 0.8f, 0);
             body.Rotation = QuaternionUtil.Euler(0, yaw, 0);

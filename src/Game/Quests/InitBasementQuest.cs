@@ -50,7 +50,8 @@ public sealed class InitBasementQuest : Behaviour
             // a neighbor who cannot reach the stairs must not stay in the basement for good
             float giveUp = Time.CurrentTime + ExitLimit;
             while (!QuestNeighbor.Exited && Time.CurrentTime < giveUp) yield return null;
-            if (!QuestNeighbor.Exited) Log.Warning("The basement's neighbor did not reach his exit; he leaves anyway");
+            // an alarm, a chase or the other visit loop calling him back stops his walk out: usual, not a fault
+            if (!QuestNeighbor.Exited) Log.Info($"The basement's neighbor was held up on his way out for {ExitLimit:0} s; he leaves anyway");
         }
     }
 }

@@ -210,6 +210,8 @@ public sealed class SettingsController : Behaviour
     {
         if (!gameShop.IsAlive()) return;
         gameShop!.SetActive(true);
+        // the apples are the shop's last page
+        if (gameShop.GetComponent<SuperShop>()?.scrollRect is { } pages) pages.SetPage(pages.PageCount - 1, immediate: true);
     }
 
     // Main-menu buttons report through these.

@@ -22,6 +22,20 @@ public class DeveloperQuestStartTests
             Assert.True(System.Numerics.Vector3.Distance(feet, PlayerController._playerTransform!.Position) < 1.2f);
     }
 
+    [Fact]
+    public void APlaceOfTheDevelopersOwnWinsOverTheQuestsPlace()
+    {
+        try
+        {
+            using var host = GameTestHost.Create();
+            GameOptions.Current = GameOptions.Parse(new[] { "--quest", "9", "--player-at", "2.4,0.75,36,-90,0" });
+            host.Load(DeveloperQuestStart.Prepare(9));
+            Assert.Equal(9, QuestLevel.Controller.ActiveQuestNumber);
+            Assert.True(System.Numerics.Vector3.Distance(new(2.4f, 0.75f, 36), PlayerController._playerTransform!.Position) < 0.3f, $"at {PlayerController._playerTransform!.Position}");
+        }
+        finally { GameOptions.Current = new GameOptions(); }
+    }
+
     [Theory]
     [InlineData("15")]
     [InlineData("-1")]

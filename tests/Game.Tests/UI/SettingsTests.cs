@@ -220,6 +220,28 @@ public class SettingsTests
         Assert.Equal(new[] { V + "button_click : lv_0 : pause", V + "button_click : lv_0 : pause" }, rec.DesignIds);
     }
 
+    [Theory]
+    [InlineData("SimpleGameLevel")]
+    [InlineData("Level_2")]
+    public void InALevelTheSettingsGetApplesButtonOpensTheShop(string scene)
+    {
+        using var host = GameTestHost.Create();
+        host.Load(scene);
+        host.Step(3);
+        var settings = EngineObject.FindObjectOfType<SettingsController>()!;
+        settings.ShowSettingsPanel();
+        host.Step(3);
+        Assert.True(settings.PanelOpen);
+        var button = settings.addApplesButton?.GameObject;
+        Assert.True(button is { ActiveInHierarchy: true }, $"no apples button in the settings: {button?.ActiveSelf}");
+
+        host.Input.Click(button!.GetComponent<RectTransform>()!);
+        host.Step(3);
+        var shop = EngineObject.FindObjectOfType<SuperShop>()!;
+        Assert.True(shop.shopPanel!.ActiveInHierarchy);
+        Assert.Equal(shop.scrollRect!.PageCount - 1, shop.scrollRect.CurrentPage);
+    }
+
     [Fact]
     public void InALevelClosingThePauseReportsItsPlacementsAndTheMenuButtonGoesBack()
     {

@@ -18,7 +18,7 @@ public static class ShopPanel
         var canvas = GameObject.Find("HUDCanvas")?.GetComponent<Canvas>();
         if (canvas is null) return null;
         var shop = Build(canvas);
-        foreach (var settings in EngineObject.FindObjectsOfType<SettingsController>(true)) settings.gameShop = shop.shopPanel;
+        foreach (var settings in EngineObject.FindObjectsOfType<SettingsController>(true)) SettingsPanelBuilder.AddApplesButton(settings, shop.shopPanel!);
         shop.inLevel = true;
         // the HUD looks for its panels before the shop is built
         if (canvas.GetComponentInParent<UIElementsController>(true) is { } hud) hud.superShop = shop.shopPanel;
