@@ -79,11 +79,13 @@ for ((r = 1; r <= rounds; r++)); do
         [ -f "$log" ] || continue
         built="$(grep -o 'Scene SimpleGameLevel built in [0-9]* ms' "$log" | grep -o '[0-9]*' | head -1 || true)"
         update="$(grep -o 'Scene SimpleGameLevel: first update [0-9]* ms' "$log" | grep -o '[0-9]* ms' | grep -o '[0-9]*' | head -1 || true)"
-        frame="$(grep -o 'Scene SimpleGameLevel: first frame [0-9]* ms after its build started, [0-9]* ms after it became active, [0-9]* ms after the process' "$log" | head -1 || true)"
+        # (builds older than the process-start figure log the line without it)
+        frame="$(grep -o 'Scene SimpleGameLevel: first frame [0-9]* ms after its build started, [0-9]* ms after it became active[^"]*' "$log" | head -1 || true)"
         [ -n "$frame" ] || continue
         fromBuild="$(echo "$frame" | awk '{print $5}')"
         fromActive="$(echo "$frame" | awk '{print $11}')"
-        fromStart="$(echo "$frame" | awk '{print $17}')"
+        fromStart="$(echo "$frame" | awk '$21 == "process" {print $17}')"
+        [ -n "$fromStart" ] || fromStart=nan
         line="built $built update $update frame-from-build $fromBuild frame-from-active $fromActive frame-from-start $fromStart"
         break
       done
@@ -94,11 +96,10 @@ for ((r = 1; r <= rounds; r++)); do
     if [ "$memory" = 1 ]; then
       fresh
       "$dir/OverTheFence" --data-dir "$work/data" --scene SimpleGameLevel --quit-after 62 >/dev/null 2>&1 &
+      pid=$!
       sleep 60
-      pid="$(pgrep -n -f "$dir/OverTheFence --data-dir $work/data" || true)"
-      rss="nan"
-      [ -n "$pid" ] && rss="$(awk '/VmRSS/ {print int($2 / 1024)}' "/proc/$pid/status" 2>/dev/null || echo nan)"
-      wait || true
+      rss="$(awk '/VmRSS/ {print int($2 / 1024)}' "/proc/$pid/status" 2>/dev/null || echo nan)"
+      wait "$pid" || true
       echo "round $r $label memory: resident $rss MB after 60 s"
       echo "$label memory rss $rss" >>"$results"
     fi

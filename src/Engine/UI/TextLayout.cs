@@ -70,19 +70,24 @@ public sealed class TextLayout
         return true;
     }
 
+    private const char NoBreakSpace = '\u00A0';
+
     private static List<string> Break(string text, float width, float size, bool wrap, bool bold, IFontMetrics m)
     {
         var result = new List<string>();
-        foreach (string paragraph in text.Replace("\r\n", "\n").Split('\n'))
+        foreach (string part in text.Replace("\r\n", "\n").Split('\n'))
         {
+            // a no-break space joins words for the wrap and is drawn as a plain space
+            string paragraph = part.Replace(NoBreakSpace, ' ');
             if (!wrap || width <= 0 || m.MeasureWidth(paragraph, size, bold) <= width)
             {
                 result.Add(paragraph);
                 continue;
             }
             string line = "";
-            foreach (string word in paragraph.Split(' '))
+            foreach (string joined in part.Split(' '))
             {
+                string word = joined.Replace(NoBreakSpace, ' ');
                 string candidate = line.Length == 0 ? word : line + " " + word;
                 if (m.MeasureWidth(candidate, size, bold) <= width)
                 {

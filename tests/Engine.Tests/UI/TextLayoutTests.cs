@@ -15,6 +15,18 @@ public class TextLayoutTests
         Assert.Equal(600, layout.Lines[0].Top, 3);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ANoBreakSpaceHoldsItsWordsOnOneLineAndIsDrawnAsASpace(bool wrap)
+    {
+        // a key group such as "W A S D" stays whole, and the font is never asked for a no-break space glyph
+        var layout = TextLayout.Build("Move with the stick or W\u00A0A\u00A0S\u00A0D", new Rect(0, 0, 330, 600), 40, TextAnchor.UpperLeft, wrap, metrics: M);
+        Assert.DoesNotContain(layout.Lines, l => l.Text.Contains('\u00A0'));
+        if (wrap) Assert.True(layout.Lines.Count > 1 && layout.Lines[^1].Text.EndsWith(" W A S D", StringComparison.Ordinal));
+        else Assert.Equal("Move with the stick or W A S D", Assert.Single(layout.Lines).Text);
+    }
+
     [Fact]
     public void ALongWordBreaksBetweenLettersAndNewlinesAlwaysBreak()
     {

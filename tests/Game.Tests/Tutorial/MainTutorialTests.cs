@@ -58,8 +58,7 @@ public class MainTutorialTests(ITestOutputHelper output)
 
         // the crate into the hands, then to the fence
         var crate = bot.Find("BoxWithHint");
-        bot.WalkTo(new Vector3(crate.Transform.Position.X, 0, crate.Transform.Position.Z - 1.2f), 0.4f);
-        bot.Use("BoxWithHint", Key.F, () => bot.Holds(crate), "picking up the crate");
+        TutorialMoves.TakeTheCrate(bot, crate);
         Sees(3, "TUTOR_TO_FENCE", zone: 2, arrow: T.tutorialPoints[2]);
         bot.WalkTo(new Vector3(10, 0, 3.9f), 0.3f);
         bot.WaitFor(() => Phase == 4, 2, "the drop step");
@@ -74,13 +73,7 @@ public class MainTutorialTests(ITestOutputHelper output)
         Sees(5, "TUTOR_JUMP_FENC", glowing: "Jump");
         Assert.Equal("Space", GameObject.Find("Jump")!.Transform.Find(HudButtonGlow.KeyLabelName)!.GetComponentInChildren<Text>()!.Value);
         Assert.Equal("Press Space to jump the fence", ShownText);
-        bot.Wait(1.5f);
-        var box = crate.Transform.Position;
-        bot.WalkTo(new Vector3(box.X, 0, box.Z - 1.0f), 0.2f);
-        bot.LookAt(new Vector3(box.X, 1.4f, 8));
-        bot.ClimbOnto(0.6f, 2f);
-        bot.JumpForward(0.05f, 1.5f);
-        bot.Forward(1.0f);
+        TutorialMoves.OverTheFence(bot, crate);
 
         // 6: in the neighbor's yard, the bottle
         var bottle = bot.Find("Bottle");
@@ -250,20 +243,13 @@ public class TutorialResumeTests
 
         // the crate is taken but put down away from the fence zone, and climbed from there
         var crate = bot.Find("BoxWithHint");
-        bot.WalkTo(new Vector3(crate.Transform.Position.X, 0, crate.Transform.Position.Z - 1.2f), 0.4f);
-        bot.Use("BoxWithHint", Key.F, () => bot.Holds(crate), "picking up the crate");
+        TutorialMoves.TakeTheCrate(bot, crate);
         Assert.True(T.tutorialPoints[2].ActiveSelf);
         bot.WalkVia(0.6f, new Vector3(15, 0, 2.2f), new Vector3(6.5f, 0, 2.2f));
         bot.WalkTo(new Vector3(6.5f, 0, 3.9f), 0.3f);
         bot.LookAt(new Vector3(6.5f, 0.2f, 5.2f));
         bot.ClickUi("ThrowMapObj");
-        bot.Wait(1.5f);
-        var box = crate.Transform.Position;
-        bot.WalkTo(new Vector3(box.X, 0, box.Z - 1.0f), 0.2f);
-        bot.LookAt(new Vector3(box.X, 1.4f, 8));
-        bot.ClimbOnto(0.6f, 2f);
-        bot.JumpForward(0.05f, 1.5f);
-        bot.Forward(1.0f);
+        TutorialMoves.OverTheFence(bot, crate);
         bot.WaitFor(() => MainTutorial.Phase == 6, 3, "the bottle step");
         Assert.False(T.tutorialPoints[2].ActiveSelf);
 
@@ -281,5 +267,27 @@ public class TutorialResumeTests
         Assert.False(T.tutorialPoints[3].ActiveSelf);
         Assert.True(AdHintsController.IsBlinking(bot.Find("MyDoor")));
         Assert.Equal(new[] { 3, 6, 10, 11 }, phases.ToArray());
+    }
+}
+
+/// <summary>The player's moves at the front fence that the tutorial tests share.</summary>
+internal static class TutorialMoves
+{
+    public static void TakeTheCrate(PlaythroughDriver bot, GameObject crate)
+    {
+        bot.WalkTo(new Vector3(crate.Transform.Position.X, 0, crate.Transform.Position.Z - 1.2f), 0.4f);
+        bot.Use("BoxWithHint", Key.F, () => bot.Holds(crate), "picking up the crate");
+    }
+
+    /// <summary>From the street side: a run-up onto the crate put down by the fence, then over.</summary>
+    public static void OverTheFence(PlaythroughDriver bot, GameObject crate)
+    {
+        bot.Wait(1.5f);
+        var box = crate.Transform.Position;
+        bot.WalkTo(new Vector3(box.X, 0, box.Z - 1.0f), 0.2f);
+        bot.LookAt(new Vector3(box.X, 1.4f, 8));
+        bot.ClimbOnto(0.6f, 2f);
+        bot.JumpForward(0.05f, 1.5f);
+        bot.Forward(1.0f);
     }
 }

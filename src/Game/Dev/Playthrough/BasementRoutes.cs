@@ -238,10 +238,10 @@ public static partial class QuestRoutes
             }
             // up one side when the drone hovers off the middle, onto the platform through the middle of the railing's gap
             float lane = StairsLane(bot);
-            bool up = (lane == 7 || bot.TryWalkUntil(new Vector3(lane, 2.4f, 55.3f), () => bot.Feet.Z > 55, "climbing the side of the stairs", 0.6f, 8))
-                && bot.TryWalkUntil(new Vector3(7, 3, 57.2f), () => OnPlatform(bot), "climbing the stairs to the platform", 0.6f, 8);
+            bool up = (lane == 7 || TryWalk(bot, new Vector3(lane, 2.4f, 55.3f)))
+                && TryWalk(bot, new Vector3(7, 3, 57.2f)) && OnPlatform(bot);
             if (up) break;
-            bot.Say($"the way up the stairs was blocked at {bot.Feet}, the drone at {DroneBody(bot)}");
+            bot.Say($"the way up the stairs was blocked at {bot.Feet}, the drone at {DroneBody(bot)}, {NeighborState()}, {PlayerState()}");
             bot.TryWalkUntil(new Vector3(StairsLane(bot), 0, 50.4f), () => bot.Feet.Y < 0.3f, "backing down the stairs", 0.6f, 6);
         }
     }
@@ -260,9 +260,16 @@ public static partial class QuestRoutes
             }
             if (OnPlatform(bot)) bot.WalkTo(new Vector3(7, 3, 56.6f), 0.4f, Quiet);
             if (bot.TryWalkUntil(new Vector3(StairsLane(bot), 0, 50.2f), () => bot.Feet.Y < 0.3f && bot.Feet.Z < 51, "going down the stairs", 0.6f, 8)) break;
-            bot.Say($"the way down the stairs was blocked at {bot.Feet}, the drone at {DroneBody(bot)}");
+            bot.Say($"the way down the stairs was blocked at {bot.Feet}, the drone at {DroneBody(bot)}, {NeighborState()}");
             bot.TryWalkUntil(new Vector3(7, 3, 57.2f), () => OnPlatform(bot), "backing up the stairs", 0.6f, 6);
         }
+    }
+
+    /// <summary>A straight walk that may be blocked: false instead of giving up on the run.</summary>
+    private static bool TryWalk(PlaythroughDriver bot, Vector3 to)
+    {
+        try { bot.WalkTo(to, 0.4f, 0.6f, maxSeconds: 8, straight: true); return true; }
+        catch (BotStuckException) { return false; }
     }
 
     /// <summary>The middle of the stairs, or the side away from the drone when it hovers off their middle.</summary>
@@ -384,6 +391,14 @@ public static partial class QuestRoutes
         bot.WalkTo(new Vector3(7, 3, 63.4f), 0.4f, Quiet);
         bot.WaitFor(() => bot.Quest != 12, 3, "stepping into the barrier corridor");
     }
+
+    private static string PlayerState() =>
+        PlayerController._playerController is { } p && PlayerController._firstPersonController is { } f
+            ? $"player frozen {p.frozen}, controls off {p.controlDisabled}/{f.controlDisabled}, turns {f.CanRotate}, grounded {p.GetComponent<CharacterController>()?.IsGrounded}"
+            : "no player";
+
+    private static string NeighborState() =>
+        EnemyController.Instance is { } n && n.GameObject.ActiveInHierarchy ? $"the neighbor {n._state} at {n.Transform.Position}" : "the neighbor away";
 
     /// <summary>How far off the neighbor is, by his own way there; nowhere when he is out of the basement.</summary>
     private static float NeighborWalkTo(Vector3 place) =>

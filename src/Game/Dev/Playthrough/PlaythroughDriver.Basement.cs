@@ -32,6 +32,9 @@ public sealed partial class PlaythroughDriver
         string scene = Scene;
         try
         {
+            var last = Feet;
+            float still = 0;
+            int freeing = 0;
             for (float t = 0; t < maxSeconds; t += _host.FrameTime)
             {
                 if (done()) return true;
@@ -40,11 +43,26 @@ public sealed partial class PlaythroughDriver
                 bool there = Flat(Feet - target) < 0.2f;
                 Keys.SetAxis(Input.Vertical, there ? 0 : MathF.Abs(yawErr) < 30 ? stick : 0);
                 Frame();
+                if (Vector3.Distance(Feet, last) > 0.3f) { last = Feet; still = 0; }
+                else if (!there && (still += _host.FrameTime) > 1.5f)
+                {
+                    // caught on something (a step's edge, a body in the way): a hop, or a step aside, as a player would
+                    still = 0;
+                    if (freeing++ % 2 == 0) Keys.PressKey(Key.Space);
+                    else
+                    {
+                        Keys.SetAxis(Input.Vertical, -stick);
+                        Keys.SetAxis(Input.Horizontal, freeing % 4 == 0 ? stick : -stick);
+                        for (int i = 0; i < 20; i++) Frame();
+                        Keys.SetAxis(Input.Horizontal, 0);
+                    }
+                }
             }
         }
         finally
         {
             Keys.SetAxis(Input.Vertical, 0);
+            Keys.SetAxis(Input.Horizontal, 0);
             StopLooking();
         }
         return done();

@@ -30,8 +30,11 @@ public static class WeaponTemplates
         if (!Resources.Has(path)) Resources.RegisterTemplate(path, build);
     }
 
+    /// <summary>A bullet or burst template. Registers them first if nothing has yet, so a level built on its own
+    /// (a turret, a weapon) finds them whatever started the process.</summary>
     public static GameObject? Load(string path)
     {
+        if (!Resources.Has(path)) Register();
         if (Resources.Has(path)) return Resources.Load<GameObject>(path);
         Log.Warning($"{path} is missing");
         return null;

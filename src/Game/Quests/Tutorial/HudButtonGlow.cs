@@ -37,9 +37,10 @@ public sealed class HudButtonGlow
         ring.RaycastTarget = false;
         _ring = ring.GameObject;
         if (bindingName is null) return;
+        // on the ring's top edge: the buttons stand close together, and this spot stays clear of the neighbours
         var label = Ui.Panel(control.Transform, KeyLabelName, new Vector2(0.5f, 1), new Vector2(0.5f, 1), LabelBack).Size(0, 64);
-        label.Rect().Pivot = new Vector2(0.5f, 0);
-        label.Rect().AnchoredPosition = new Vector2(0, 26);
+        label.Rect().Pivot = new Vector2(0.5f, 0.5f);
+        label.Rect().AnchoredPosition = new Vector2(0, 14);
         label.RaycastTarget = false;
         var text = Ui.Text(label, "Text", "", 38, TextAnchor.MiddleCenter, LabelInk);
         text.Bold = true;

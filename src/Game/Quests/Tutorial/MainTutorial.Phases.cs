@@ -161,7 +161,7 @@ public sealed partial class MainTutorial
             return;
         }
         var glass = NearestGlass();
-        Highlight.Set(glass, true);
+        HighlightWindow(glass, true);
         SetArrowTarget(glass);
         ShowLine("TUTOR_BREAK_WINDOW");
         Glow(Hud?._throwButton, InputBindings.Throw);
@@ -169,11 +169,27 @@ public sealed partial class MainTutorial
 
     public void ShowGlassesHint() => ShowGlasses();
 
+    // A window's outline is drawn only while it is highlighted: an unseen pane-sized box whose glowing shell marks the window.
+    private static void HighlightWindow(GameObject? outline, bool on)
+    {
+        if (!outline.IsAlive()) return;
+        if (outline!.GetComponent<MeshRenderer>() is { } r)
+        {
+            if (on)
+            {
+                var c = r.Material.Color;
+                r.Material.Color = new Color(c.R, c.G, c.B, 0f);
+            }
+            r.Enabled = on;
+        }
+        Highlight.Set(outline, on);
+    }
+
     /// <summary>A kitchen window broke.</summary>
     public void HideGlassHint()
     {
         if (Finished) return;
-        foreach (var outline in glassesOutline) Highlight.Set(outline, false);
+        foreach (var outline in glassesOutline) HighlightWindow(outline, false);
         EndGlow(Hud?._throwButton);
         bool wasOpen = Phase is 6 or 7;
         SetFlag(ShowGlassesKey);
@@ -294,7 +310,8 @@ public sealed partial class MainTutorial
         PlayerController.Take -= HideKeyHint;
         PlayerController.LockClick -= HideGateLockHint;
         OnEnterZone -= SetArrowToWindow;
-        foreach (var go in new[] { bottle, gateKey, gateLock }.Concat(glassesOutline)) Highlight.Set(go, false);
+        foreach (var go in new[] { bottle, gateKey, gateLock }) Highlight.Set(go, false);
+        foreach (var outline in glassesOutline) HighlightWindow(outline, false);
         EndGlow(Hud?._jumpButton);
         _glow.Clear();
         DisablePreviosZones(4);

@@ -73,7 +73,10 @@ public sealed partial class MainTutorial : TutorialHints
     /// <summary>Adds the tutorial to a level being built; it finds its zones, objects and HUD hints when the level starts.</summary>
     public static MainTutorial Install() => new GameObject("MainTutorial").AddComponent<MainTutorial>();
 
-    protected override void Awake() => s_slot.Claim(this);
+    protected override void Awake()
+    {
+        if (s_slot.Claim(this)) FindHintObjects();
+    }
 
     protected override void OnDestroy()
     {
@@ -129,7 +132,7 @@ public sealed partial class MainTutorial : TutorialHints
 
     private void FindReferences()
     {
-        FindHintObjects();
+        BindButtons();
         firstTaskHint = Hidden("FirstTaskHint");
         mainTextHint = Hidden("TutorialHintLine");
         mainTextHint_text = mainTextHint?.Transform.Find("Text")?.GameObject.GetComponent<Text>() ?? mainTextHint?.GetComponentInChildren<Text>(true);

@@ -20,15 +20,15 @@ public sealed class Tutorial : TutorialHints
         if (!s_slot.Claim(this)) return;
         startMousePosition = LookInput;
         if (!PlayerPrefs.HasKey(ConstNames.TUTORIAL)) PlayerPrefs.SetInt(ConstNames.TUTORIAL, 1);
+        FindHintObjects();
     }
 
     protected override void OnDestroy() => s_slot.Release(this);
 
-    // the HUD's objects are all there once the level has started
     protected override void Start()
     {
         if (!s_slot.Is(this)) return;
-        FindHintObjects();
+        BindButtons();
         if (SceneController.ActiveSceneName() == ConstNames.LEVEL_2 || PlayerPrefs.GetInt(ConstNames.TUTORIAL) != 1) return;
         StartRoutine(JoystickHint(2f, () => StartRoutine(ViewHint(null))));
         StartRoutine(ViewLearnedWatcher());

@@ -38,6 +38,7 @@ public abstract class TutorialHints : Behaviour
         return go;
     }
 
+    /// <summary>Finds and hides the HUD's hint bubbles; at creation, since the level's first quest start may show one.</summary>
     protected void FindHintObjects()
     {
         joyHint = Hidden("JoyHint");
@@ -47,6 +48,11 @@ public abstract class TutorialHints : Behaviour
         hearingHint = Hidden("HearingHint");
         pushPullHint = Hidden("PushPullHint");
         invSlotHint = Hidden("InvSlotHint");
+    }
+
+    /// <summary>The task button and the pick-up button answer the hints that point at them.</summary>
+    protected void BindButtons()
+    {
         Hud?._taskButton?.OnClick.AddListener(TaskHintDisabler);
         Hud?._pushPullButton?.OnClick.AddListener(DisablePushPullHint);
     }
