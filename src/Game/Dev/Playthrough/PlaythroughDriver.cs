@@ -44,6 +44,9 @@ public sealed partial class PlaythroughDriver
 
     public ScriptedInput Keys => _host.Input;
 
+    /// <summary>Seconds a frame lasts.</summary>
+    public float FrameTime => _host.FrameTime;
+
     /// <summary>Raised after every frame the bot runs (the window run takes its screenshots here).</summary>
     public event Action? AfterFrame;
 
@@ -61,12 +64,21 @@ public sealed partial class PlaythroughDriver
     public string Doing { get; private set; } = "starting";
 
     public Transform Body => PlayerController._playerTransform ?? throw Stuck("there is no player");
-    public Vector3 Feet => Body.Position - new Vector3(0, 0.8f, 0);
+    public Vector3 Feet => Body.Position - new Vector3(0, Sitting ? PlayerController.SeatedHeight / 2f + 0.05f : 0.8f, 0);
     public Vector3 Eye => Body.GetChild(0).Position;
     public int Quest => QuestController.Instance?.ActiveQuestNumber ?? -1;
     public string Scene => SceneManager.ActiveScene.Name;
 
     public void Say(string line) => _log.Add(line);
+
+    private static string Fmt(Vector3 v) => $"{v.X:0.0},{v.Y:0.0},{v.Z:0.0}";
+
+    // ---- watching the neighbor (what a player sees of him on screen or through a window) ----
+
+    /// <summary>Where the neighbor stands, if he is in the level.</summary>
+    public Vector3? Neighbor => EnemyController.Instance is { } e && e.GameObject.ActiveInHierarchy ? e.Transform.Position : null;
+
+    public EnemyState NeighborState => EnemyController.Instance?._state ?? EnemyState.None;
 
     public BotStuckException Stuck(string why)
     {
@@ -113,7 +125,7 @@ public sealed partial class PlaythroughDriver
         for (int i = 0; i < 600 && loading is not null && !loading.TapShown; i++)
             Tick();
         if (loading is null || !loading.TapShown) return;
-        if (SceneController.catchUp) { Captures++; Say($"caught during quest {PlayerPrefs.GetInt(ConstNames.CURRENT_QUEST)}"); }
+        if (SceneController.catchUp) { Captures++; Say($"caught during quest {PlayerPrefs.GetInt(ConstNames.CURRENT_QUEST)}: {_lastSeen}"); }
         var tap = GameObject.Find("TapPanel")!.GetComponent<RectTransform>()!;
         string scene = Scene;
         Keys.Click(tap);
@@ -121,8 +133,12 @@ public sealed partial class PlaythroughDriver
         for (int i = 0; i < 30; i++) Tick(); // the level settles
     }
 
+    private string _lastSeen = "";
+
     private void Tick()
     {
+        if (Scene is YardLevel.SceneName or BasementLevel.SceneName && PlayerController._playerTransform.IsAlive())
+            _lastSeen = $"while {Doing} at {Fmt(Feet)}, the neighbor {NeighborState} at {(Neighbor is { } n ? Fmt(n) : "nowhere")}";
         _host.Step();
         SceneManager.WaitForPendingBuild(); // keeps frame counts the same whatever the machine load
         GameTime += _host.FrameTime;
@@ -222,7 +238,14 @@ public sealed partial class PlaythroughDriver
     /// Walks to <paramref name="target"/> along the navigation mesh's path (straight on where the mesh has none),
     /// steering with the look axes and pushing the stick. <paramref name="stick"/> 0.5 walks quietly, 1 runs.
     /// </summary>
-    public void WalkTo(Vector3 target, float tolerance = 0.4f, float stick = 0.6f, float? maxSeconds = null, bool straight = false)
+    public void WalkTo(Vector3 target, float tolerance = 0.4f, float stick = 0.6f, float? maxSeconds = null, bool straight = false) =>
+        TryWalkTo(target, null, tolerance, stick, maxSeconds, straight);
+
+    /// <summary>
+    /// As <see cref="WalkTo(Vector3, float, float, float?, bool)"/>, but stops where it is and returns false as soon as
+    /// <paramref name="abort"/> holds (the neighbor comes into view, say).
+    /// </summary>
+    public bool TryWalkTo(Vector3 target, Func<bool>? abort, float tolerance = 0.4f, float stick = 0.6f, float? maxSeconds = null, bool straight = false)
     {
         Doing = $"walking to {target.X:0.0},{target.Y:0.0},{target.Z:0.0}";
         float limit = maxSeconds ?? StepLimitSeconds;
@@ -234,9 +257,10 @@ public sealed partial class PlaythroughDriver
         {
             while (true)
             {
-                if (Scene != scene) return; // a capture or a level change ends the walk; the plan looks again
+                if (Scene != scene) return false; // a capture or a level change ends the walk; the plan looks again
                 var feet = Feet;
-                if (Flat(feet - target) < tolerance && MathF.Abs(feet.Y - target.Y) < 1.2f) return;
+                if (Flat(feet - target) < tolerance && MathF.Abs(feet.Y - target.Y) < 1.2f) return true;
+                if (abort is not null && abort()) return false;
                 while (next < corners.Count - 1 && Flat(feet - corners[next]) < 0.35f) next++;
                 var aim = corners[next];
                 var (yawErr, _) = Steer(YawTo(feet, aim), 0f);
@@ -280,6 +304,26 @@ public sealed partial class PlaythroughDriver
     public void WalkTo(string objectName, float tolerance = 1.2f, float stick = 0.6f) =>
         WalkTo(Find(objectName).Transform.Position, tolerance, stick);
 
+    /// <summary>The corners of the way from the feet to <paramref name="target"/>, the feet first.</summary>
+    public List<Vector3> PathTo(Vector3 target)
+    {
+        var list = PlanPath(target, false);
+        list.Insert(0, Feet);
+        return list;
+    }
+
+    public bool Sitting => PlayerController.Current?.IsSitting == true;
+
+    /// <summary>Sits down (a silent creep) or stands up with the sit key.</summary>
+    public void Crouch(bool down)
+    {
+        for (int i = 0; i < 4 && Sitting != down; i++)
+        {
+            Press(Key.C);
+            if (Sitting != down) Wait(0.3f); // standing up waits for room overhead
+        }
+    }
+
     private List<Vector3> PlanPath(Vector3 target, bool straight)
     {
         if (!straight && NavMesh.CalculatePath(Feet, target, _path) && _path.CornerCount > 1)
@@ -304,11 +348,15 @@ public sealed partial class PlaythroughDriver
     }
 
     /// <summary>Looks at an object and presses <paramref name="key"/> until <paramref name="done"/> holds.</summary>
-    public void Use(string objectName, Key key, Func<bool> done, string what, int tries = 4)
+    public void Use(string objectName, Key key, Func<bool> done, string what, int tries = 4) =>
+        Use(Find(objectName), key, done, what, tries);
+
+    public void Use(GameObject target, Key key, Func<bool> done, string what, int tries = 4)
     {
+        string objectName = target.Name;
         for (int i = 0; i < tries && !done(); i++)
         {
-            LookAt(objectName);
+            LookAt(CentreOf(target));
             Doing = what;
             Press(key);
             TryWaitFor(done, 1f);
@@ -368,33 +416,80 @@ public sealed partial class PlaythroughDriver
     {
         var item = Find(objectName);
         if (Carries(objectName) || Holds(item)) return;
-        var at = item.Transform.Position;
-        WalkTo(new Vector3(at.X, Feet.Y, at.Z), reach);
-        Use(objectName, Key.F, () => Carries(objectName) || Holds(item) || !item.ActiveInHierarchy, $"picking up {objectName}");
+        PickUp(item, reach);
     }
+
+    /// <summary>Walks up to this very item and picks it up (one of several alike, such as batteries).</summary>
+    public void PickUp(GameObject item, float reach = 1.4f, Vector3? standAt = null)
+    {
+        if (Holds(item)) return;
+        var at = item.Transform.Position;
+        if (standAt is { } spot) WalkTo(spot, 0.25f);
+        else WalkTo(new Vector3(at.X, Feet.Y, at.Z), reach);
+        int before = CountOf(item.GetComponent<InventoryItem>()?.ItemName ?? item.Name);
+        Use(item, Key.F, () => Holds(item) || !item.ActiveInHierarchy || item.Transform.IsChildOf(Body)
+            || CountOf(item.GetComponent<InventoryItem>()?.ItemName ?? item.Name) > before, $"picking up {item.Name}");
+    }
+
+    /// <summary>How many of an item the inventory holds (a stack counts each).</summary>
+    public int CountOf(string itemName) =>
+        itemName == ConstNames.BATTERY ? Inventory.Instance?.Batteries.Count ?? 0
+        : Inventory.Instance?._uiSlots.Count(v => v._uiSlotItem?.ItemName == itemName) ?? 0;
+
+    /// <summary>The loose item of that name nearest to a point (batteries lie in several places).</summary>
+    public GameObject? NearestItem(string itemName, Vector3 near) =>
+        EngineObject.FindObjectsOfType<InventoryItem>()
+            .Where(i => i.ItemName == itemName && i.GameObject.ActiveInHierarchy && !i.Transform.IsChildOf(Body))
+            .OrderBy(i => Vector3.DistanceSquared(i.Transform.Position, near))
+            .Select(i => i.GameObject).FirstOrDefault();
 
     /// <summary>Takes a carried item into the hand with its slot key (1 to 0).</summary>
     public void TakeIntoHand(string itemName)
     {
         if (InHand(itemName)) return;
-        var slots = Inventory.Instance?._uiSlots ?? throw Stuck("there is no inventory");
-        int index = slots.FindIndex(v => v._uiSlotItem?.ItemName == itemName);
+        if (Inventory.Instance is null) throw Stuck("there is no inventory");
+        int index = KeyOf(itemName) - 1;
         if (index < 0 || index > 9) throw Stuck($"{itemName} is not in the first ten slots");
         Doing = $"taking {itemName} into the hand";
         // the slots do not answer while a panel or the chapter fade holds the HUD: try again a little later
         for (int i = 0; i < 8 && !InHand(itemName); i++)
         {
             if (PlayerController._onHands) Press(InputBindings.NumberKey(SlotOf(PlayerController._objInHands!) + 1));
+            index = KeyOf(itemName) - 1;
             Press(InputBindings.NumberKey(index + 1));
             TryWaitFor(() => InHand(itemName), 1);
         }
         if (!InHand(itemName)) throw Stuck($"{itemName} did not come into the hand");
     }
 
-    private static int SlotOf(GameObject held)
+    /// <summary>Puts what the hand holds from the inventory back into its slot, so the hand is free.</summary>
+    public void PutAway()
     {
-        var name = held.GetComponent<InventoryItem>()?.ItemName;
-        return Math.Max(0, Inventory.Instance!._uiSlots.FindIndex(v => v._uiSlotItem?.ItemName == name));
+        for (int i = 0; i < 4 && PlayerController._onHands && PlayerController._objInHands.IsAlive()
+                        && PlayerController._objInHands!.GetComponent<InventoryItem>() is { } held
+                        && Inventory.Instance?._uiSlots.Any(v => v._uiSlotItem?.ItemName == held.ItemName) == true; i++)
+        {
+            Press(InputBindings.NumberKey(SlotOf(PlayerController._objInHands!) + 1));
+            Wait(0.2f);
+        }
+    }
+
+    private static int SlotOf(GameObject held) => Math.Max(0, KeyOf(held.GetComponent<InventoryItem>()?.ItemName ?? "") - 1);
+
+    /// <summary>The number key of an item's slot: its place among the slots shown, as its key cap reads.</summary>
+    private static int KeyOf(string itemName)
+    {
+        var bar = EngineObject.FindObjectOfType<SlotKeys>();
+        if (bar is null)
+            return (Inventory.Instance?._uiSlots.FindIndex(v => v._uiSlotItem?.ItemName == itemName) ?? -1) + 1;
+        int position = 0;
+        foreach (var child in bar.Transform.Children)
+        {
+            if (!child.GameObject.ActiveSelf || child.GameObject.GetComponent<UIInventorySlot>() is not { } slot) continue;
+            position++;
+            if (slot._uiSlotItem?.ItemName == itemName) return position;
+        }
+        return 0;
     }
 
     /// <summary>Holds the left mouse button (the throw) for a strong throw at the point looked at.</summary>

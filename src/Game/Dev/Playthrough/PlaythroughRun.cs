@@ -44,9 +44,14 @@ public static class PlaythroughRun
             }
             catch (LevelRestartedException)
             {
-                say($"quest {quest}: the level restarted");
-                if (bot.Quest == quest && ++attempts > 5) throw bot.Stuck($"caught {attempts} times during quest {quest}");
-                continue;
+                // a door to the next level loads through the loading screen too: that is the quest done
+                if (bot.Captures == captures && bot.Quest > quest) { }
+                else
+                {
+                    say($"quest {quest}: the level restarted ({bot.Lines.LastOrDefault()})");
+                    if (bot.Quest == quest && ++attempts > 5) throw bot.Stuck($"caught {attempts} times during quest {quest}");
+                    continue;
+                }
             }
             if (bot.Quest == quest)
             {

@@ -20,6 +20,7 @@ public static partial class QuestRoutes
             case 4: GoHome(bot); break;
             case 5: IntoTheHouse(bot); break;
             case 6: ToTheMonitorsRoom(bot); break;
+            case 7: DownToTheCellar(bot); break;
             case >= 8 and <= 14: PlayBasement(bot, quest); break;
             default: throw bot.Stuck($"the bot has no route for quest {quest} yet");
         }
@@ -155,112 +156,5 @@ public static partial class QuestRoutes
             bot.Wait(1);
             bot.Say($"{throwable} put aside at {thrown.Transform.Position}");
         }
-    }
-
-    /// <summary>Quest 5, the night: the gate key opens the street-side padlock; a can breaks the living room's east window.</summary>
-    private static void IntoTheHouse(PlaythroughDriver bot)
-    {
-        EnterTheYardAtNight(bot);
-        // the east side keeps out of both door cameras' view: a can from the back garden, the living room's east window
-        BreakWindowThree(bot, 0.6f);
-        ClimbInThroughWindowThree(bot);
-        bot.WaitFor(() => bot.Quest != 5, 3, "getting into the house");
-    }
-
-    private static void EnterTheYardAtNight(PlaythroughDriver bot)
-    {
-        if (bot.Feet.Z > 6.3f) return;
-        Unlock(bot, "FirstGateLock", "GateKey", "Right", new Vector3(0.6f, 0, 4.6f));
-        // round the open leaf, short of the front-door camera's view
-        bot.WalkVia(0.6f, new Vector3(-0.3f, 0, 7.3f), new Vector3(3f, 0, 7.85f));
-    }
-
-    private static bool Inside(PlaythroughDriver bot) =>
-        bot.Feet is var f && f.X > -8.8f && f.X < 8.8f && f.Z > 16.2f && f.Z < 29.8f;
-
-    /// <summary>Over a broken ground-floor pane (sill 0.9): from <paramref name="standAt"/> towards <paramref name="lookAt"/>.</summary>
-    private static void ClimbThroughWindow(PlaythroughDriver bot, Vector3 standAt, Vector3 lookAt, float stick = 0.6f)
-    {
-        bot.WalkTo(standAt, 0.25f, stick);
-        bot.LookAt(lookAt);
-        bot.ClimbOnto(0.8f, 1.5f);
-        bot.Forward(1.2f, 0.6f);
-        bot.Wait(0.3f);
-        bot.Say($"climbed through to {bot.Feet}");
-    }
-
-    // the living room's east window, out of both door cameras' view
-    private static void ClimbInThroughWindowThree(PlaythroughDriver bot)
-    {
-        if (bot.Feet.X > 6.5f && bot.Feet.Z < 12) bot.WalkTo(new Vector3(12, 0, 12), 0.6f);
-        ClimbThroughWindow(bot, new Vector3(10.0f, 0, 19.6f), new Vector3(6, 1.3f, 19.6f));
-    }
-
-    private static void ClimbOutThroughWindowThree(PlaythroughDriver bot) =>
-        ClimbThroughWindow(bot, new Vector3(8.0f, 0, 19.6f), new Vector3(12, 1.3f, 19.6f), stick: 0.5f);
-
-    /// <summary>A can from the back garden, thrown at the living room's east window, unless it is broken already.</summary>
-    private static void BreakWindowThree(PlaythroughDriver bot, float stick)
-    {
-        if (bot.Find("BrokenGlass (3)").GetComponent<BrokenGlass>()!.isBroken) return;
-        if (bot.Feet.Z < 12) bot.WalkVia(stick, new Vector3(12, 0, 7.6f), new Vector3(12, 0, 31));
-        BreakWindow(bot, "Can (2)", "BrokenGlass (3)", new Vector3(10.0f, 0, 19.6f));
-    }
-
-    /// <summary>
-    /// Quest 6: the shed window and the med key; the storeroom's silver key; the wardrobe's gold key upstairs;
-    /// the shocker from the study safe; downstairs, a shock bullet across the hallway opens the monitors room.
-    /// </summary>
-    private static void ToTheMonitorsRoom(PlaythroughDriver bot)
-    {
-        const float quiet = 0.5f;
-        if (!bot.Carries("MedKey") && !bot.Carries("SilverKey") && !bot.Carries("GoldKey") && !bot.Carries("Shocker"))
-        {
-            if (Inside(bot)) ClimbOutThroughWindowThree(bot);
-            EnterTheYardAtNight(bot);
-            // round the back, north of the back-door camera's view
-            bot.WalkVia(quiet, new Vector3(12, 0, 20), new Vector3(12, 0, 40.3f), new Vector3(-8, 0, 40.3f));
-            BreakWindow(bot, "Ball", "BrokenGlass (4)", new Vector3(-9.1f, 0, 37));
-            bot.WalkTo(new Vector3(-9.1f, 0, 37), 0.3f, quiet);
-            bot.Use("MedKey", Key.F, () => bot.Carries("MedKey"), "reaching the med key through the shed window");
-            bot.WalkVia(quiet, new Vector3(-8, 0, 40.3f), new Vector3(12, 0, 40.3f), new Vector3(12, 0, 22));
-        }
-        if (bot.Quest != 6) return;
-        if (!Inside(bot))
-        {
-            EnterTheYardAtNight(bot);
-            BreakWindowThree(bot, quiet);
-            ClimbInThroughWindowThree(bot);
-        }
-        if (!bot.Carries("SilverKey") && !bot.Carries("GoldKey") && !bot.Carries("Shocker"))
-        {
-            Unlock(bot, "MedLock", "MedKey", "StoreRoomDoor", new Vector3(-1.5f, 0, 28.4f));
-            bot.PickUp("SilverKey");
-            bot.WalkTo(new Vector3(-1.2f, 0, 26), 0.5f, quiet);
-        }
-        if (!bot.Carries("GoldKey") && !bot.Carries("Shocker"))
-        {
-            Unlock(bot, "SilverLock", "SilverKey", "WardrobeDoor", new Vector3(7.3f, 3, 25.4f));
-            bot.PickUp("GoldKey");
-        }
-        if (!bot.Carries("Shocker"))
-        {
-            Unlock(bot, "GoldLock", "GoldKey", "SafeDoor", new Vector3(-7.3f, 3, 20.9f));
-            bot.PickUp("Shocker");
-            if (bot.Find("Battery") is var battery && battery.ActiveInHierarchy) bot.PickUp("Battery");
-        }
-        bot.WalkTo(new Vector3(2.0f, 0, 18.0f), 0.3f, quiet);
-        bot.TakeIntoHand("Shocker");
-        var door = DoorOf(bot, "CameraRoomDoor");
-        for (int shot = 0; shot < 4 && bot.Quest == 6; shot++)
-        {
-            bot.LookAt("AlienLockCameraRoom");
-            bot.Keys.MouseDown(0);
-            bot.Wait(0.1f);
-            bot.Keys.MouseUp(0);
-            bot.Wait(2.2f); // the first press loads a battery; shots are two seconds apart
-        }
-        bot.WaitFor(() => bot.Quest != 6 || door.opened, 4, "shooting the monitors-room lock open");
-        if (bot.Quest == 6) bot.WalkTo(new Vector3(-6, 0, 19), 0.6f, quiet);
     }
 }
