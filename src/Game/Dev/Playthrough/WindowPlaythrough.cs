@@ -11,7 +11,7 @@ namespace OverTheFence.Game.Playthrough;
 public static class WindowPlaythrough
 {
     private const float FrameTime = 1f / 60f;
-    private const int ShotDelayFrames = 150;
+    private const int ShotDelayFrames = 390; // the night falls behind a black screen of about 6 s
 
     /// <summary>Window closed or game quit under the bot.</summary>
     private sealed class Aborted() : Exception("the window was closed");
