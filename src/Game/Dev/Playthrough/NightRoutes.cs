@@ -174,10 +174,15 @@ public static partial class QuestRoutes
             Stealth.Sneak(bot, corner, "back round the corner", creep: false, keepAway: 6f);
         }
         Stealth.Sneak(bot, new Vector3(11.2f, 0, 22.4f), "to the east wall", creep: false, keepAway: 6f);
-        // the room beyond the window must be out of his view while climbing
-        Stealth.WaitForClear(bot, new[] { EastWindowOutside, EastWindowInside, HallDoorLiving }, 12f, "climbing in");
-        Stealth.Ready(bot);
-        ClimbThroughWindow(bot, EastWindowOutside, new Vector3(6, 1.3f, 19.6f));
+        // a climb that slips back off the sill is tried again, as a player would
+        for (int attempt = 0; attempt < 3 && !Inside(bot); attempt++)
+        {
+            if (attempt > 0) bot.Say("the climb ended outside: once more");
+            // the room beyond the window must be out of his view while climbing
+            Stealth.WaitForClear(bot, new[] { EastWindowOutside, EastWindowInside, HallDoorLiving }, 12f, "climbing in");
+            Stealth.Ready(bot);
+            ClimbThroughWindow(bot, EastWindowOutside, new Vector3(6, 1.3f, 19.6f));
+        }
     }
 
     private static void ClimbOutThroughTheEastWindow(PlaythroughDriver bot)
