@@ -30,10 +30,6 @@ public static class WindowPlaythrough
         public void Step() => GameLoop.Tick(FrameTime);
     }
 
-    /// <summary>The closing picture and text are up.</summary>
-    public static bool OnFinalScreen() =>
-        EngineObject.FindObjectOfType<GameOverHelper>()?.GameOverPanel is { ActiveInHierarchy: true };
-
     /// <summary>Plays from a new game (or from <c>--quest N</c>) to the final screen; 0 when it got there.</summary>
     public static int Run(GameOptions options)
     {
@@ -89,8 +85,7 @@ public static class WindowPlaythrough
                 bot.LoadNow(DeveloperQuestStart.Prepare(first));
             }
             else PlaythroughRun.StartNewGame(bot);
-            PlaythroughRun.PlayChain(bot, QuestController.LastQuest, Say);
-            bot.WaitFor(OnFinalScreen, 60, "reaching the final screen");
+            QuestRoutes.PlayToTheEnd(bot, Say);
             if (dir is not null && platform is not null)
             {
                 bot.Wait(2);
