@@ -174,9 +174,13 @@ public sealed class RaylibPlatform
 
         float dt = fixedDt ?? GetFrameTime();
         long tickStart = Stopwatch.GetTimestamp();
+        bool first = _sceneFrames == 1;
+        var updateScope = first ? LoadProfile.Measure("first update") : default;
         GameLoop.Tick(dt, () =>
         {
-            if (_sceneFrames == 1) Log.Info($"Scene {active.Name}: first update {Stopwatch.GetElapsedTime(tickStart).TotalMilliseconds:F0} ms");
+            updateScope.Dispose();
+            if (first) Log.Info($"Scene {active.Name}: first update {Stopwatch.GetElapsedTime(tickStart).TotalMilliseconds:F0} ms");
+            using var drawScope = first ? LoadProfile.Measure("first draw") : default;
             BeginDrawing();
             int w = GetScreenWidth(), h = GetScreenHeight();
             scene.Render(w, h);
@@ -201,6 +205,7 @@ public sealed class RaylibPlatform
         if (_sceneFrames == 1 && active.BuildStarted != 0)
             Log.Info($"Scene {active.Name}: first frame {Stopwatch.GetElapsedTime(active.BuildStarted).TotalMilliseconds:F0} ms after its build started, "
                 + $"{_sceneClock.Elapsed.TotalMilliseconds:F0} ms after it became active, {SinceProcessStart():F0} ms after the process started");
+        if (first && active.BuildStarted != 0) ReportLoad(active);
         if (_options.BenchFrames is int n)
         {
             // Shader compiles, first uploads and a level's opening fade stay out of the figures.
@@ -221,6 +226,17 @@ public sealed class RaylibPlatform
         _scene?.Dispose();
         CloseWindow();
         _audio?.Dispose();
+    }
+
+    private static void ReportLoad(Scene scene)
+    {
+        string phases = LoadProfile.TakeReport();
+        if (phases.Length > 0) Log.Info($"Scene {scene.Name}: load {phases}");
+        if (!LoadProfile.Detailed) return;
+        TickProfile.Enabled = false;
+        foreach (var line in TickProfile.Report(1, floorMicros: 2000).Split('\n', StringSplitOptions.RemoveEmptyEntries))
+            Log.Info($"Scene {scene.Name}: activation and first tick: {line.Replace("us/tick", "us").Replace(" calls/tick", " calls")}");
+        TickProfile.Clear();
     }
 
     private const int CompactAfterFrames = 20;
