@@ -172,9 +172,10 @@ public sealed class RaylibPlatform
         // bake): compact the heap once, while the scene is still fading in.
         if (++_sceneFrames == CompactAfterFrames) CompactHeap();
 
-        float dt = fixedDt ?? GetFrameTime();
-        long tickStart = Stopwatch.GetTimestamp();
         bool first = _sceneFrames == 1;
+        // The last frame's time went on loading this scene, which was not running: its first frame is one step.
+        float dt = fixedDt ?? (first ? Time.FixedDeltaTime : GetFrameTime());
+        long tickStart = Stopwatch.GetTimestamp();
         var updateScope = first ? LoadProfile.Measure("first update") : default;
         GameLoop.Tick(dt, () =>
         {
@@ -183,9 +184,9 @@ public sealed class RaylibPlatform
             using var drawScope = first ? LoadProfile.Measure("first draw") : default;
             BeginDrawing();
             int w = GetScreenWidth(), h = GetScreenHeight();
-            scene.Render(w, h);
+            using (first ? LoadProfile.Measure("first draw: scene") : default) scene.Render(w, h);
             DrawOverlay3D?.Invoke();
-            ui.Render(w, h);
+            using (first ? LoadProfile.Measure("first draw: UI") : default) ui.Render(w, h);
             scene.ProcessCaptureRequests();
             if (_options.ScreenshotDir is { } dir && !_shotTaken && _sceneClock.Elapsed.TotalSeconds >= _options.SettleSeconds)
             {
@@ -198,7 +199,7 @@ public sealed class RaylibPlatform
                 _shotRequest = null;
                 if (scene.Capture(path)) Log.Info($"screenshot {Path.GetFileName(path)}");
             }
-            EndDrawing();
+            using (first ? LoadProfile.Measure("first draw: swap") : default) EndDrawing();
         });
 
         _frame++;
