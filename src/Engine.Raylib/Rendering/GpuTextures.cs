@@ -137,7 +137,7 @@ public static class GpuTextures
     }
 
     /// <summary>RGBA pixels followed by every smaller level down to 1×1, each the 2×2 average of the one above.</summary>
-    internal static byte[] MipChain(byte[] top, int width, int height, out int levels)
+    public static byte[] MipChain(byte[] top, int width, int height, out int levels)
     {
         levels = 1;
         int total = width * height * 4;
