@@ -11,6 +11,7 @@ namespace OverTheFence.Game.Playthrough;
 public static partial class QuestRoutes
 {
     private static readonly Vector3 CellarLockSpot = new(2.0f, 0, 19.0f);
+    private static readonly Vector3 PorchBattery = new(2.5f, 0.65f, -15.4f);
     // beside the monitors chair, an arm's length from the phone on the desk
     private static readonly Vector3 PhoneSpot = new(-7.4f, 0, 18.7f);
     // just inside the monitors-room door, south of it: the wall hides it from the stairs and the hallway's middle
@@ -20,9 +21,6 @@ public static partial class QuestRoutes
     // the hallway's south end, by the front door: round him when he stands at the foot of the stairs
     private static readonly Vector3 HallwaySouth = new(-0.6f, 0, 16.7f);
     private static readonly Vector3[] CellarStairs = { new(1.75f, 0, 20.6f), new(1.75f, -2.7f, 26.6f), new(7.4f, -2.7f, 27.5f) };
-    // where the bot waits for the officer to look away before it crosses the sidewalk to the gate
-    private static readonly Vector3 RoadSouthSide = new(0.6f, 0, -3.3f);
-    private static readonly Vector3 Gate = new(0.6f, 0, 4.6f);
 
     /// <summary>
     /// Quest 7: the phone on the monitors desk shows the cellar code; the keypad on the cellar door takes it; down the
@@ -35,8 +33,6 @@ public static partial class QuestRoutes
         if (!Inside(bot) && bot.Feet.Y > -1)
         {
             LoadTheShocker(bot);
-            ArmForTheNight(bot);
-            WaitForTheOfficer(bot);
             EnterTheYardAtNight(bot);
             ClimbInThroughTheEastWindow(bot);
         }
@@ -60,42 +56,17 @@ public static partial class QuestRoutes
     private static void LoadTheShocker(PlaythroughDriver bot)
     {
         if (!DoorOf(bot, "CameraRoomDoor").boltLocked || PlayerPrefs.GetInt(ConstNames.SHOCKER_SHOTS) > 0 || !bot.Carries("Shocker")) return;
-        if (bot.CountOf(ConstNames.BATTERY) == 0) { bot.Say("no battery for the shocker yet"); return; }
+        // after a capture the blaster may have had the last one: the porch table's battery is the shocker's then
+        if (bot.CountOf(ConstNames.BATTERY) == 0 && bot.NearestItem(ConstNames.BATTERY, PorchBattery) is { } porch
+            && Vector3.Distance(porch.Transform.Position, PorchBattery) < 1.5f)
+            bot.PickUp(porch, standAt: new Vector3(2.0f, 0, -13.9f));
+        if (bot.CountOf(ConstNames.BATTERY) == 0) { bot.Say("no battery for the shocker"); return; }
         bot.TakeIntoHand("Shocker");
         bot.Keys.MouseDown(0);
         bot.Frame();
         bot.Keys.MouseUp(0);
         bot.TryWaitFor(() => PlayerPrefs.GetInt(ConstNames.SHOCKER_SHOTS) > 0, 2f);
         bot.Say($"the shocker holds {PlayerPrefs.GetInt(ConstNames.SHOCKER_SHOTS)} shot, {bot.CountOf(ConstNames.BATTERY)} batteries left");
-    }
-
-    // ---- the officer ----
-
-    /// <summary>
-    /// The gate stands in the officer's sidewalk zone: the bot waits across the road until he walks away from it with
-    /// enough of his beat ahead of him that he will not turn while the padlock is worked.
-    /// </summary>
-    private static void WaitForTheOfficer(PlaythroughDriver bot)
-    {
-        if (bot.Feet.Z > 3 || CopController.copController is not { } cop || CopNavPoints.copNavPoints.Count < 2) return;
-        bot.WalkTo(RoadSouthSide, 0.4f);
-        float before = bot.GameTime;
-        if (!bot.TryWaitFor(() => OfficerLooksAway(cop), 180f)) throw bot.Stuck("the officer never turned his back on the gate");
-        if (bot.GameTime - before > 0.5f) bot.Say($"waited {bot.GameTime - before:0.0} s for the officer to walk away, he is at {cop.Transform.Position}");
-    }
-
-    private static bool OfficerLooksAway(CopController cop)
-    {
-        if (cop.currentState == EnemyState.Paralyzed) return true;
-        if (cop.currentState != EnemyState.Patrol) return false;
-        var at = cop.Transform.Position;
-        var facing = Vector3Util.Flat(cop.Transform.Forward);
-        float fromGate = at.X - Gate.X;
-        if (facing.X * fromGate <= 0 || MathF.Abs(fromGate) < 4f) return false;
-        var ends = CopNavPoints.copNavPoints.Select(p => p.Position.X).ToList();
-        float ahead = facing.X < 0 ? at.X - ends.Min() : ends.Max() - at.X;
-        // twelve seconds to cross the road and work the padlock, at his walk of a metre a second, and his wait at the end
-        return ahead > 10f;
     }
 
     // ---- the house ----
@@ -211,12 +182,15 @@ public static partial class QuestRoutes
     private static List<Vector3> WayToTheCellar(PlaythroughDriver bot)
     {
         var straight = bot.PathTo(CellarLockSpot);
-        var way = Stealth.OutOfAction && Points(straight).Any(p => Stealth.DistanceTo(p) < 1.4f)
+        var way = Stealth.OutOfAction && Points(straight).Any(p => Stealth.DistanceTo(p) < BodyClearance + 0.5f)
             ? bot.PathTo(HallwaySouth).Concat(new[] { CellarLockSpot }).ToList()
             : straight;
         way.AddRange(CellarStairs);
         return way;
     }
+
+    /// <summary>How near his frozen body a way may pass: his and the player's capsules side by side.</summary>
+    private const float BodyClearance = 0.75f;
 
     /// <summary>On the hallway leg: he is about again and could see the bot or is near.</summary>
     private static bool SpottedOnTheWay(PlaythroughDriver bot) => !Stealth.OutOfAction && Stealth.Danger(bot);
@@ -240,9 +214,10 @@ public static partial class QuestRoutes
         {
             var way = WayToTheCellar(bot);
             if (Stealth.OutOfAction)
-                return bot.NeighborOutLeft >= seconds && Points(way).All(p => Stealth.DistanceTo(p) > 0.9f);
+                return bot.NeighborOutLeft >= seconds && Points(way).All(p => Stealth.DistanceTo(p) > BodyClearance);
             if (Stealth.WayClear(way, 13f)) return true;
-            FreezeFromAfar(bot);
+            // frozen where he stands now, he must leave the way free
+            if (Points(way).All(p => Stealth.DistanceTo(p) > BodyClearance + 0.3f)) FreezeFromAfar(bot);
             return false;
         }, 240f, MonitorsCorner, what);
         if (!ok) throw bot.Stuck($"{what}: no chance in 240 s");
@@ -352,7 +327,7 @@ public static partial class QuestRoutes
         if (!Stealth.OutOfAction) return Stealth.WayClear(way, keepAway);
         float length = 0;
         for (int i = 1; i < way.Count; i++) length += Vector3.Distance(way[i - 1], way[i]);
-        return bot.NeighborOutLeft > length / 2f + 3f && Points(way).All(p => Stealth.DistanceTo(p) > 0.9f);
+        return bot.NeighborOutLeft > length / 2f + 3f && Points(way).All(p => Stealth.DistanceTo(p) > BodyClearance);
     }
 
     /// <summary>Points every half metre along a way.</summary>
