@@ -32,6 +32,9 @@ public static class BuildCache
         }
     }
 
+    [ResetStatics]
+    internal static void ResetStatics() => Directory = null;
+
     private static string? Writable(string dir)
     {
         try
