@@ -15,7 +15,8 @@ public sealed class GameOptions
           --shot-after SECONDS  with --screenshot-dir: how long a scene runs before its screenshot (default 1.5)
           --bench-frames N      print median and 99th-percentile frame time over N frames, then quit
                                 (with --headless: the simulation tick over N ticks)
-          --profile             with --headless --bench-frames: also print where the tick's time goes
+          --profile             with --headless --bench-frames: also print where the tick's time goes;
+                                in a window: log where a level's first load goes, by system and behaviour
           --size WxH            window size (default 1280x720)
           --no-vsync            do not wait for the display's refresh
           --debug-walk          free-walk debug mode in a level

@@ -267,6 +267,7 @@ public static class HudBuilder
             if (InputBindings.Find(action) is not { Keys.Count: > 0 } binding) continue;
             var size = b.Rect().SizeDelta.X;
             var cap = Ui.Text(b, "KeyCap", InputBindings.KeyName(binding.Keys[0].Key), MathF.Max(22, size * 0.15f), TextAnchor.LowerRight, new Color(1, 1, 1, 0.85f));
+            cap.GameObject.AddComponent<KeyCapText>().key = binding.Keys[0].Key;
             cap.Stretch(0, size * 0.02f, size * 0.02f, 0);
             cap.Bold = true;
             cap.Wrap = false;
