@@ -73,7 +73,7 @@ public static class BasementEntry
 
         var gate = b.Door("CageGate", new Vector3(3.8f, 0, 10), Vector3.UnitX, 2.4f, 2.2f,
             new DoorSetup(OpenAngle: 90, BoltLocked: true, IsDoor: true, Passage: true), "Mesh", 0.05f);
-        var padlock = b.Lock("Padlock", gate, new Vector3(5.7f, 1.1f, 9.88f), new Vector3(0.1f, 0.14f, 0.06f));
+        var padlock = Furniture.Padlock(b.Lock("Padlock", gate, new Vector3(5.7f, 1.1f, 9.88f), new Vector3(0.1f, 0.14f, 0.06f)));
         padlock.Transform.SetAsFirstSibling();
     }
 

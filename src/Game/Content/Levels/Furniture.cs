@@ -49,4 +49,32 @@ public static class Furniture
         b.BlockAt(name + " Frame", new Vector3(centre.X - 0.01f, centre.Y, centre.Z), new Vector3(size.X, size.Y + 0.04f, size.Z + 0.04f), standMaterial, solid: false);
         return screen;
     }
+
+    /// <summary>
+    /// Dresses a lock made by <see cref="LevelBuilder.Lock"/> as a padlock: a steel shackle over its body and a keyhole
+    /// on the face the player sees. The body ("LockBody", which hints and outlines light up) and the collider stay as
+    /// they are.
+    /// </summary>
+    public static GameObject Padlock(GameObject lockObject)
+    {
+        if (lockObject.GetComponent<BoxCollider>() is not { } box) return lockObject;
+        var s = box.Size;
+        // the thin horizontal side faces the player; the shackle spans the wide one
+        bool facesX = s.X < s.Z;
+        float wide = facesX ? s.Z : s.X, thin = facesX ? s.X : s.Z;
+        const float bar = 0.014f;
+        float height = s.Y * 0.5f, span = wide * 0.62f;
+        var steel = ModelKit.Mat("PadlockSteel", new Color(0.72f, 0.74f, 0.78f));
+        var dark = ModelKit.Mat("PadlockHole", new Color(0.08f, 0.08f, 0.09f));
+        Vector3 Along(float w, float y, float n) => facesX ? new Vector3(n, y, w) : new Vector3(w, y, n);
+        Vector3 Size(float w, float y, float n) => facesX ? new Vector3(n, y, w) : new Vector3(w, y, n);
+        float legY = s.Y / 2 + height / 2 - bar;
+        foreach (var side in new[] { -1f, 1f })
+            ModelKit.Box(lockObject, "Shackle", Along(side * span / 2, legY, 0), Size(bar, height, bar), steel);
+        ModelKit.Box(lockObject, "Shackle", Along(0, s.Y / 2 + height - bar * 1.5f, 0), Size(span + bar, bar, bar), steel);
+        // a keyhole on both faces: which side the player stands on is the level's business
+        foreach (var side in new[] { -1f, 1f })
+            ModelKit.Box(lockObject, "Keyhole", Along(0, -s.Y * 0.12f, side * (thin / 2 + 0.001f)), Size(wide * 0.16f, s.Y * 0.3f, 0.004f), dark);
+        return lockObject;
+    }
 }

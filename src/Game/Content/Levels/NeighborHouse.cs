@@ -107,7 +107,7 @@ public static class NeighborHouse
 
         var store = b.Door("StoreRoomDoor", new Vector3(HallWest, 0, 27.5f), Vector3.UnitZ, 1, 2.05f,
             new DoorSetup(OpenAngle: -90, BoltLocked: true, Passage: true), "Door");
-        b.Lock("MedLock", store, new Vector3(HallWest + 0.08f, 1.0f, 28.35f), new Vector3(0.06f, 0.14f, 0.1f));
+        Furniture.Padlock(b.Lock("MedLock", store, new Vector3(HallWest + 0.08f, 1.0f, 28.35f), new Vector3(0.06f, 0.14f, 0.1f)));
 
         var cellar = b.Door("CellarDoor", new Vector3(1.25f, 0, 20), Vector3.UnitX, 1, 2.05f,
             new DoorSetup(OpenAngle: -90, BoltLocked: true, IsDoor: true, Passage: true), "Door");

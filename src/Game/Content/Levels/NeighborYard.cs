@@ -48,7 +48,7 @@ public static class NeighborYard
         b.Door("Left", new Vector3(-1.6f, 0, 6), Vector3.UnitX, 1.6f, 1.5f, setup, "Gate", 0.08f);
         var right = b.Door("Right", new Vector3(1.6f, 0, 6), -Vector3.UnitX, 1.6f, 1.5f, setup with { OpenAngle = 90, Passage = false }, "Gate", 0.08f);
         // The night padlock faces the street, the day padlock the yard; 1 m of open ground lies under both.
-        b.Lock("FirstGateLock", right, new Vector3(0.3f, 1.0f, 5.9f), new Vector3(0.1f, 0.14f, 0.06f));
+        Furniture.Padlock(b.Lock("FirstGateLock", right, new Vector3(0.3f, 1.0f, 5.9f), new Vector3(0.1f, 0.14f, 0.06f)));
         b.Lock("SecondGateLock", right, new Vector3(0.3f, 1.0f, 6.1f), new Vector3(0.1f, 0.14f, 0.06f));
     }
 
