@@ -113,6 +113,29 @@ public class ScreenFitTests
         Assert.True(panel.Y >= 0, "the keypad is cut at the top");
         foreach (var key in keypad.GetComponentsInChildren<Button>()) AssertInside(key.GetComponent<RectTransform>()!.ScreenRect, panel, key.Name);
     }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    [InlineData(800, 600)]
+    public void TheInventoryBarAndItsScrollArrowsStayClearOfTheButtonsBeside(int width, int height)
+    {
+        using var host = Host(width, height);
+        host.Load(BasementLevel.SceneName);
+        host.Step(3);
+        RectTransform Named(string n) => EngineObject.FindObjectsOfType<RectTransform>(true).First(r => r.Name == n);
+        // the arrows show when the ten slots do not fit the bar
+        bool scrolls = Named("InventoryGrid").Rect.Width < InventoryBar.TenSlotsWidth - 0.5f;
+        Assert.Equal(width * 9 < height * 16, scrolls);
+        var parts = (scrolls ? new[] { "InventoryGrid", "LeftArrow", "RightArrow" } : new[] { "InventoryGrid" }).Select(n => Named(n).ScreenRect).ToArray();
+        foreach (var button in new[] { "SitBtn", "Jump" })
+        {
+            var other = ScreenOf(button);
+            foreach (var part in parts)
+                Assert.False(part.X < other.XMax && other.X < part.XMax && part.Y < other.YMax && other.Y < part.YMax, $"{part} overlaps {button} {other}");
+        }
+        Assert.True(parts.Min(p => p.X) >= 0 && parts.Max(p => p.XMax) <= width, "the bar or an arrow is off the screen");
+    }
 }
 
 /// <summary>Whether a text, laid out as it is drawn (shrinking when it may), stays inside its rectangle.</summary>
