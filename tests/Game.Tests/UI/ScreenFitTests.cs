@@ -114,6 +114,36 @@ public class ScreenFitTests
         foreach (var key in keypad.GetComponentsInChildren<Button>()) AssertInside(key.GetComponent<RectTransform>()!.ScreenRect, panel, key.Name);
     }
 
+    public static TheoryData<string, int, int, int> NoteScreens => new()
+    {
+        { "SimpleGameLevel", 1280, 720, 0 }, { "SimpleGameLevel", 1024, 768, 1 },
+        { "Level_2", 1280, 720, 0 }, { "Level_2", 1280, 720, 1 }, { "Level_2", 1024, 768, 1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(NoteScreens))]
+    public void EveryNoteOfTheLevelFitsTheNotePanel(string scene, int width, int height, int language)
+    {
+        using var host = Host(width, height);
+        host.Load(scene);
+        host.Step(3);
+        Localization.Instance!.SetLanguage(language);
+        var notes = EngineObject.FindObjectsOfType<TheNote>(true);
+        Assert.NotEmpty(notes);
+        var hud = UIElementsController.Instance!;
+        foreach (var note in notes)
+        {
+            PlayerRaycaster._findedNote = note;
+            note.ReadNote();
+            host.Step(1);
+            Assert.True(hud.notePanel!.ActiveSelf);
+            Assert.False(string.IsNullOrWhiteSpace(hud.notePanelText!.Value), note.key);
+            TextFit.AssertFits(hud.notePanelText);
+            AssertInside(hud.notePanel.GetComponent<RectTransform>()!.ScreenRect, new Rect(0, 0, width, height), "the note panel");
+            note.CloseNotePanel();
+        }
+    }
+
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(1024, 768)]
