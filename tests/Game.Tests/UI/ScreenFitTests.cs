@@ -114,6 +114,36 @@ public class ScreenFitTests
         foreach (var key in keypad.GetComponentsInChildren<Button>()) AssertInside(key.GetComponent<RectTransform>()!.ScreenRect, panel, key.Name);
     }
 
+    [Theory]
+    [InlineData("SimpleGameLevel", 0)]
+    [InlineData("SimpleGameLevel", 1)]
+    [InlineData("Level_2", 1)]
+    public void EveryHintBubbleOfTheHudFitsItsText(string scene, int language)
+    {
+        using var host = Host(1280, 720);
+        host.Load(scene);
+        host.Step(3);
+        Localization.Instance!.SetLanguage(language);
+        var bubbles = new[] { "FirstTaskHint", "PushPullHint", "TaskHint", "InvSlotHint", "CamMoveHint", "HearingHint" }
+            .Select(n => EngineObject.FindObjectsOfType<RectTransform>(true).First(r => r.Name == n).GameObject).ToList();
+        foreach (var bubble in bubbles) bubble.SetActive(true);
+        host.Step(2);
+        foreach (var bubble in bubbles)
+        {
+            var text = bubble.GetComponentsInChildren<Text>(true).First();
+            Assert.False(string.IsNullOrWhiteSpace(text.Value), bubble.Name);
+            Assert.DoesNotContain("{", text.Value);
+            TextFit.AssertFits(text);
+            // a bubble points at a control; it never covers one
+            var at = bubble.GetComponent<RectTransform>()!.ScreenRect;
+            foreach (var control in new[] { "Jump", "SitBtn", "PushPull", "ThrowMapObj", "TaskBtn", "PauseBtn", "MiniMapFrame", scene == "Level_2" ? "InventoryGrid" : "InventoryBar" })
+            {
+                var other = ScreenOf(control);
+                Assert.False(at.X < other.XMax && other.X < at.XMax && at.Y < other.YMax && other.Y < at.YMax, $"{bubble.Name} {at} covers {control} {other}");
+            }
+        }
+    }
+
     public static TheoryData<string, int, int, int> NoteScreens => new()
     {
         { "SimpleGameLevel", 1280, 720, 0 }, { "SimpleGameLevel", 1024, 768, 1 },

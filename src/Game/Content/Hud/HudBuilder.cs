@@ -110,7 +110,7 @@ public static class HudBuilder
         // usable once the player looks at something to carry
         Round(canvas, "PushPull", HudIcons.PickUp, 160).Key(InputBindings.PickUp).Anchor(UiAnchor.BottomRight).Pivot(0.5f, 0.5f).Pos(-370, 330)
             .Interactable = false;
-        Hint(canvas, "PushPullHint", "UI_HINT_PUSHPULL", 420, 100).Anchor(UiAnchor.BottomRight).Pivot(0.5f, 0.5f).Pos(-370, 470);
+        Hint(canvas, "PushPullHint", "UI_HINT_PUSHPULL", 540, 100).Anchor(UiAnchor.BottomRight).Pivot(1, 0.5f).Pos(-470, 330);
 
         var throwBtn = Round(canvas, "ThrowMapObj", HudIcons.Throw, 170).Key(InputBindings.Throw).Anchor(UiAnchor.BottomRight).Pivot(0.5f, 0.5f).Pos(-150, 390);
         var ring = Ui.FilledImage(throwBtn, "ForceCircle", Resources.Load<Sprite>(HudIcons.Ring), FillMethod.Radial360, 200, 200, new Color(1f, 0.75f, 0.2f, 1f));
@@ -141,7 +141,7 @@ public static class HudBuilder
     private static void BuildInventory(Canvas canvas, bool basement)
     {
         InventoryBar.Build(canvas, basement);
-        Hint(canvas, "InvSlotHint", "UI_HINT_INVSLOT", 520, 100).Anchor(UiAnchor.Bottom).Pos(0, 240);
+        Hint(canvas, "InvSlotHint", "UI_HINT_INVSLOT", 700, 100).Anchor(UiAnchor.Bottom).Pos(0, 240);
     }
 
     private static void BuildAppleCounter(Canvas canvas)
@@ -158,7 +158,7 @@ public static class HudBuilder
 
     private static void BuildHints(Canvas canvas)
     {
-        Hint(canvas, "CamMoveHint", "UI_HINT_LOOK", 460, 100).Anchor(0.7f, 0.5f);
+        Hint(canvas, "CamMoveHint", "UI_HINT_LOOK", 560, 100).Anchor(0.7f, 0.5f);
         Hint(canvas, "HearingHint", "UI_HINT_HEARING", 520, 100).Anchor(UiAnchor.Left).Pivot(0, 0.5f).Pos(120, 80);
         var line = Ui.Panel(canvas, "TutorialHintLine", new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Color(0.08f, 0.1f, 0.14f, 0.8f))
             .Size(1100, 90).Pos(0, -300);
