@@ -144,6 +144,34 @@ public class ScreenFitTests
         }
     }
 
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void EveryTaskVendorLineAndHintFitsTheTaskPanel(int width, int height, int language)
+    {
+        using var host = Host(width, height);
+        host.Load(YardLevel.SceneName);
+        host.Step(3);
+        Localization.Instance!.SetLanguage(language);
+        var body = EngineObject.FindObjectsOfType<RectTransform>(true).First(r => r.Name == "TasksBody");
+        body.Transform.Parent!.GameObject.SetActive(true);
+        host.Step(1);
+        Text Part(string name) => body.GetComponentsInChildren<Text>(true).First(t => t.Name == name);
+        var file = Path.Combine(AppContext.BaseDirectory, "Assets", "Lang", "English.xml");
+        var keys = Localization.Parse(File.ReadAllBytes(file), out _)!.textKeyValueList.Select(e => e.key).ToList();
+        // every task text, the vendor's line, and every hint line the hint button can show
+        foreach (var (part, prefix) in new[] { ("Text", "CH"), ("VendorText", "CH0_QUEST2"), ("HintText", "HINT_QUEST") })
+            foreach (var key in keys.Where(k => k.StartsWith(prefix, StringComparison.Ordinal)))
+            {
+                var text = Part(part);
+                text.Value = Localization.GetText(key);
+                TextFit.AssertFits(text);
+            }
+        // the three texts and the two buttons do not run into each other
+        var order = new[] { "Title", "Text", "VendorText", "HintText" }.Select(n => Part(n).RectTransform.ScreenRect).ToList();
+        for (int i = 1; i < order.Count; i++) Assert.True(order[i - 1].YMax <= order[i].Y + 0.5f || i == 1, $"part {i} overlaps the one above");
+        Assert.True(order[3].YMax <= ScreenOf("CloseTasks").Y + 0.5f, "the hint line runs into the buttons");
+    }
+
     public static TheoryData<string, int, int, int> NoteScreens => new()
     {
         { "SimpleGameLevel", 1280, 720, 0 }, { "SimpleGameLevel", 1024, 768, 1 },

@@ -169,12 +169,16 @@ public static class HudBuilder
 
     private static void BuildTasks(Canvas canvas)
     {
-        var panel = Ui.Panel(canvas, "Tasks", new Vector2(0.28f, 0.2f), new Vector2(0.72f, 0.76f), PanelBack);
+        // one size on every screen shape (smaller as a whole on a narrow one), so its three texts keep their bands:
+        // the task and the vendor's line (three lines each in the longer language), the hint line, then the buttons
+        const float width = 845, height = 640;
+        var panel = Ui.Panel(canvas, "Tasks", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), PanelBack).Size(width, height).Pos(0, 40);
+        panel.GameObject.AddComponent<FitOnScreen>();
         var body = Ui.Rect(panel, "TasksBody");
         Ui.Text(body, "Title", "Tasks", 48, TextAnchor.UpperCenter).Localized("UI_TASKS_TITLE").Stretch(30, 0, 30, 30).Bold = true;
-        Ui.Text(body, "Text", "", 38, TextAnchor.UpperLeft).Stretch(50, 365, 50, 110);
-        Ui.Text(body, "VendorText", "", 34, TextAnchor.UpperLeft, new Color(1f, 0.85f, 0.45f, 1f)).Stretch(50, 255, 50, 250);
-        Ui.Text(body, "HintText", "", 32, TextAnchor.UpperLeft, new Color(0.6f, 0.85f, 1f, 1f)).Stretch(50, 150, 50, 360);
+        Ui.Text(body, "Text", "", 38, TextAnchor.UpperLeft).Stretch(50, height - 240, 50, 100);
+        Ui.Text(body, "VendorText", "", 34, TextAnchor.UpperLeft, new Color(1f, 0.85f, 0.45f, 1f)).Stretch(50, height - 372, 50, 250);
+        Ui.Text(body, "HintText", "", 32, TextAnchor.UpperLeft, new Color(0.6f, 0.85f, 1f, 1f)).Stretch(50, height - 482, 50, 382);
         var close = Ui.Button(body, "CloseTasks", "Close", null, 280, 90).Localized("UI_CLOSE").Key(InputBindings.Tasks)
             .Anchor(UiAnchor.Bottom).Pos(170, 30);
         close.Pivot(0.5f, 0);
