@@ -2,9 +2,10 @@
 # Plays the same stretch of the headless bot several times in separate processes and compares their frame traces
 # (--playthrough --headless --trace): with one seed and one bot, every run must write the same trace.
 #
-#   bench/determinism.sh [--runs N] [--quest N] [--seed N] [--seconds S] [--bodies] [--load] [--bin DIR]
+#   bench/determinism.sh [--runs N] [--quest N|new] [--seed N] [--seconds S] [--bodies] [--load] [--bin DIR]
 #
-# The runs go at the same time (default 3 runs of quest 5 for 120 s of game time, seed 7); --load adds one busy
+# The runs go at the same time (default 3 runs of quest 5 for 120 s of game time, seed 7; --quest new starts a new
+# game from the first launch, through the menu and the loading screen); --load adds one busy
 # loop per processor while they play, as a loaded CI machine would. --bodies traces every moving body too, to see
 # which one parts first. Prints where the first run and each other run first differ (frame and fields), and
 # exits 1 when any does. --bin runs the game from a build folder (default: a Release build of this checkout).
@@ -27,7 +28,7 @@ while [ $# -gt 0 ]; do
     --bodies) bodies=(--trace-bodies); shift ;;
     --load) load=1; shift ;;
     --bin) bin="$2"; shift 2 ;;
-    -h|--help) sed -n 2,10p "$0"; exit 0 ;;
+    -h|--help) sed -n 2,11p "$0"; exit 0 ;;
     *) echo "unknown option $1" >&2; exit 2 ;;
   esac
 done
@@ -44,9 +45,11 @@ if [ "$load" = 1 ]; then
 fi
 
 echo "quest $quest, seed $seed, $seconds s of game time, $runs runs at once$([ "$load" = 1 ] && echo ", with $(nproc) busy loops"); load before: $(cut -d' ' -f1-3 /proc/loadavg)"
+start=(--quest "$quest")
+[ "$quest" = new ] && start=()
 pids=()
 for i in $(seq "$runs"); do
-  "$bin/OverTheFence" --playthrough --headless --quest "$quest" --seed "$seed" --quit-after "$seconds" \
+  "$bin/OverTheFence" --playthrough --headless "${start[@]}" --seed "$seed" --quit-after "$seconds" \
     --data-dir "$work/data-$i" --trace "$work/trace-$i.txt" "${bodies[@]}" >"$work/run-$i.log" 2>&1 &
   pids+=("$!")
 done
