@@ -24,6 +24,7 @@ public static class Program
             : DataPaths.Resolve(args);
         Log.OpenFile(Path.Combine(Application.PersistentDataPath, "logs", "game.log"));
         SafeFile.CleanStaleTemporaries(Application.PersistentDataPath);
+        BuildCache.Open(Application.PersistentDataPath, options.Headless ? "headless" : "window");
         AppDomain.CurrentDomain.UnhandledException += (_, e) =>
         {
             if (e.ExceptionObject is Exception ex) Log.Exception(ex, "unhandled");
@@ -62,6 +63,13 @@ public static class Program
         if (!options.Headless && (start is "FirstScene" or ConstNames.MENU_SCENE or ConstNames.LOADING_SCENE))
             CodeWarmup.Start(typeof(Program).Assembly, typeof(GameObject).Assembly, typeof(Jitter2.World).Assembly);
 
+        // The pictures every level and the HUD draw, made on spare cores before a level's build asks for them.
+        if (!options.Headless)
+        {
+            HudIcons.Register();
+            Resources.Prewarm("Sprites", ItemTemplates.SpriteFolder, "Textures");
+        }
+        LoadProfile.Detailed = options.Profile && !options.Headless;
         if (!options.Headless) NavDebugDraw.Install(); // F3 shows the navigation mesh and agent paths
         int code = options.Headless ? RunHeadless(options) : new RaylibPlatform(new PlatformOptions
         {

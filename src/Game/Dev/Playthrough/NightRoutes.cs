@@ -11,6 +11,9 @@ namespace OverTheFence.Game.Playthrough;
 public static partial class QuestRoutes
 {
     // ---- places ----
+    // on the bot's own side of the street: more than 5 m from the officer's beat, where he looks all round as he
+    // passes (and would remember the bot standing there)
+    private static readonly Vector3 GateWait = new(0.6f, 0, -6.3f);
     private static readonly Vector3 ShedWindowSpot = new(-9.1f, 0, 37);
     private static readonly Vector3 BehindTheShed = new(-13.6f, 0, 41.1f);
     private static readonly Vector3 EastWindowOutside = new(10.0f, 0, 19.6f);
@@ -81,6 +84,13 @@ public static partial class QuestRoutes
     {
         ArmForTheNight(bot);
         if (bot.Feet.Z > 6.3f) return;
+        // the sidewalk by the gate is the officer's to watch: at its edge until he has turned his back on it
+        var gate = DoorOf(bot, "Right");
+        if (bot.Feet.Z < 3f)
+        {
+            bot.WalkTo(GateWait, 0.4f);
+            Stealth.WaitForTheOfficer(bot, new Vector3(0.6f, 0, 4.6f), gate.locked || gate.boltLocked ? 16f : 11f, "at the gate");
+        }
         Unlock(bot, "FirstGateLock", "GateKey", "Right", new Vector3(0.6f, 0, 4.6f));
         // round the open leaf, short of the front-door camera's view
         // quickly: the officer watches the sidewalk
@@ -98,6 +108,13 @@ public static partial class QuestRoutes
         bot.LookAt(lookAt);
         bot.ClimbOnto(0.8f, 1.5f);
         bot.Forward(1.2f, 0.6f);
+        // still up on the sill, the head against the lintel: ducked, the body fits through
+        if (bot.Feet.Y > 0.5f)
+        {
+            bot.Crouch(true);
+            bot.Forward(1.2f, 0.6f);
+            bot.Crouch(false);
+        }
         bot.Wait(0.3f);
         bot.Say($"climbed through to {bot.Feet}");
     }

@@ -245,7 +245,17 @@ public sealed partial class PlaythroughDriver
     /// As <see cref="WalkTo(Vector3, float, float, float?, bool)"/>, but stops where it is and returns false as soon as
     /// <paramref name="abort"/> holds (the neighbor comes into view, say).
     /// </summary>
-    public bool TryWalkTo(Vector3 target, Func<bool>? abort, float tolerance = 0.4f, float stick = 0.6f, float? maxSeconds = null, bool straight = false)
+    public bool TryWalkTo(Vector3 target, Func<bool>? abort, float tolerance = 0.4f, float stick = 0.6f, float? maxSeconds = null, bool straight = false) =>
+        Walk(target, abort, tolerance, stick, maxSeconds, straight, giveUpQuietly: false);
+
+    /// <summary>
+    /// A short walk that may fail (a step aside, to a hide): false when it aborts or does not get there in
+    /// <paramref name="maxSeconds"/>, where <see cref="TryWalkTo"/> would give up on the run.
+    /// </summary>
+    public bool TryWalkWithin(Vector3 target, Func<bool>? abort, float maxSeconds, float tolerance = 0.4f, float stick = 0.6f) =>
+        Walk(target, abort, tolerance, stick, maxSeconds, straight: false, giveUpQuietly: true);
+
+    private bool Walk(Vector3 target, Func<bool>? abort, float tolerance, float stick, float? maxSeconds, bool straight, bool giveUpQuietly)
     {
         Doing = $"walking to {target.X:0.0},{target.Y:0.0},{target.Z:0.0}";
         float limit = maxSeconds ?? StepLimitSeconds;
@@ -273,6 +283,8 @@ public sealed partial class PlaythroughDriver
                 if (d < best - 0.25f) { best = d; sinceProgress = 0; }
                 else if ((sinceProgress += _host.FrameTime) > 2.5f)
                 {
+                    // pressed against what stands at the spot (a table, a wall): that is as near as it gets
+                    if (d < tolerance + 0.35f && MathF.Abs(Feet.Y - target.Y) < 0.5f) return true;
                     // blocked (a door, a crate, the neighbor): a hop and a fresh path usually frees the way
                     Keys.PressKey(Key.Space);
                     corners = PlanPath(target, straight);
@@ -280,7 +292,11 @@ public sealed partial class PlaythroughDriver
                     sinceProgress = 0;
                     best = d;
                 }
-                if (t > limit) throw Stuck($"could not reach {target} (closest {best:0.0} m)");
+                if (t > limit)
+                {
+                    if (giveUpQuietly) return false;
+                    throw Stuck($"could not reach {target} (closest {best:0.0} m)");
+                }
             }
         }
         finally
@@ -427,8 +443,21 @@ public sealed partial class PlaythroughDriver
         if (standAt is { } spot) WalkTo(spot, 0.25f);
         else WalkTo(new Vector3(at.X, Feet.Y, at.Z), reach);
         int before = CountOf(item.GetComponent<InventoryItem>()?.ItemName ?? item.Name);
-        Use(item, Key.F, () => Holds(item) || !item.ActiveInHierarchy || item.Transform.IsChildOf(Body)
-            || CountOf(item.GetComponent<InventoryItem>()?.ItemName ?? item.Name) > before, $"picking up {item.Name}");
+        bool Taken() => Holds(item) || !item.ActiveInHierarchy || item.Transform.IsChildOf(Body)
+                        || CountOf(item.GetComponent<InventoryItem>()?.ItemName ?? item.Name) > before;
+        if (standAt is null)
+        {
+            // a corner or a sill may hide it from where the walk stopped: a step nearer, as a player leans in
+            for (int i = 0; i < 2 && !Taken(); i++)
+            {
+                LookAt(CentreOf(item));
+                Press(Key.F);
+                if (TryWaitFor(Taken, 0.6f)) break;
+                at = item.Transform.Position;
+                TryWalkWithin(new Vector3(at.X, Feet.Y, at.Z), null, 4f, 0.6f);
+            }
+        }
+        Use(item, Key.F, Taken, $"picking up {item.Name}");
     }
 
     /// <summary>How many of an item the inventory holds (a stack counts each).</summary>

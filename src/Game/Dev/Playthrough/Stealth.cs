@@ -22,6 +22,46 @@ public static class Stealth
 
     public static bool Chasing => Him?._state == EnemyState.ChasePlayer;
 
+    // ---- the officer on his beat along the street ----
+
+    private static CopController? Officer => CopController.copController is { } c && c.GameObject.ActiveInHierarchy ? c : null;
+
+    /// <summary>The officer runs after the bot.</summary>
+    public static bool OfficerChasing => Officer?.currentState == EnemyState.ChasePlayer;
+
+    /// <summary>
+    /// The officer will not have <paramref name="at"/> in his view for the next <paramref name="seconds"/>: he walks
+    /// his beat away from it, with it behind his shoulder, and his turn at the beat's end is further off than that.
+    /// Standing at an end he may turn any moment, so that never counts.
+    /// </summary>
+    public static bool OfficerAway(Vector3 at, float seconds)
+    {
+        var cop = Officer;
+        if (cop is null || cop.wievDistance <= 0f) return true;
+        if (cop.currentState != EnemyState.Patrol || cop.isFreezed || cop.copWayPoints.Count < 2) return false;
+        var pos = cop.Transform.Position;
+        var facing = Vector3Util.Flat(cop.Transform.Forward);
+        var to = Vector3Util.Flat(at - pos);
+        if (facing.LengthSquared() < 1e-6f || to.LengthSquared() < 1e-6f) return false;
+        // close by he looks all round
+        if (to.Length() < 7f) return false;
+        if (Vector3Util.Angle(to, facing) < cop.fieldOfView / 2f + ConeMargin) return false;
+        var end = cop.walkDirection == CopWalkDirection.Forward ? cop.copWayPoints[^1] : cop.copWayPoints[0];
+        if (!end.IsAlive()) return false;
+        // his walk to the end of the beat, then the shortest pause there
+        float left = Vector3Util.Flat(end.Position - pos).Length() / MathF.Max(cop.copAgentSpeed, 0.1f) + 3f;
+        return left >= seconds;
+    }
+
+    /// <summary>Waits (out of the sidewalk's watched strip) until the officer has turned his back on <paramref name="at"/> for long enough.</summary>
+    public static void WaitForTheOfficer(PlaythroughDriver bot, Vector3 at, float seconds, string what, float maxWait = 150f)
+    {
+        float before = bot.GameTime;
+        if (!bot.TryWaitFor(() => OfficerAway(at, seconds), maxWait))
+            throw bot.Stuck($"{what}: the officer kept {at} in view for {maxWait} s");
+        if (bot.GameTime - before > 0.5f) bot.Say($"{what}: waited {bot.GameTime - before:0.0} s for the officer to walk on");
+    }
+
     /// <summary>Whether he could see someone at <paramref name="feet"/>: near enough, inside his cone (with a margin) and no wall between.</summary>
     public static bool CouldSee(Vector3 feet, float margin = ConeMargin, bool evenStunned = false)
     {
@@ -142,7 +182,7 @@ public static class Stealth
             if (DistanceTo(start) > Vector3.Distance(bot.Feet, start) + 1f)
             {
                 bot.Crouch(true);
-                bot.TryWalkTo(start, null, 0.5f, 1f, 20f);
+                bot.TryWalkWithin(start, null, 20f, 0.5f, 1f);
             }
             if (bot.Scene != scene) return false;
         }
@@ -259,34 +299,74 @@ public static class Stealth
             return until();
         }, maxSeconds);
 
-    /// <summary>Corners out of the way of his rounds, on each storey, where the bot waits for him to move on.</summary>
+    /// <summary>The rooms of his house (and the grounds round it), as a player tells them apart.</summary>
+    public enum Room { Outside, Living, Kitchen, Hallway, Monitors, Storeroom, Corridor, Study, Bedroom, Cellar }
+
+    /// <summary>Which room a point is in: the house spans x −9…9, z 16…30; its hallway and the corridor above run x −2.5…2.5.</summary>
+    public static Room RoomOf(Vector3 p)
+    {
+        if (p.Y < -0.8f) return Room.Cellar;
+        if (p.X < -9f || p.X > 9f || p.Z < 16f || p.Z > 30f) return Room.Outside;
+        bool up = p.Y > 1.5f;
+        if (p.X < -2.5f) return up ? Room.Study : p.Z < 22f ? Room.Monitors : Room.Storeroom;
+        if (p.X > 2.5f) return up ? Room.Bedroom : p.Z < 23f ? Room.Living : Room.Kitchen;
+        return up ? Room.Corridor : Room.Hallway;
+    }
+
+    /// <summary>Whether a player walks from one room straight into the other: through a doorway or an open door, never a window.</summary>
+    public static bool Adjoin(Room a, Room b)
+    {
+        if (a == b) return true;
+        if (a > b) (a, b) = (b, a);
+        return (a, b) switch
+        {
+            (Room.Living, Room.Hallway) => DoorOpen("HallDoor"),
+            (Room.Kitchen, Room.Hallway) => DoorOpen("KitchenDoor"),
+            (Room.Hallway, Room.Storeroom) => DoorOpen("StoreRoomDoor"),
+            (Room.Hallway, Room.Monitors) => DoorOpen("CameraRoomDoor"),
+            (Room.Hallway, Room.Corridor) or (Room.Corridor, Room.Study) or (Room.Corridor, Room.Bedroom) => true,
+            _ => false,
+        };
+    }
+
+    private static bool DoorOpen(string leaf) => GameObject.Find(leaf)?.GetComponent<Doors>() is { opened: true };
+
+    /// <summary>Corners out of the way of his rounds, room by room: beside the door wall, a man outside the room cannot see them.</summary>
     public static readonly Vector3[] Hides =
     {
-        new(8.3f, 0, 22.3f), new(-7.8f, 0, 23.2f), new(8.3f, 0, 24.2f), new(8.4f, 0, 31.6f), new(11.5f, 0, 14.2f),
-        new(-8.3f, 3, 16.8f), new(3.3f, 3, 29.1f), new(-13.6f, 0, 41.1f),
+        // living room, kitchen, storeroom
+        new(8.3f, 0, 22.3f), new(3.0f, 0, 22.5f), new(8.3f, 0, 16.6f),
+        new(8.3f, 0, 24.2f), new(3.0f, 0, 23.6f),
+        new(-7.8f, 0, 23.2f), new(-3.0f, 0, 23.0f),
+        // study, bedroom
+        new(-8.3f, 3, 16.8f), new(-3.0f, 3, 16.8f), new(3.3f, 3, 29.1f), new(3.0f, 3, 16.6f), new(8.3f, 3, 29.3f),
+        // outside: the house's north-east and south-east corners, behind the shed
+        new(8.4f, 0, 31.6f), new(11.5f, 0, 14.2f), new(-13.6f, 0, 41.1f),
     };
 
     /// <summary>
     /// Straight after a shot: while he stands stunned, to the nearest corner he will not see from where he stands,
-    /// so that he does not find the bot in front of him when he wakes.
+    /// in this room or one it opens onto, so that he does not find the bot in front of him when he wakes.
     /// </summary>
     public static void HideFrom(PlaythroughDriver bot)
     {
         if (Him is not { } him || s_defending || !OutOfAction) return;
         var feet = bot.Feet;
+        var room = RoomOf(feet);
         var best = Hides
-            .Where(h => MathF.Abs(h.Y - feet.Y) < 1.5f && DistanceTo(h) > 7f && !CouldSee(h, 180f, evenStunned: true))
+            .Where(h => Adjoin(room, RoomOf(h)) && DistanceTo(h) > 5f && !CouldSee(h, 180f, evenStunned: true))
             .Select(h => (h, way: bot.PathTo(h)))
-            .Where(c => !Along(c.way).Any(p => DistanceTo(p) < CatchUpBase.CatchDistance + 0.5f))
+            .Where(c => !Along(c.way).Any(p => DistanceTo(p) < CatchUpBase.CatchDistance + 0.5f)
+                        && c.way.All(p => Adjoin(room, RoomOf(p))))
             .OrderBy(c => Length(c.way))
             .FirstOrDefault();
         if (best.way is null || Length(best.way) > 14f) return;
         s_defending = true;
         try
         {
-            bot.Say($"hiding at {best.h} while he is stunned");
+            bot.Say($"hiding at {best.h} ({RoomOf(best.h)}) while he is stunned");
             bot.Crouch(false);
-            bot.TryWalkTo(best.h, () => !OutOfAction, 0.5f, 0.7f, 12f);
+            bot.TryWalkWithin(best.h, () => !OutOfAction, 12f, 0.5f, 0.7f);
         }
         finally { s_defending = false; }
     }
@@ -310,7 +390,7 @@ public static class Stealth
         try
         {
             bot.Crouch(true);
-            bot.TryWalkTo(hit.Position, () => CouldSee(bot.Feet, 0f), 0.5f, 1f, 3f);
+            bot.TryWalkWithin(hit.Position, () => CouldSee(bot.Feet, 0f), 3f, 0.5f, 1f);
         }
         finally { s_defending = false; }
     }

@@ -26,6 +26,8 @@ public class Trap : Behaviour, IHeldTool
     public const string HornName = "Cube.002_Cube.004";
     public const float ArmSeconds = 2f;
     public const float DoublePowerRadius = 4.5f;
+    /// <summary>How far above its base the trap looks for a victim, so the floor it lies on never hides him.</summary>
+    public const float ReachLift = 0.2f;
 
     public TrapType trapType;
     public WhoSetTheTrap whoSetTheTrap;
@@ -168,13 +170,34 @@ public class Trap : Behaviour, IHeldTool
     protected override void OnTriggerEnter(Collider other)
     {
         if (trapStatus != TrapStatus.active || !other.IsAlive()) return;
-        if (IsPerson(other))
+        if (IsPerson(other) && CanReach(other))
         {
             inTriggerCounter = inTriggerCounter < 0 ? 1 : inTriggerCounter + 1;
             if (inTriggerCounter == 1) timeFromDetected = 0;
             Analitics.TrapEvent("trap_detect");
         }
         if (other.GameObject.GetComponent<Bullet>() is { IsShockBullet: true, Spent: false }) ShockBulletThrough();
+    }
+
+    /// <summary>Whether nothing solid stands between the trap's middle and the person's: a wall, a floor, a closed door.
+    /// Loose things (a box, a thrown item) do not shield anyone.</summary>
+    public bool CanReach(Collider person)
+    {
+        var from = Transform.Position + new Vector3(0, ReachLift, 0);
+        var (min, max) = person.Bounds;
+        var to = (min + max) * 0.5f;
+        var d = to - from;
+        float len = d.Length();
+        if (len < 1e-4f) return true;
+        var root = person.AttachedRigidbody?.Transform ?? person.Transform;
+        foreach (var hit in Physics.RaycastAll(from, d / len, len, 1 << LevelLayers.Default, QueryTriggerInteraction.Ignore))
+        {
+            var t = hit.Collider.Transform;
+            if (t.IsChildOf(Transform) || t.IsChildOf(person.Transform) || t.IsChildOf(root)) continue;
+            if (hit.Collider.AttachedRigidbody is { IsKinematic: false }) continue;
+            return false;
+        }
+        return true;
     }
 
     /// <summary>A shock bullet through the zone: a sound or cryo trap is spent, an electro trap charged or overcharged.</summary>
@@ -205,6 +228,8 @@ public class Trap : Behaviour, IHeldTool
     {
         if (!other.IsAlive() || !IsPerson(other)) return;
         if (inPlayerHands || trapStatus != TrapStatus.active || trapChargeStatus == TrapChargeStatus.discharged) return;
+        // the round zone reaches through walls and floors: only someone in plain reach counts
+        if (!CanReach(other)) return;
         timeFromDetected += Time.FixedDeltaTime;
         if (timeFromDetected <= timeToActivate)
         {
@@ -322,13 +347,7 @@ public class Trap : Behaviour, IHeldTool
         _particleSystem?.SetActive(false);
         if (_horn is not null) _horn.LocalPosition = startRuporPos;
         // the player gets his body back whoever the trap caught
-        if (PlayerController.Current is { } player)
-        {
-            player.jumpDisabled = false;
-            player.controlDisabled = false;
-        }
-        if (PlayerController._firstPersonController.IsAlive()) PlayerController._firstPersonController!.CanRotate = true;
-        Hud?.ShowBlockPanel(false);
+        PlayerController.Current?.ReleasedByTrap();
         playerOnTrap = copOnTrap = enemyOnTrap = false;
     }
 
