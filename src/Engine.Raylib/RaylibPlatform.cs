@@ -172,16 +172,21 @@ public sealed class RaylibPlatform
         // bake): compact the heap once, while the scene is still fading in.
         if (++_sceneFrames == CompactAfterFrames) CompactHeap();
 
-        float dt = fixedDt ?? GetFrameTime();
+        bool first = _sceneFrames == 1;
+        // The last frame's time went on loading this scene, which was not running: its first frame is one step.
+        float dt = fixedDt ?? (first ? Time.FixedDeltaTime : GetFrameTime());
         long tickStart = Stopwatch.GetTimestamp();
+        var updateScope = first ? LoadProfile.Measure("first update") : default;
         GameLoop.Tick(dt, () =>
         {
-            if (_sceneFrames == 1) Log.Info($"Scene {active.Name}: first update {Stopwatch.GetElapsedTime(tickStart).TotalMilliseconds:F0} ms");
+            updateScope.Dispose();
+            if (first) Log.Info($"Scene {active.Name}: first update {Stopwatch.GetElapsedTime(tickStart).TotalMilliseconds:F0} ms");
+            using var drawScope = first ? LoadProfile.Measure("first draw") : default;
             BeginDrawing();
             int w = GetScreenWidth(), h = GetScreenHeight();
-            scene.Render(w, h);
+            using (first ? LoadProfile.Measure("first draw: scene") : default) scene.Render(w, h);
             DrawOverlay3D?.Invoke();
-            ui.Render(w, h);
+            using (first ? LoadProfile.Measure("first draw: UI") : default) ui.Render(w, h);
             scene.ProcessCaptureRequests();
             if (_options.ScreenshotDir is { } dir && !_shotTaken && _sceneClock.Elapsed.TotalSeconds >= _options.SettleSeconds)
             {
@@ -194,13 +199,14 @@ public sealed class RaylibPlatform
                 _shotRequest = null;
                 if (scene.Capture(path)) Log.Info($"screenshot {Path.GetFileName(path)}");
             }
-            EndDrawing();
+            using (first ? LoadProfile.Measure("first draw: swap") : default) EndDrawing();
         });
 
         _frame++;
         if (_sceneFrames == 1 && active.BuildStarted != 0)
             Log.Info($"Scene {active.Name}: first frame {Stopwatch.GetElapsedTime(active.BuildStarted).TotalMilliseconds:F0} ms after its build started, "
                 + $"{_sceneClock.Elapsed.TotalMilliseconds:F0} ms after it became active, {SinceProcessStart():F0} ms after the process started");
+        if (first && active.BuildStarted != 0) ReportLoad(active);
         if (_options.BenchFrames is int n)
         {
             // Shader compiles, first uploads and a level's opening fade stay out of the figures.
@@ -221,6 +227,17 @@ public sealed class RaylibPlatform
         _scene?.Dispose();
         CloseWindow();
         _audio?.Dispose();
+    }
+
+    private static void ReportLoad(Scene scene)
+    {
+        string phases = LoadProfile.TakeReport();
+        if (phases.Length > 0) Log.Info($"Scene {scene.Name}: load {phases}");
+        if (!LoadProfile.Detailed) return;
+        TickProfile.Enabled = false;
+        foreach (var line in TickProfile.Report(1, floorMicros: 2000).Split('\n', StringSplitOptions.RemoveEmptyEntries))
+            Log.Info($"Scene {scene.Name}: activation and first tick: {line.Replace("us/tick", "us").Replace(" calls/tick", " calls")}");
+        TickProfile.Clear();
     }
 
     private const int CompactAfterFrames = 20;

@@ -15,7 +15,8 @@ public sealed class GameOptions
           --shot-after SECONDS  with --screenshot-dir: how long a scene runs before its screenshot (default 1.5)
           --bench-frames N      print median and 99th-percentile frame time over N frames, then quit
                                 (with --headless: the simulation tick over N ticks)
-          --profile             with --headless --bench-frames: also print where the tick's time goes
+          --profile             with --headless --bench-frames: also print where the tick's time goes;
+                                in a window: log where a level's first load goes, by system and behaviour
           --size WxH            window size (default 1280x720)
           --no-vsync            do not wait for the display's refresh
           --debug-walk          free-walk debug mode in a level
@@ -29,6 +30,10 @@ public sealed class GameOptions
                                 every quest change; with --quest N: from quest N; with --headless: no window);
                                 keeps its data in a fresh temporary folder unless --data-dir is given
           --seed N              the random seed of the game (default 7; for --playthrough)
+          --trace FILE          with --playthrough: write one line per frame (random draws, bodies, player,
+                                neighbor) to FILE, to compare two runs (bench/determinism.sh); with --quit-after S:
+                                stop after S seconds of game time
+          --trace-bodies        with --trace: also a line for every moving body and agent
           --save-soak           do nothing but save preferences and inventory, as fast as possible (kill tests)
         """;
 
@@ -52,6 +57,8 @@ public sealed class GameOptions
     public bool SaveSoak { get; private set; }
     public bool Playthrough { get; private set; }
     public int Seed { get; private set; } = 7;
+    public string? TraceFile { get; private set; }
+    public bool TraceBodies { get; private set; }
     public bool Help { get; private set; }
     public IReadOnlyList<string> Raw { get; private set; } = Array.Empty<string>();
 
@@ -98,6 +105,8 @@ public sealed class GameOptions
                     o.Quest = int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var quest) && quest is >= 0 and <= 14
                         ? quest : throw new ArgumentException("--quest needs a quest number from 0 to 14");
                     break;
+                case "--trace": o.TraceFile = Path.GetFullPath(Next()); break;
+                case "--trace-bodies": o.TraceBodies = true; break;
                 case "--save-soak": o.SaveSoak = true; break;
                 case "--help" or "-h": o.Help = true; break;
                 default: throw new ArgumentException($"unknown option {args[i]}");

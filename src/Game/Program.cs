@@ -62,6 +62,13 @@ public static class Program
         if (!options.Headless && (start is "FirstScene" or ConstNames.MENU_SCENE or ConstNames.LOADING_SCENE))
             CodeWarmup.Start(typeof(Program).Assembly, typeof(GameObject).Assembly, typeof(Jitter2.World).Assembly);
 
+        // The pictures every level and the HUD draw, made on spare cores before a level's build asks for them.
+        if (!options.Headless)
+        {
+            HudIcons.Register();
+            Resources.Prewarm("Sprites", ItemTemplates.SpriteFolder, "Textures");
+        }
+        LoadProfile.Detailed = options.Profile && !options.Headless;
         if (!options.Headless) NavDebugDraw.Install(); // F3 shows the navigation mesh and agent paths
         int code = options.Headless ? RunHeadless(options) : new RaylibPlatform(new PlatformOptions
         {

@@ -34,6 +34,7 @@ public class MutableStaticsTests
         ["OverTheFence.Engine.Application.s_dataPath"] = "set by every host",
         ["OverTheFence.Engine.Input.s_source"] = "set by every host",
         ["OverTheFence.Engine.GameRandom.s_random"] = "seeded by every host",
+        ["OverTheFence.Engine.GameRandom.<Draws>k__BackingField"] = "counted from the seed: seeded by every host",
         ["OverTheFence.Engine.Log.s_lines"] = "cleared by every host",
         ["OverTheFence.Engine.Log.<Quiet>k__BackingField"] = "set by every host",
         ["OverTheFence.Engine.Log.s_file"] = "the process's log file",

@@ -111,33 +111,63 @@ public static class GpuTextures
 
     private static unsafe Texture2D Upload(Texture texture)
     {
+        bool repeat = texture.WrapMode == TextureWrapMode.Repeat;
+        // Tiled surfaces seen at a slant shimmer without mipmaps; blending between
+        // levels (trilinear) doubles the texture cost on a software renderer.
+        bool mipmapped = repeat && texture.FilterMode == FilterMode.Bilinear && IsPowerOfTwo(texture.Width) && IsPowerOfTwo(texture.Height);
+        // The chain is built here: the software renderer's own mipmap pass took 1-100 ms a texture.
+        int levels = 1;
+        byte[] pixels = mipmapped ? MipChain(texture.Pixels, texture.Width, texture.Height, out levels) : texture.Pixels;
         Texture2D gpu;
-        fixed (byte* data = texture.Pixels)
+        fixed (byte* data = pixels)
         {
             var image = new Raylib_cs.Image
             {
                 Data = data,
                 Width = texture.Width,
                 Height = texture.Height,
-                Mipmaps = 1,
+                Mipmaps = levels,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
             gpu = RL.LoadTextureFromImage(image);
         }
-        bool repeat = texture.WrapMode == TextureWrapMode.Repeat;
-        if (repeat && texture.FilterMode == FilterMode.Bilinear && IsPowerOfTwo(texture.Width) && IsPowerOfTwo(texture.Height))
-        {
-            // Tiled surfaces seen at a slant shimmer without mipmaps; blending between
-            // levels (trilinear) doubles the texture cost on a software renderer.
-            RL.GenTextureMipmaps(ref gpu);
-            RL.SetTextureFilter(gpu, TextureFilter.Bilinear);
-        }
-        else
-        {
-            RL.SetTextureFilter(gpu, texture.FilterMode == FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
-        }
+        RL.SetTextureFilter(gpu, texture.FilterMode == FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
         RL.SetTextureWrap(gpu, repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
         return gpu;
+    }
+
+    /// <summary>RGBA pixels followed by every smaller level down to 1×1, each the 2×2 average of the one above.</summary>
+    public static byte[] MipChain(byte[] top, int width, int height, out int levels)
+    {
+        levels = 1;
+        int total = width * height * 4;
+        for (int w = width, h = height; w > 1 || h > 1; levels++)
+        {
+            w = Math.Max(1, w / 2);
+            h = Math.Max(1, h / 2);
+            total += w * h * 4;
+        }
+        var chain = new byte[total];
+        Array.Copy(top, chain, width * height * 4);
+        int src = 0, dst = width * height * 4;
+        for (int pw = width, ph = height; pw > 1 || ph > 1;)
+        {
+            int w = Math.Max(1, pw / 2), h = Math.Max(1, ph / 2);
+            for (int y = 0; y < h; y++)
+            {
+                int r0 = src + 2 * y * pw * 4, r1 = src + Math.Min(2 * y + 1, ph - 1) * pw * 4;
+                for (int x = 0; x < w; x++)
+                {
+                    int c0 = 2 * x * 4, c1 = Math.Min(2 * x + 1, pw - 1) * 4;
+                    for (int k = 0; k < 4; k++)
+                        chain[dst++] = (byte)((chain[r0 + c0 + k] + chain[r0 + c1 + k] + chain[r1 + c0 + k] + chain[r1 + c1 + k] + 2) >> 2);
+                }
+            }
+            src += pw * ph * 4;
+            pw = w;
+            ph = h;
+        }
+        return chain;
     }
 
     private static unsafe void UpdatePixels(Texture2D gpu, Texture texture)

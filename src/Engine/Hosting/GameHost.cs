@@ -31,10 +31,15 @@ public sealed class GameHost : IDisposable
     public string DataDir { get; }
     public float FrameTime { get; set; }
 
-    /// <summary>Runs <paramref name="frames"/> frames.</summary>
+    /// <summary>Runs <paramref name="frames"/> frames; a scene build started in one is finished before the next.</summary>
     public void Step(int frames = 1)
     {
-        for (int i = 0; i < frames; i++) GameLoop.Tick(FrameTime);
+        for (int i = 0; i < frames; i++)
+        {
+            GameLoop.Tick(FrameTime);
+            // otherwise the frame a background build comes in on depends on the machine's load
+            SceneManager.WaitForPendingBuild();
+        }
     }
 
     public void RunSeconds(float seconds)
@@ -50,9 +55,7 @@ public sealed class GameHost : IDisposable
         for (int i = 0; i < frames; i++)
         {
             if (condition()) return true;
-            GameLoop.Tick(FrameTime);
-            // Background builds run on a worker: let them finish so frame counts stay deterministic.
-            SceneManager.WaitForPendingBuild();
+            Step();
         }
         return condition();
     }

@@ -23,13 +23,12 @@ public sealed class InputBinding
     public InputBinding Mouse(PointerButton button) { MouseButtons.Add(button); return this; }
     public InputBinding Pad(GamepadButton button) { GamepadButtons.Add(button); return this; }
 
-    /// <summary>The keys and buttons as text, e.g. "F / LMB" and "X / RT".</summary>
-    public string DescribeKeys(bool russian = false)
+    /// <summary>The keys and buttons as text in English, e.g. "F / LMB" and "X / RT" (the game names them in the player's language).</summary>
+    public string DescribeKeys()
     {
         var parts = new List<string>();
         foreach (var k in Keys) parts.Add(k.ToString());
-        foreach (var m in MouseButtons) parts.Add(russian ? m switch { PointerButton.Left => "ЛКМ", PointerButton.Right => "ПКМ", _ => "СКМ" }
-                                                           : m switch { PointerButton.Left => "LMB", PointerButton.Right => "RMB", _ => "MMB" });
+        foreach (var m in MouseButtons) parts.Add(m switch { PointerButton.Left => "LMB", PointerButton.Right => "RMB", _ => "MMB" });
         return string.Join(" / ", parts);
     }
 

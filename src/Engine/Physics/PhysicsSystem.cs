@@ -571,6 +571,9 @@ internal sealed class PhysicsSystem : IEngineSystem
             }
     }
 
+    /// <summary>See <see cref="PhysicsWorld.Describe"/>; nothing when no world was made.</summary>
+    public static void Describe(ref ulong hash, List<string>? lines) => s_world?.Describe(ref hash, lines);
+
     // ---- reset ---------------------------------------------------------------------------------
 
     public void OnReset() => ResetStatics();

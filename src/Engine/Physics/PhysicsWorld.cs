@@ -38,6 +38,10 @@ internal sealed class PhysicsWorld : IDisposable
     private readonly Dictionary<(ulong, ulong), (PendingContact Contact, int StepsLeft)> _ending = new();
     private readonly List<(ulong, ulong)> _endedKeys = new();
 
+    // Events go out in the order of their shape ids: the order pairs are met in, and so the order of the sets
+    // above, differs from process to process (see the solve mode).
+    private readonly List<(ulong, ulong)> _eventKeys = new();
+
     // Trigger pairs overlapping after the last step, keyed by the two shape ids (smaller first).
     private HashSet<(ulong, ulong)> _overlaps = new();
     private HashSet<(ulong, ulong)> _overlapsNext = new();
@@ -63,6 +67,9 @@ internal sealed class PhysicsWorld : IDisposable
         _world = new Jitter2.World();
         _world.Gravity = new JVector(0, -9.81f, 0);
         _world.SubstepCount = 2;
+        // Jitter lists the pairs it meets in the order of a per-process random hash, so the regular solver takes
+        // contacts in a different order in every process and bodies drift apart in the last digits.
+        _world.SolveMode = SolveMode.Deterministic;
         _world.DynamicTree.Filter = TreeFilter;
         _world.BroadPhaseFilter = new BroadFilter(this);
         _world.NarrowPhaseFilter = new NarrowFilter(_world.NarrowPhaseFilter);
@@ -86,6 +93,22 @@ internal sealed class PhysicsWorld : IDisposable
 
     /// <summary>Events from steps and removals, waiting to be delivered; the caller clears the list.</summary>
     public List<PhysicsEvent> Events => _events;
+
+    /// <summary>Folds every body's pose and speed, in creation order, into <paramref name="hash"/>; with
+    /// <paramref name="lines"/>, also one line per body that moves.</summary>
+    public void Describe(ref ulong hash, List<string>? lines)
+    {
+        foreach (var b in _bodies)
+        {
+            var r = b.Rigid;
+            JVector p = r.Position, v = r.Velocity;
+            JQuaternion q = r.Orientation;
+            hash = FrameTrace.Fold(hash, p.X, p.Y, p.Z, q.X, q.Y, q.Z, q.W, v.X, v.Y, v.Z);
+            if (lines is null || b.Kind == BodyKind.Static) continue;
+            string name = b.Owner is Component c && !c.IsDestroyed ? c.GameObject.Name : "?";
+            lines.Add($"  body {name} p={FrameTrace.F(p.X)},{FrameTrace.F(p.Y)},{FrameTrace.F(p.Z)} v={FrameTrace.F(v.X)},{FrameTrace.F(v.Y)},{FrameTrace.F(v.Z)} active={r.IsActive}");
+        }
+    }
 
     // ---- layers and pairs ----------------------------------------------------------------------
 
@@ -309,6 +332,7 @@ internal sealed class PhysicsWorld : IDisposable
             foreach (var key in _ending.Keys)
                 if (key.Item1 == id || key.Item2 == id)
                     _endedKeys.Add(key);
+            _endedKeys.Sort();
             foreach (var key in _endedKeys)
             {
                 var c = _ending[key].Contact;
@@ -322,6 +346,7 @@ internal sealed class PhysicsWorld : IDisposable
             foreach (var key in _touching.Keys)
                 if (key.Item1 == id || key.Item2 == id)
                     (ended ??= new()).Add(key);
+            ended?.Sort();
             if (ended != null)
                 foreach (var key in ended)
                 {
@@ -336,6 +361,7 @@ internal sealed class PhysicsWorld : IDisposable
             foreach (var key in _overlaps)
                 if (key.Item1 == id || key.Item2 == id)
                     (ended ??= new()).Add(key);
+            ended?.Sort();
             if (ended != null)
                 foreach (var key in ended)
                 {
@@ -364,6 +390,7 @@ internal sealed class PhysicsWorld : IDisposable
         _world.Step(dt, multiThread: false);
         TickProfile.Stop("physics solver", t);
 
+        _begunThisStep.Sort();
         foreach (var key in _begunThisStep)
         {
             if (!_touching.TryGetValue(key, out var c)) continue;
@@ -376,6 +403,7 @@ internal sealed class PhysicsWorld : IDisposable
             _endedKeys.Clear();
             foreach (var (key, value) in _ending)
                 if (value.StepsLeft <= 1) _endedKeys.Add(key);
+            _endedKeys.Sort();
             foreach (var key in _ending.Keys.ToArray())
                 if (!_endedKeys.Contains(key)) _ending[key] = (_ending[key].Contact, _ending[key].StepsLeft - 1);
             foreach (var key in _endedKeys)
@@ -529,15 +557,21 @@ internal sealed class PhysicsWorld : IDisposable
             }
         }
 
-        foreach (var key in _overlapsNext)
+        _eventKeys.Clear();
+        _eventKeys.AddRange(_overlapsNext);
+        _eventKeys.Sort();
+        foreach (var key in _eventKeys)
         {
             if (!_shapesById.TryGetValue(key.Item1, out var a) || !_shapesById.TryGetValue(key.Item2, out var b)) continue;
             var kind = _overlaps.Contains(key) ? PhysicsEventKind.TriggerStay : PhysicsEventKind.TriggerEnter;
             _events.Add(new PhysicsEvent(kind, a, b, Vector3.Zero, Array.Empty<ContactPoint>(), Vector3.Zero));
         }
+        _eventKeys.Clear();
         foreach (var key in _overlaps)
+            if (!_overlapsNext.Contains(key)) _eventKeys.Add(key);
+        _eventKeys.Sort();
+        foreach (var key in _eventKeys)
         {
-            if (_overlapsNext.Contains(key)) continue;
             if (!_shapesById.TryGetValue(key.Item1, out var a) || !_shapesById.TryGetValue(key.Item2, out var b)) continue;
             _events.Add(new PhysicsEvent(PhysicsEventKind.TriggerExit, a, b, Vector3.Zero, Array.Empty<ContactPoint>(), Vector3.Zero));
         }

@@ -59,6 +59,26 @@ public static class Resources
         return made as T;
     }
 
+    /// <summary>
+    /// Makes every resource registered under <paramref name="folders"/> on a few background threads, so what is
+    /// built later finds them made; a load of one still being made waits for it.
+    /// </summary>
+    public static Task Prewarm(params string[] folders)
+    {
+        var prefixes = folders.Select(f => Normalize(f) + "/").ToArray();
+        List<string> keys;
+        lock (s_lock) keys = s_factories.Keys.Where(k => !s_cache.ContainsKey(k) && prefixes.Any(p => k.StartsWith(p, StringComparison.Ordinal))).ToList();
+        var queue = new System.Collections.Concurrent.ConcurrentQueue<string>(keys);
+        int threads = Math.Clamp(Environment.ProcessorCount / 2, 1, 4);
+        var workers = new Task[threads];
+        for (int i = 0; i < threads; i++)
+            workers[i] = Task.Factory.StartNew(() =>
+            {
+                while (queue.TryDequeue(out var key)) Load<object>(key);
+            }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        return Task.WhenAll(workers);
+    }
+
     private static object? Make(string path, Func<object>? factory)
     {
         if (factory is not null)

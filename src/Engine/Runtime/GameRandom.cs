@@ -7,18 +7,39 @@ public static class GameRandom
 {
     private static Random s_random = new();
 
-    public static void Seed(int seed) => s_random = new Random(seed);
+    /// <summary>Numbers drawn since the last seed: two runs that drew a different count have parted ways.</summary>
+    public static long Draws { get; private set; }
 
-    internal static void Reset() => s_random = new Random();
+    public static void Seed(int seed)
+    {
+        s_random = new Random(seed);
+        Draws = 0;
+    }
+
+    internal static void Reset()
+    {
+        s_random = new Random();
+        Draws = 0;
+    }
 
     /// <summary>An int in [min, max). Returns min when the range is empty.</summary>
     public static int Range(int minInclusive, int maxExclusive)
-        => maxExclusive <= minInclusive ? minInclusive : s_random.Next(minInclusive, maxExclusive);
+    {
+        if (maxExclusive <= minInclusive) return minInclusive;
+        Draws++;
+        return s_random.Next(minInclusive, maxExclusive);
+    }
 
     /// <summary>A float in [min, max].</summary>
-    public static float Range(float min, float max) => min + (float)s_random.NextDouble() * (max - min);
+    public static float Range(float min, float max) => min + Next() * (max - min);
 
-    public static float Value => (float)s_random.NextDouble();
+    public static float Value => Next();
+
+    private static float Next()
+    {
+        Draws++;
+        return (float)s_random.NextDouble();
+    }
 
     public static Vector3 InsideUnitSphere
     {

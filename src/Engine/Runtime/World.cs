@@ -146,7 +146,9 @@ internal static class World
             if (!b.Awoken)
             {
                 b.Awoken = true;
+                long start = TickProfile.Start();
                 Call(b, static x => x.InvokeAwake(), "Awake");
+                TickProfile.Stop("Awake", start, b.GetType());
             }
             if (b.Enabled && !b.EnabledCalled && !b.IsDestroyed && b.GameObject.ActiveInHierarchy) Enable(b);
         }
@@ -160,7 +162,9 @@ internal static class World
     {
         b.EnabledCalled = true;
         b.EngineActivated();
+        long start = TickProfile.Start();
         Call(b, static x => x.InvokeOnEnable(), "OnEnable");
+        TickProfile.Stop("OnEnable", start, b.GetType());
         if (!b.EnabledCalled || b.IsDestroyed) return;
         var kind = CallbackKinds.Of(b.GetType());
         if (kind.Update) s_update.Add(b);
@@ -296,7 +300,9 @@ internal static class World
             {
                 if (b.Started || b.IsDestroyed || !b.EnabledCalled) continue;
                 b.Started = true;
+                long start = TickProfile.Start();
                 Call(b, static x => x.InvokeStart(), "Start");
+                TickProfile.Stop("Start", start, b.GetType());
             }
         }
     }

@@ -123,13 +123,18 @@ public static class SceneManager
 
     private static Scene Build(Entry e, Action<float>? progress)
     {
+        LoadProfile.Begin();
         var scene = new Scene(e.Name, e.BuildIndex) { BuildStarted = System.Diagnostics.Stopwatch.GetTimestamp() };
         progress?.Invoke(0.1f);
         World.BuildInto(scene, () =>
         {
-            e.Builder(scene);
+            using (LoadProfile.Measure("build"))
+                e.Builder(scene);
             progress?.Invoke(0.6f);
-            SceneBuilt?.Invoke(scene);
+            if (SceneBuilt is { } built)
+                foreach (var handler in built.GetInvocationList().Cast<Action<Scene>>())
+                    using (LoadProfile.Measure(handler.Method.DeclaringType?.Name ?? "baker"))
+                        handler(scene);
         });
         Log.Info($"Scene {e.Name} built in {System.Diagnostics.Stopwatch.GetElapsedTime(scene.BuildStarted).TotalMilliseconds:F0} ms");
         return scene;
@@ -171,15 +176,22 @@ public static class SceneManager
     private static void Swap(Scene next)
     {
         var old = World.ActiveScene;
-        World.Unload(old);
-        GameLoop.NotifySceneUnloaded(old);
+        using (LoadProfile.Measure("unload"))
+        {
+            World.Unload(old);
+            GameLoop.NotifySceneUnloaded(old);
+        }
         World.ActiveScene = next;
         next.IsLoaded = true;
         Time.LevelLoadTime = Time.CurrentTime;
-        World.Activate(next);
-        GameLoop.NotifySceneActivated(next);
-        try { SceneActivated?.Invoke(next); }
-        catch (Exception ex) { Log.Exception(ex, "SceneActivated handler"); }
+        if (LoadProfile.Detailed) TickProfile.Enabled = true;
+        using (LoadProfile.Measure("activate"))
+        {
+            World.Activate(next);
+            GameLoop.NotifySceneActivated(next);
+            try { SceneActivated?.Invoke(next); }
+            catch (Exception ex) { Log.Exception(ex, "SceneActivated handler"); }
+        }
     }
 
     /// <summary>Builds and activates a scene at once, outside the frame (tests and tools).</summary>

@@ -15,6 +15,7 @@ public static class SettingsPanelBuilder
     /// <summary>One size for every slider label; a label too long for its column (Russian) wraps onto two lines.</summary>
     public const float LabelFontSize = 32;
     public const float LabelWidth = 290, SliderWidth = 300, RowHeight = 84;
+    private const float BottomButtonWidth = 360, BottomButtonStep = 400;
     private static readonly Color HeaderColor = new(1f, 0.86f, 0.55f);
 
     /// <param name="canvas">The canvas the panel covers.</param>
@@ -33,6 +34,7 @@ public static class SettingsPanelBuilder
         settings.SettingsPanel = panel.GameObject;
         var window = Ui.Panel(panel, "Window", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), UiStyle.PanelColor.WithAlpha(1));
         window.Size(PanelWidth, PanelHeight);
+        window.GameObject.AddComponent<FitOnScreen>();
 
         var title = Ui.Text(window, "Title", "Settings", 64, TextAnchor.MiddleCenter, HeaderColor)
             .Anchor(new Vector2(0, 1), new Vector2(1, 1)).Pivot(0.5f, 1).Size(0, 110).Pos(0, -10).Localized("UI_SETTINGS_TITLE");
@@ -74,13 +76,13 @@ public static class SettingsPanelBuilder
         table.content = content;
 
         // Bottom row: close, and in a level the way back to the menu.
-        var close = Ui.Button(window, "CloseSettingsButton", "Close", null, 360, 100)
-            .Anchor(0.5f, 0).Pos(inLevel ? 200 : 0, 36).Key(InputBindings.Pause).Localized("UI_CLOSE");
+        var close = Ui.Button(window, "CloseSettingsButton", "Close", null, BottomButtonWidth, 100)
+            .Anchor(0.5f, 0).Pos(inLevel ? BottomButtonStep / 2 : 0, 36).Key(InputBindings.Pause).Localized("UI_CLOSE");
         settings.CloseSettingsButton = close;
         if (inLevel)
         {
-            var toMenu = Ui.Button(window, "ToMenuButton", "Main menu", null, 360, 100)
-                .Anchor(0.5f, 0).Pos(-200, 36).Localized("UI_TO_MENU");
+            var toMenu = Ui.Button(window, "ToMenuButton", "Main menu", null, BottomButtonWidth, 100)
+                .Anchor(0.5f, 0).Pos(-BottomButtonStep / 2, 36).Localized("UI_TO_MENU");
             toMenu.GetComponent<Image>()!.Color = new Color(0.42f, 0.26f, 0.26f);
             settings.ToMenuButton = toMenu;
         }
@@ -97,8 +99,11 @@ public static class SettingsPanelBuilder
     {
         settings.gameShop = shop;
         if (settings.addApplesButton is not null || settings.SettingsPanel?.Transform.Find("Window") is not { } window) return;
-        settings.addApplesButton = Ui.Button(window, "AddApplesButton", "Get apples", null, 320, 100)
-            .Anchor(1, 0).Pos(-50, 36).Localized("UI_ADD_APPLES");
+        // three buttons of one size in one centred row: main menu, close, get apples
+        settings.addApplesButton = Ui.Button(window, "AddApplesButton", "Get apples", null, BottomButtonWidth, 100)
+            .Anchor(0.5f, 0).Pos(BottomButtonStep, 36).Localized("UI_ADD_APPLES");
+        settings.CloseSettingsButton?.Pos(0, 36);
+        settings.ToMenuButton?.Pos(-BottomButtonStep, 36);
     }
 
     private static RectTransform Column(Component window, string name, float x, float width)

@@ -3,8 +3,9 @@ using OverTheFence.Engine;
 namespace OverTheFence.Game;
 
 /// <summary>
-/// A device with a HUD button of its own (the binoculars, the globe): while it is enabled it hears its look-ray
-/// event, which makes its button the one shown, and it answers that button's clicks.
+/// Something with a HUD button of its own (the binoculars, the globe, the dragon holder, the vendor, the home
+/// door): while it is enabled it hears its look-ray event, which makes its button the one shown, and it answers
+/// that button's clicks.
 /// </summary>
 public abstract class LookedAtDevice : Behaviour
 {
@@ -18,6 +19,12 @@ public abstract class LookedAtDevice : Behaviour
 
     /// <summary>The button was pressed.</summary>
     protected abstract void Pressed();
+
+    /// <summary>Whether the button is offered now (the vendor is not while frozen).</summary>
+    protected virtual bool Offers => true;
+
+    /// <summary>The button's picture while offered; null keeps the action picture.</summary>
+    protected virtual string? ButtonPicture => null;
 
     protected override void OnEnable()
     {
@@ -37,8 +44,9 @@ public abstract class LookedAtDevice : Behaviour
     public void OfferButton()
     {
         var hud = UIElementsController.Instance;
-        if (hud is null || HudButton(hud) is not { } b) return;
+        if (!Offers || hud is null || HudButton(hud) is not { } b) return;
         hud.FindAndEnableCurrentInteractBtn(b);
+        if (ButtonPicture is { } picture) UIElementsController.SetPicture(b, picture);
         b.Interactable = true;
     }
 }

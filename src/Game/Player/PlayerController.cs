@@ -253,30 +253,64 @@ public sealed partial class PlayerController : Behaviour
     public void Freez(float time)
     {
         Analitics.EffectFRZEvent("player");
-        StartRoutine(OutOfAction(time, "SELF_FROZEN", frost: true));
+        OutOfAction(time, "SELF_FROZEN", frost: true);
     }
 
     public void ShockPlayer(float time)
     {
         Analitics.EffectSHKEvent("player");
-        StartRoutine(OutOfAction(time, "SELF_SHOCKED", frost: false));
+        OutOfAction(time, "SELF_SHOCKED", frost: false);
     }
 
-    /// <summary>Frozen or shocked: no moving, looking or jumping for <paramref name="time"/>, with the frost glow for a freeze.</summary>
-    private IEnumerator OutOfAction(float time, string popupKey, bool frost)
+    /// <summary>After a freeze he still counts as frozen this much longer: the turret holds its fire.</summary>
+    public const float FrozenAfterThaw = 2f;
+
+    private Routine? _outOfAction;
+    private float _controlBackAt, _frostEndsAt, _frozenEndsAt;
+    private bool _blocked;
+
+    /// <summary>
+    /// Frozen or shocked: no moving, looking or jumping for <paramref name="time"/>, with the frost glow for a freeze.
+    /// A second freeze or shock while one holds him runs to its own end: whichever ends later gives him back.
+    /// </summary>
+    private void OutOfAction(float time, string popupKey, bool frost)
     {
+        float now = Time.CurrentTime;
+        _controlBackAt = MathF.Max(_blocked ? _controlBackAt : now, now + time);
+        if (frost) _frostEndsAt = MathF.Max(_frostEndsAt, now + time);
+        _frozenEndsAt = MathF.Max(frozen ? _frozenEndsAt : now, now + time + (frost ? FrozenAfterThaw : 0));
         frozen = true;
         Log.Info("Player_Off");
         if (frost && _frostGlow.IsAlive()) _frostGlow!.Enabled = true;
+        _blocked = true;
         Block(true);
         Hud?.ShowPopup(Localization.GetText(popupKey));
-        yield return new WaitForSeconds(time);
-        if (frost && _frostGlow.IsAlive()) _frostGlow!.Enabled = false;
-        Block(false);
-        Log.Info("Player_On");
-        // after a freeze he still counts as frozen a little longer: the turret holds its fire
-        if (frost) yield return new WaitForSeconds(2f);
+        if (_outOfAction is not { IsRunning: true }) _outOfAction = StartRoutine(UntilBack());
+    }
+
+    /// <summary>A trap's work is over: it gives the body back, unless a freeze or shock still holds him.</summary>
+    public void ReleasedByTrap()
+    {
+        if (!_blocked) Block(false);
+    }
+
+    private IEnumerator UntilBack()
+    {
+        while (true)
+        {
+            float now = Time.CurrentTime;
+            if (now >= _frostEndsAt && _frostGlow.IsAlive() && _frostGlow!.Enabled) _frostGlow.Enabled = false;
+            if (_blocked && now >= _controlBackAt)
+            {
+                _blocked = false;
+                Block(false);
+                Log.Info("Player_On");
+            }
+            if (!_blocked && now >= _frozenEndsAt) break;
+            yield return null;
+        }
         frozen = false;
+        _outOfAction = null;
     }
 
     private static UIElementsController? Hud => UIElementsController.For(nameof(PlayerController));

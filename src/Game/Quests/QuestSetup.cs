@@ -117,9 +117,11 @@ public static class QuestSetup
         var picture = Ui.Image(panel, "EndingPicture", EndingArt.Picture(), 1920, 1080);
         picture.Stretch();
         picture.PreserveAspect = false;
-        var box = Ui.Panel(panel, "EndingTextBox", new System.Numerics.Vector2(0.08f, 0.05f), new System.Numerics.Vector2(0.92f, 0.36f), new Color(0.03f, 0.04f, 0.1f, 0.82f));
+        AspectCover.Add(picture);
+        // room for three lines of the longer language between the title and the button
+        var box = Ui.Panel(panel, "EndingTextBox", new System.Numerics.Vector2(0.08f, 0.03f), new System.Numerics.Vector2(0.92f, 0.40f), new Color(0.03f, 0.04f, 0.1f, 0.82f));
         Ui.Text(box, "Title", "You escaped!", 64, TextAnchor.UpperCenter, new Color(0.6f, 1f, 0.88f, 1f)).Localized("UI_GAME_OVER_TITLE").Stretch(40, 0, 40, 24).Bold = true;
-        Ui.Text(box, "Text", "", 38, TextAnchor.UpperCenter).Localized("UI_GAME_OVER_TEXT").Stretch(80, 140, 80, 110);
+        Ui.Text(box, "Text", "", 38, TextAnchor.UpperCenter).Localized("UI_GAME_OVER_TEXT").Stretch(80, 150, 80, 110);
         var toMenu = Ui.Button(box, "GameOverToMenu", "Main menu", null, 420, 110).Localized("UI_TO_MENU").Anchor(UiAnchor.Bottom).Pos(0, 28);
         toMenu.Pivot(0.5f, 0);
         panel.GameObject.SetActive(false);

@@ -7,7 +7,7 @@ namespace OverTheFence.Game;
 /// The dragon holder in the living room: with the secret sphere in the hand, placing it there slides the
 /// bookcase aside and opens the niche with the globe.
 /// </summary>
-public sealed class SecretQuest : Behaviour, IHandTarget
+public sealed class SecretQuest : LookedAtDevice, IHandTarget
 {
     public const string SphereName = "SecretSphere";
     public const float SlideDelay = 1f, SlideSeconds = 2f, SlideDistance = 3f;
@@ -15,38 +15,26 @@ public sealed class SecretQuest : Behaviour, IHandTarget
     public Transform? _objectToMove;
     public bool isOpened;
 
-    private Button? _button;
-
     public HandTargetKind Kind => HandTargetKind.SecretQuest;
 
-    void IHandTarget.ShowAction(HandActions actions) => ShowButton();
+    void IHandTarget.ShowAction(HandActions actions) => OfferButton();
 
     void IHandTarget.Use() => OnButtonClick();
 
-    protected override void OnEnable() => PlayerRaycaster.OnSecretQuest += ShowButton;
+    protected override Button? HudButton(UIElementsController hud) => hud._secretQuestButton;
 
-    protected override void OnDisable()
+    protected override void ListenToRay(RayCastInvObj listener, bool listen)
     {
-        PlayerRaycaster.OnSecretQuest -= ShowButton;
-        _button?.OnClick.RemoveListener(OnButtonClick);
-        _button = null;
+        if (listen) PlayerRaycaster.OnSecretQuest += listener;
+        else PlayerRaycaster.OnSecretQuest -= listener;
     }
 
-    protected override void Start()
-    {
-        _objectToMove ??= GameObject.Find("Bookcase")?.Transform;
-        _button = UIElementsController.Instance?._secretQuestButton;
-        _button?.OnClick.AddListener(OnButtonClick);
-    }
+    // the ray's event is heard by every holder; only the one looked at answers
+    protected override bool Offers => ReferenceEquals(PlayerRaycaster._findedItem, GameObject);
 
-    private void ShowButton()
-    {
-        if (!ReferenceEquals(PlayerRaycaster._findedItem, GameObject)) return;
-        var hud = UIElementsController.Instance;
-        if (hud?._secretQuestButton is not { } button) return;
-        hud.FindAndEnableCurrentInteractBtn(button);
-        hud.EnableInteractableOnEnabledInteractButton();
-    }
+    protected override void Pressed() => OnButtonClick();
+
+    protected override void Start() => _objectToMove ??= GameObject.Find("Bookcase")?.Transform;
 
     public void OnButtonClick()
     {

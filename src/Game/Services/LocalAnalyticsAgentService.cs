@@ -36,11 +36,8 @@ public sealed class LocalAnalyticsAgentService : IAnalyticsAgentService, IDispos
         _writer.Flush(TimeSpan.FromMilliseconds(300));
     }
 
-    private void Write(object record)
-    {
-        string line = JsonSerializer.Serialize(record);
-        _writer.TryEnqueue(() => _file.AppendLine(line));
-    }
+    // serialised on the writer too: the serialiser's first use costs a level's first frame tens of ms
+    private void Write(object record) => _writer.TryEnqueue(() => _file.AppendLine(JsonSerializer.Serialize(record)));
 
     public void Dispose()
     {

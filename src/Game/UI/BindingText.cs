@@ -29,7 +29,7 @@ public static partial class BindingText
     private static string Short(InputBinding b)
     {
         if (b.Keys.Count > 0) return InputBindings.KeyName(b.Keys[0].Key);
-        if (b.MouseButtons.Count > 0) return b.DescribeKeys(Localization.CurrentLanguage == (int)Language.Russian);
+        if (b.MouseButtons.Count > 0) return KeyNames.Keys(b);
         return b.DisplayName;
     }
 

@@ -31,7 +31,7 @@ public sealed class ControlsTable : LanguageFollower
         {
             // The numbered slots get two summary rows instead of twenty.
             if (IsNumberedSlot(b.Name)) continue;
-            string keys = b.DescribeKeys(russian), pad = b.DescribePad();
+            string keys = KeyNames.Keys(b), pad = KeyNames.Pad(b);
             if (keys.Length == 0 && pad.Length == 0) continue;
             rows.Add((russian ? b.DisplayNameRu : b.DisplayName, keys, pad));
         }

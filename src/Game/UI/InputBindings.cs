@@ -74,7 +74,8 @@ public static class InputBindings
     /// <summary>Replaces the table (rebinding); null restores the defaults.</summary>
     public static void SetAll(IEnumerable<InputBinding>? bindings) => KeyBindings.SetAll(bindings ?? CreateDefaults());
 
-    public static string KeyName(Key k) => KeyBindings.KeyName(k);
+    /// <summary>A key's name in the chosen language ("Space", "Пробел").</summary>
+    public static string KeyName(Key k) => KeyNames.Of(k);
 
-    public static string PadName(GamepadButton b) => KeyBindings.PadName(b);
+    public static string PadName(GamepadButton b) => KeyNames.Of(b);
 }

@@ -6,7 +6,7 @@ namespace OverTheFence.Game;
 /// The player's own front door: while the way home is the task (quests 3 and 4) looking at it offers the
 /// home-door button, and going in ends the first chapter.
 /// </summary>
-public sealed class MyHomeDoorController : Behaviour
+public sealed class MyHomeDoorController : LookedAtDevice
 {
     public Button? myDoorButton;
 
@@ -15,30 +15,32 @@ public sealed class MyHomeDoorController : Behaviour
     protected override void Awake()
     {
         myDoorButton = Hud?._myHomeDoor;
-        myDoorButton?.OnClick.AddListener(InteractWithMyDoor);
         Hud?.DisableInteractableOnEnabledInteractButton();
     }
 
+    protected override Button? HudButton(UIElementsController hud) => hud._myHomeDoor;
+
+    protected override void ListenToRay(RayCastInvObj listener, bool listen)
+    {
+        if (listen) PlayerRaycaster.OnMyHomeDoor += listener;
+        else PlayerRaycaster.OnMyHomeDoor -= listener;
+    }
+
+    // only while the way home is the task
+    protected override bool Offers => QuestController.Instance?._activeQuest is { questNumber: 3 or 4 };
+
+    protected override void Pressed() => InteractWithMyDoor();
+
     protected override void OnEnable()
     {
-        PlayerRaycaster.OnMyHomeDoor += OnMyHomeDoor;
+        base.OnEnable();
         PlayerRaycaster.OffTarget += OffTarget;
     }
 
     protected override void OnDisable()
     {
-        PlayerRaycaster.OnMyHomeDoor -= OnMyHomeDoor;
+        base.OnDisable();
         PlayerRaycaster.OffTarget -= OffTarget;
-    }
-
-    protected override void OnDestroy() => myDoorButton?.OnClick.RemoveListener(InteractWithMyDoor);
-
-    private void OnMyHomeDoor()
-    {
-        if (Hud is not { } hud || myDoorButton is null) return;
-        if (QuestController.Instance?._activeQuest is not { questNumber: 3 or 4 }) return;
-        hud.FindAndEnableCurrentInteractBtn(myDoorButton);
-        hud.EnableInteractableOnEnabledInteractButton();
     }
 
     private void OffTarget()

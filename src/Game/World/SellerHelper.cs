@@ -4,7 +4,7 @@ using OverTheFence.Engine;
 namespace OverTheFence.Game;
 
 /// <summary>The street vendor: looking at him offers the shop; a freezing shot turns him to ice for 5 seconds, and no trade then.</summary>
-public sealed class SellerHelper : Behaviour
+public sealed class SellerHelper : LookedAtDevice
 {
     public const string BuySprite = "Sprites/buy";
     public const float FrozenSeconds = 5f;
@@ -15,22 +15,19 @@ public sealed class SellerHelper : Behaviour
 
     protected override void Awake() => animator ??= GetComponentInChildren<Animator>(true);
 
-    protected override void Start()
+    protected override Button? HudButton(UIElementsController hud) => hud._shopButton;
+
+    protected override void ListenToRay(RayCastInvObj listener, bool listen)
     {
-        var hud = UIElementsController.Instance;
-        hud?._shopButton?.OnClick.AddListener(OpenShop);
+        if (listen) PlayerRaycaster.OnSeller += listener;
+        else PlayerRaycaster.OnSeller -= listener;
     }
 
-    protected override void OnEnable() => PlayerRaycaster.OnSeller += OnSeller;
-    protected override void OnDisable() => PlayerRaycaster.OnSeller -= OnSeller;
+    protected override bool Offers => !isFreezed;
 
-    private void OnSeller()
-    {
-        if (isFreezed || UIElementsController.Instance is not { _shopButton: { } shop } hud) return;
-        hud.FindAndEnableCurrentInteractBtn(shop);
-        UIElementsController.SetPicture(shop, BuySprite);
-        hud.EnableInteractableOnEnabledInteractButton();
-    }
+    protected override string? ButtonPicture => BuySprite;
+
+    protected override void Pressed() => OpenShop();
 
     private void OpenShop()
     {

@@ -126,16 +126,39 @@ public class PlayerControllerTests
         Assert.Equal(new[] { "Player_Off", "Player_On" }, Log.Lines.Select(l => l.Text).Where(t => t is "Player_Off" or "Player_On").ToArray());
     }
 
-    [Fact]
-    public void OverlappingShocksGiveControlBackWhenTheFirstEnds()
+    [Theory]
+    // first, then the second after `delay`; when control comes back, the frost glow is last on (0: never) and `frozen` clears (seconds from the first)
+    [InlineData("shock", 1f, 0.5f, "shock", 1f, 1.5f, 0f, 1.5f)]
+    [InlineData("freeze", 1f, 0.5f, "shock", 0.2f, 1f, 1f, 3f)]
+    [InlineData("shock", 1f, 0.5f, "freeze", 0.2f, 1f, 0.7f, 2.7f)]
+    [InlineData("freeze", 2f, 0.5f, "freeze", 0.5f, 2f, 2f, 4f)]
+    // a freeze in the thaw's last two seconds holds him again
+    [InlineData("freeze", 1f, 1.5f, "freeze", 1f, 2.5f, 2.5f, 4.5f)]
+    public void ASecondFreezeOrShockHoldsThePlayerUntilTheLaterOneEnds(string first, float firstFor, float delay, string second, float secondFor,
+        float controlBack, float glowOff, float frozenOff)
     {
-        using var f = new PlayerFixture();
-        f.Player.ShockPlayer(1f);
-        f.Host.RunSeconds(0.5f);
-        f.Player.ShockPlayer(1f);
-        f.Host.RunSeconds(0.6f);
-        Assert.False(f.Player.controlDisabled);
-        Assert.False(f.Player.frozen);
+        using var f = new PlayerFixture(hud: true);
+        var glow = f.Eye.GetComponent<FrostGlowEffect>()!;
+        void Hit(string kind, float seconds) { if (kind == "freeze") f.Player.Freez(seconds); else f.Player.ShockPlayer(seconds); }
+        float start = Time.CurrentTime;
+        Hit(first, firstFor);
+        f.Host.RunUntil(() => Time.CurrentTime - start >= delay, delay + 1);
+        Hit(second, secondFor);
+        float? back = null, free = null;
+        float lastGlow = 0;
+        f.Host.RunUntil(() =>
+        {
+            float t = Time.CurrentTime - start;
+            if (back is null && !f.Player.controlDisabled) back = t;
+            if (glow.Enabled) lastGlow = t;
+            if (free is null && !f.Player.frozen) free = t;
+            return free is not null;
+        }, 6);
+        Assert.InRange(back ?? 99, controlBack - 0.05f, controlBack + 0.05f);
+        Assert.InRange(lastGlow, glowOff - 0.05f, glowOff + 0.05f);
+        Assert.InRange(free ?? 99, frozenOff - 0.05f, frozenOff + 0.05f);
+        Assert.True(f.Move.CanRotate);
+        Assert.False(UIElementsController.Instance!.uiBlockPanel!.ActiveSelf);
     }
 
     [Fact]

@@ -69,6 +69,8 @@ public class AdHintsTests
         var arrow = Hints.tutorialArrow!;
         Assert.True(arrow.Shown);
         Assert.Same(shown, arrow.target);
+        // it swings round to the target in well under a second and a half
+        level.Host.RunSeconds(1.5f);
         var to = shown!.Transform.Position - arrow.Transform.Position;
         to.Y = 0;
         Assert.True(Vector3.Dot(Vector3.Normalize(to), arrow.Pointing) > 0.99f);

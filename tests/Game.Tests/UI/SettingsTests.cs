@@ -300,6 +300,8 @@ public class SettingsTests
         var russian = Cells();
         Assert.Contains("Прыжок", russian);
         Assert.Contains("ЛКМ", russian);
+        Assert.Contains("Пробел", russian);
+        Assert.Contains("Крестовина", russian);
         Assert.DoesNotContain("Jump", russian);
     }
 }

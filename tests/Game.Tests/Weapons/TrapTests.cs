@@ -174,6 +174,31 @@ public class TrapTests
     }
 
     [Fact]
+    public void ACryoBulletLateInATrapsFreezeHoldsThePlayerUntilTheBulletsFreezeEnds()
+    {
+        using var a = new Armory();
+        a.Neighbor._agent!.Warp(new Vector3(-6, 0, 38));
+        var player = PlayerController.Current!;
+        var trap = PutDown(a, ConstNames.ICE_TRAP, Spot);
+        Assert.True(a.Host.RunUntil(() => trap.worked, 3.5f));
+        float from = Time.CurrentTime;
+        a.Host.RunSeconds(12f);
+        var bullet = EngineObject.Instantiate(Resources.Load<GameObject>(WeaponTemplates.CryoBullet)!, Spot + new Vector3(0, 1.2f, 2), Quaternion.Identity).GetComponent<Bullet>()!;
+        bullet.Launch(new Vector3(0, 0, -1), 2000, byPlayer: false);
+        Assert.True(a.Host.RunUntil(() => bullet.Spent, 1f));
+        float hit = Time.CurrentTime;
+
+        // the trap's fifteen seconds are over, the bullet's eight are not
+        Assert.True(a.Host.RunUntil(() => Time.CurrentTime - from > 15.5f, 4f));
+        Assert.True(player.controlDisabled && player.frozen);
+        Assert.True(a.Host.RunUntil(() => !player.controlDisabled, 6f));
+        Assert.InRange(Time.CurrentTime - hit, 7.8f, 8.2f);
+        Assert.True(player.frozen);
+        Assert.True(a.Host.RunUntil(() => !player.frozen, 2.5f));
+        Assert.InRange(Time.CurrentTime - hit, 9.8f, 10.2f);
+    }
+
+    [Fact]
     public void ASpentElectroTrapPickedUpTakesOneBatteryFromTheFireButtonAndIsArmedAgainWhenPutDown()
     {
         using var a = new Armory();

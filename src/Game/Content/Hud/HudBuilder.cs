@@ -194,7 +194,7 @@ public static class HudBuilder
 
     private static void BuildCodeLock(Canvas canvas)
     {
-        var panel = Ui.Panel(canvas, "CodeLockPanel", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), PanelBack).Size(560, 860);
+        var panel = Ui.Panel(canvas, "CodeLockPanel", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), PanelBack).Size(560, 780).Pos(0, 40);
         Ui.Text(panel, "Title", "Enter the code", 40, TextAnchor.UpperCenter).Localized("UI_CODE_TITLE").Stretch(20, 0, 20, 30);
         var screen = Ui.Image(panel, "Screen", null, 460, 110, new Color(0.05f, 0.2f, 0.12f, 1f)).Anchor(UiAnchor.Top).Pos(0, -150);
         screen.CornerRadius = 12;
@@ -267,6 +267,7 @@ public static class HudBuilder
             if (InputBindings.Find(action) is not { Keys.Count: > 0 } binding) continue;
             var size = b.Rect().SizeDelta.X;
             var cap = Ui.Text(b, "KeyCap", InputBindings.KeyName(binding.Keys[0].Key), MathF.Max(22, size * 0.15f), TextAnchor.LowerRight, new Color(1, 1, 1, 0.85f));
+            cap.GameObject.AddComponent<KeyCapText>().key = binding.Keys[0].Key;
             cap.Stretch(0, size * 0.02f, size * 0.02f, 0);
             cap.Bold = true;
             cap.Wrap = false;

@@ -15,6 +15,8 @@ public static class InventoryBar
     public const float Padding = 10;
     /// <summary>Canvas units kept clear on the left (the stick) and on the right (sit and jump).</summary>
     public const float ClearLeft = 420, ClearRight = 475;
+    /// <summary>The scroll arrows hang outside the bar's ends, this far out and this wide.</summary>
+    public const float ArrowGap = 6, ArrowWidth = 44;
 
     private static readonly Color BarBack = new(0.08f, 0.1f, 0.14f, 0.35f);
     private static readonly Color ArrowBack = new(0.08f, 0.1f, 0.14f, 0.6f);
@@ -77,8 +79,9 @@ public static class InventoryBar
 
     private static GameObject Arrow(ScrollRect view, string name, bool left)
     {
-        var button = Ui.Button(view, name, left ? "‹" : "›", null, 44, SlotSize);
-        button.Anchor(left ? UiAnchor.Left : UiAnchor.Right).Pivot(left ? 1 : 0, 0.5f).Pos(left ? -6 : 6, 0);
+        // arrows the UI font has (it has no angle quotes)
+        var button = Ui.Button(view, name, left ? "◀" : "▶", null, ArrowWidth, SlotSize);
+        button.Anchor(left ? UiAnchor.Left : UiAnchor.Right).Pivot(left ? 1 : 0, 0.5f).Pos(left ? -ArrowGap : ArrowGap, 0);
         ((Image)button.TargetGraphic!).Color = ArrowBack;
         button.GameObject.SetActive(false);
         return button.GameObject;
@@ -94,9 +97,16 @@ public sealed class InventoryBarFit : Behaviour
         var canvas = rt?.GetComponentInParent<Canvas>()?.GetComponent<RectTransform>();
         if (rt is null || canvas is null) return;
         float width = canvas.Rect.Width;
-        float free = width - InventoryBar.ClearLeft - InventoryBar.ClearRight;
+        float left = InventoryBar.ClearLeft, free = width - InventoryBar.ClearLeft - InventoryBar.ClearRight;
+        // a bar too short for ten slots scrolls, and its arrows need room beside it
+        if (free < InventoryBar.TenSlotsWidth)
+        {
+            const float arrow = InventoryBar.ArrowGap + InventoryBar.ArrowWidth;
+            left += arrow;
+            free -= 2 * arrow;
+        }
         float barWidth = MathF.Max(InventoryBar.SlotSize + 2 * InventoryBar.Padding, MathF.Min(InventoryBar.TenSlotsWidth, free));
-        float centre = InventoryBar.ClearLeft + free / 2 - width / 2;
+        float centre = left + free / 2 - width / 2;
         if (rt.SizeDelta.X != barWidth) rt.SizeDelta = new Vector2(barWidth, rt.SizeDelta.Y);
         if (rt.AnchoredPosition.X != centre) rt.AnchoredPosition = new Vector2(centre, rt.AnchoredPosition.Y);
     }

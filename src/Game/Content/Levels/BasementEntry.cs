@@ -73,7 +73,7 @@ public static class BasementEntry
 
         var gate = b.Door("CageGate", new Vector3(3.8f, 0, 10), Vector3.UnitX, 2.4f, 2.2f,
             new DoorSetup(OpenAngle: 90, BoltLocked: true, IsDoor: true, Passage: true), "Mesh", 0.05f);
-        var padlock = b.Lock("Padlock", gate, new Vector3(5.7f, 1.1f, 9.88f), new Vector3(0.1f, 0.14f, 0.06f));
+        var padlock = Furniture.Padlock(b.Lock("Padlock", gate, new Vector3(5.7f, 1.1f, 9.88f), new Vector3(0.1f, 0.14f, 0.06f)));
         padlock.Transform.SetAsFirstSibling();
     }
 
@@ -111,7 +111,7 @@ public static class BasementEntry
         BasementLevel.Ceiling(b, "OfficeCeiling", -6, 20, 3.5f, 30, 3);
         b.Block("OfficeDesk", new Vector3(-4, 0, 26.5f), new Vector3(-2, 0.76f, 27.5f), "Wood");
         b.Item("Card Green", "InvObj", new Vector3(-3, 0.8f, 27));
-        b.BlockAt("OfficeChair", new Vector3(-3, 0.25f, 28.2f), new Vector3(0.5f, 0.5f, 0.5f), "SteelDark");
+        Furniture.Chair(b, "OfficeChair", new Vector3(-3, 0.25f, 28.2f), new Vector3(0.5f, 0.5f, 0.5f), "Fabric", "SteelDark", Vector3.UnitZ);
         b.Block("OfficeCabinet", new Vector3(-5.9f, 0, 21), new Vector3(-5.3f, 1.8f, 24), "Steel");
         b.Block("OfficeBench", new Vector3(0.8f, 0, 20.6f), new Vector3(2.2f, 0.45f, 21.4f), "Wood");
         b.Fixture("LabNote1", new Vector3(1.5f, 0.48f, 21), new Vector3(0.3f, 0.02f, 0.4f), "LabWall");

@@ -498,16 +498,16 @@ public sealed class LevelBuilder
     }
 
     /// <summary>
-    /// A jump link for the neighbor between two points, with the visible markers "LinkStart" and "LinkEnd";
-    /// it starts switched off (it opens when its window breaks).
+    /// A jump link for the neighbor between two points, with the end markers "LinkStart" and "LinkEnd" (unseen: the
+    /// navigation view, F3, draws the links); it starts switched off (it opens when its window breaks).
     /// </summary>
     public GameObject JumpLink(string name, Vector3 start, Vector3 end, bool activated = false)
     {
         var link = Marker(name, (start + end) / 2);
         using (Into(link))
         {
-            var a = Fixture("LinkStart", start + new Vector3(0, 0.05f, 0), new Vector3(0.3f, 0.1f, 0.3f), "Marker", solid: false);
-            var b = Fixture("LinkEnd", end + new Vector3(0, 0.05f, 0), new Vector3(0.3f, 0.1f, 0.3f), "Marker", solid: false);
+            var a = Marker("LinkStart", start + new Vector3(0, 0.05f, 0));
+            var b = Marker("LinkEnd", end + new Vector3(0, 0.05f, 0));
             var offMesh = link.AddComponent<OffMeshLink>();
             offMesh.StartTransform = a.Transform;
             offMesh.EndTransform = b.Transform;

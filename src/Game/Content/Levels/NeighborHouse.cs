@@ -107,7 +107,7 @@ public static class NeighborHouse
 
         var store = b.Door("StoreRoomDoor", new Vector3(HallWest, 0, 27.5f), Vector3.UnitZ, 1, 2.05f,
             new DoorSetup(OpenAngle: -90, BoltLocked: true, Passage: true), "Door");
-        b.Lock("MedLock", store, new Vector3(HallWest + 0.08f, 1.0f, 28.35f), new Vector3(0.06f, 0.14f, 0.1f));
+        Furniture.Padlock(b.Lock("MedLock", store, new Vector3(HallWest + 0.08f, 1.0f, 28.35f), new Vector3(0.06f, 0.14f, 0.1f)));
 
         var cellar = b.Door("CellarDoor", new Vector3(1.25f, 0, 20), Vector3.UnitX, 1, 2.05f,
             new DoorSetup(OpenAngle: -90, BoltLocked: true, IsDoor: true, Passage: true), "Door");
@@ -152,8 +152,8 @@ public static class NeighborHouse
         using var _ = b.Into(b.Group("MonitorsRoom"));
         b.Block("MonitorDesk", new Vector3(X0 + 0.1f, 0, 17.5f), new Vector3(-8.1f, 0.8f, 21), "Furniture");
         foreach (var z in new[] { 18f, 19f, 20.2f })
-            b.BlockAt("Monitor", new Vector3(-8.8f, 1.1f, z), new Vector3(0.1f, 0.5f, 0.8f), "Screen", solid: false);
-        b.BlockAt("MonitorChair", new Vector3(-7.5f, 0.25f, 19.5f), new Vector3(0.5f, 0.5f, 0.5f), "Fabric");
+            Furniture.DeskMonitor(b, "Monitor", new Vector3(-8.8f, 1.1f, z), new Vector3(0.1f, 0.5f, 0.8f), 0.8f, "Screen", "Metal");
+        Furniture.Chair(b, "MonitorChair", new Vector3(-7.5f, 0.25f, 19.5f), new Vector3(0.5f, 0.5f, 0.5f), "Fabric", "Metal", Vector3.UnitX);
         var phone = b.Throwable("CodeSmartPhone", new Vector3(-8.5f, 0.815f, 19.5f), new Vector3(0.08f, 0.015f, 0.16f), "Screen", 0.2f);
         using (b.Into(phone)) b.Marker("PhoneScreenText", new Vector3(-8.5f, 0.825f, 19.5f));
         b.Lamp("MonitorsLamp", new Vector3(-5.75f, 2.5f, 19), new Color(1f, 0.95f, 0.85f), 0.8f);

@@ -41,7 +41,7 @@ public static class NeighborHouseUpstairs
         b.Block("WardrobeShelf", new Vector3(8.35f, Y + 0.85f, 24.5f), new Vector3(8.9f, Y + 0.9f, 25.5f), "Furniture");
         var wardrobe = b.Door("WardrobeDoor", new Vector3(8.3f, Y + 0.2f, 24.5f), Vector3.UnitZ, 1.0f, 1.8f,
             new DoorSetup(OpenAngle: -90, BoltLocked: true), "Furniture", 0.04f);
-        b.Lock("SilverLock", wardrobe, new Vector3(8.24f, Y + 1.0f, 25.35f), new Vector3(0.06f, 0.14f, 0.1f), "Bolt", "Metal");
+        Furniture.Padlock(b.Lock("SilverLock", wardrobe, new Vector3(8.24f, Y + 1.0f, 25.35f), new Vector3(0.06f, 0.14f, 0.1f), "Bolt", "Metal"));
         b.Item("GoldKey", "InvObj", new Vector3(8.65f, Y + 0.95f, 25));
         b.Block("Nightstand", new Vector3(7.7f, Y, 16.2f), new Vector3(8.3f, Y + 0.5f, 16.8f), "Furniture");
         b.Lamp("BedroomLamp", new Vector3(5.75f, Y + 2.5f, 22), new Color(1f, 0.9f, 0.8f), 0.7f);
@@ -57,7 +57,7 @@ public static class NeighborHouseUpstairs
         b.Block("SafeCabinet", new Vector3(-8.9f, Y, 20.1f), new Vector3(-8.3f, Y + 0.2f, 21.1f), "Metal");
         var safe = b.Door("SafeDoor", new Vector3(-8.3f, Y + 0.2f, 20.1f), Vector3.UnitZ, 1.0f, 1.1f,
             new DoorSetup(OpenAngle: 90, BoltLocked: true), "Metal", 0.04f);
-        b.Lock("GoldLock", safe, new Vector3(-8.24f, Y + 0.8f, 20.95f), new Vector3(0.06f, 0.14f, 0.1f));
+        Furniture.Padlock(b.Lock("GoldLock", safe, new Vector3(-8.24f, Y + 0.8f, 20.95f), new Vector3(0.06f, 0.14f, 0.1f)));
         b.Item("Shocker", "InvObj", new Vector3(-8.65f, Y + 0.3f, 20.4f));
         b.Item("Battery", "Battery", new Vector3(-8.65f, Y + 0.3f, 20.85f));
         b.Block("StudyDesk", new Vector3(-6.5f, Y, 28.2f), new Vector3(-4.5f, Y + 0.75f, 29.4f), "Furniture");

@@ -48,7 +48,7 @@ public static class NeighborYard
         b.Door("Left", new Vector3(-1.6f, 0, 6), Vector3.UnitX, 1.6f, 1.5f, setup, "Gate", 0.08f);
         var right = b.Door("Right", new Vector3(1.6f, 0, 6), -Vector3.UnitX, 1.6f, 1.5f, setup with { OpenAngle = 90, Passage = false }, "Gate", 0.08f);
         // The night padlock faces the street, the day padlock the yard; 1 m of open ground lies under both.
-        b.Lock("FirstGateLock", right, new Vector3(0.3f, 1.0f, 5.9f), new Vector3(0.1f, 0.14f, 0.06f));
+        Furniture.Padlock(b.Lock("FirstGateLock", right, new Vector3(0.3f, 1.0f, 5.9f), new Vector3(0.1f, 0.14f, 0.06f)));
         b.Lock("SecondGateLock", right, new Vector3(0.3f, 1.0f, 6.1f), new Vector3(0.1f, 0.14f, 0.06f));
     }
 
@@ -78,7 +78,7 @@ public static class NeighborYard
         foreach (var (x, z) in new[] { (5.3f, 35.6f), (6.7f, 35.6f), (5.3f, 36.4f), (6.7f, 36.4f) })
             b.BlockAt("GardenTableLeg", new Vector3(x, 0.35f, z), new Vector3(0.06f, 0.7f, 0.06f), "Furniture");
         foreach (var x in new[] { 4.7f, 7.3f })
-            b.BlockAt("GardenChair", new Vector3(x, 0.225f, 36), new Vector3(0.45f, 0.45f, 0.45f), "LowFence");
+            Furniture.Chair(b, "GardenChair", new Vector3(x, 0.225f, 36), new Vector3(0.45f, 0.45f, 0.45f), "LowFence", "LowFence", new Vector3(x < 6 ? -1 : 1, 0, 0));
         b.Throwable("Bottle", new Vector3(6, 0.91f, 36), new Vector3(0.08f, 0.3f, 0.08f), "Bottle", 0.4f);
         b.Throwable("Can (2)", new Vector3(7.5f, 0.1f, 32), new Vector3(0.12f, 0.2f, 0.12f), "Awning", 0.3f);
         b.Throwable("Ball", new Vector3(-4, 0.15f, 35), new Vector3(0.3f), "HomeDoor", 0.5f);

@@ -14,7 +14,9 @@ public static class FirstScene
 
         var canvas = Ui.Canvas("PolicyCanvas");
         var controller = canvas.GameObject.AddComponent<PolicyWindow>();
-        var window = Ui.Panel(canvas, "PolicyWindow", new Vector2(0.22f, 0.12f), new Vector2(0.78f, 0.88f));
+        // as wide as its two link buttons need, and smaller as a whole on a narrow screen
+        var window = Ui.Panel(canvas, "PolicyWindow", new Vector2(0.5f, 0.12f), new Vector2(0.5f, 0.88f)).Size(1080, 0);
+        window.GameObject.AddComponent<FitOnScreen>();
         window.GameObject.SetActive(false);
         controller.policyWindow = window.GameObject;
 

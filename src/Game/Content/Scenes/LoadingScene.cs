@@ -16,7 +16,7 @@ public static class LoadingScene
         var loading = new GameObject("LoadingController").AddComponent<LoadingController>();
         loading.images = MenuArt.LoadingPictures();
 
-        loading.backGround = Ui.Image(canvas, "Background", null, 1920, 1080).Stretch();
+        loading.backGround = AspectCover.Add(Ui.Image(canvas, "Background", null, 1920, 1080).Stretch());
         loading.backGround.RaycastTarget = false;
         var shade = Ui.Image(canvas, "Shade", null, 1920, 260, new Color(0, 0, 0, 0.55f)).Anchor(new Vector2(0, 0), new Vector2(1, 0)).Pivot(0.5f, 0).Size(0, 260);
         shade.RaycastTarget = false;

@@ -20,11 +20,14 @@ public static class MainMenuScene
         var controller = new GameObject("MenuController");
         var menu = controller.AddComponent<MainMenu>();
 
-        var art = Ui.Image(canvas, "Backdrop", MenuArt.Backdrop(), 1920, 1080).Stretch();
+        var art = AspectCover.Add(Ui.Image(canvas, "Backdrop", MenuArt.Backdrop(), 1920, 1080).Stretch());
         art.RaycastTarget = false;
         var title = Ui.Text(canvas, "Title", "OVER THE FENCE", 120, TextAnchor.MiddleLeft, new Color(1f, 0.93f, 0.7f))
             .Anchor(0, 1).Pivot(0, 1).Size(1100, 170).Pos(110, -90);
         title.Bold = true;
+        // on a narrow screen the moon of the backdrop comes up behind the title's end
+        title.ShadowColor = new Color(0.02f, 0.03f, 0.08f, 0.9f);
+        title.ShadowOffset = new Vector2(5, -5);
         Ui.Text(canvas, "Subtitle", "What is the neighbor hiding?", 44, TextAnchor.MiddleLeft, new Color(0.85f, 0.9f, 1f, 0.9f))
             .Anchor(0, 1).Pivot(0, 1).Size(1100, 70).Pos(116, -250).Localized("UI_SUBTITLE");
 

@@ -51,6 +51,7 @@ public static class WindowPlaythrough
         }
         Input.Source = input; // the bot's hands, not the desk's keyboard
         var bot = new PlaythroughDriver(frames);
+        using var trace = PlaythroughTrace.Attach(bot, options);
         string? dir = options.ScreenshotDir;
         if (dir is not null && platform is not null)
         {
@@ -96,6 +97,7 @@ public static class WindowPlaythrough
             result = 0;
         }
         catch (Aborted) { Say("stopped: the window was closed"); result = 1; }
+        catch (PlaythroughTrace.TimeUp) { Say($"stopped after {bot.GameTime:0.0} s game time"); result = 0; }
         catch (BotStuckException e) { Say("stuck: " + e.Message); result = 1; }
         finally
         {

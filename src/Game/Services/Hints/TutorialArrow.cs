@@ -5,7 +5,7 @@ namespace OverTheFence.Game;
 
 /// <summary>
 /// The floating arrow a little ahead of the player, just below the eye line: shown while it has a target,
-/// turning (in yaw only) to point at it. It hides while its target is switched off.
+/// swinging round (in yaw only) to point at it. It hides while its target is switched off.
 /// </summary>
 public sealed class TutorialArrow : Behaviour
 {
@@ -50,7 +50,7 @@ public sealed class TutorialArrow : Behaviour
     public void Show(GameObject? to)
     {
         target = to;
-        Aim();
+        ShowWhileTargetIsOut();
     }
 
     public void Hide() => Show(null);
@@ -58,17 +58,28 @@ public sealed class TutorialArrow : Behaviour
     /// <summary>The arrow's horizontal direction (for the view and tests).</summary>
     public Vector3 Pointing => Vector3.Transform(Vector3.UnitZ, Transform.Rotation);
 
-    protected override void LateUpdate() => Aim();
+    /// <summary>How fast it swings round to its target: the share of the remaining turn it makes in a second.</summary>
+    public const float TurnRate = 5f;
 
-    private void Aim()
+    // a target put away (taken into the inventory, a lock that fell and went) shows no arrow
+    private bool TargetIsOut => target.IsAlive() && target!.ActiveInHierarchy;
+
+    protected override void LateUpdate() => ShowWhileTargetIsOut();
+
+    private void ShowWhileTargetIsOut()
     {
-        // a target put away (taken into the inventory, a lock that fell and went) shows no arrow
-        bool visible = target.IsAlive() && target!.ActiveInHierarchy;
+        bool visible = TargetIsOut;
         if (_model.IsAlive() && _model!.ActiveSelf != visible) _model.SetActive(visible);
-        if (!visible) return;
+    }
+
+    // it swings round rather than jumping, so a new target reads as "over there"
+    protected override void FixedUpdate()
+    {
+        if (!TargetIsOut) return;
         var d = target!.Transform.Position - Transform.Position;
         d.Y = 0;
         if (d.LengthSquared() < 1e-6f) return;
-        Transform.Rotation = QuaternionUtil.Euler(0, MathF.Atan2(d.X, d.Z) * 180f / MathF.PI, 0);
+        var facing = QuaternionUtil.Euler(0, MathF.Atan2(d.X, d.Z) * 180f / MathF.PI, 0);
+        Transform.Rotation = Quaternion.Slerp(Transform.Rotation, facing, MathF.Min(1f, TurnRate * Time.FixedDeltaTime));
     }
 }

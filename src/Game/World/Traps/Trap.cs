@@ -347,13 +347,7 @@ public class Trap : Behaviour, IHeldTool
         _particleSystem?.SetActive(false);
         if (_horn is not null) _horn.LocalPosition = startRuporPos;
         // the player gets his body back whoever the trap caught
-        if (PlayerController.Current is { } player)
-        {
-            player.jumpDisabled = false;
-            player.controlDisabled = false;
-        }
-        if (PlayerController._firstPersonController.IsAlive()) PlayerController._firstPersonController!.CanRotate = true;
-        Hud?.ShowBlockPanel(false);
+        PlayerController.Current?.ReleasedByTrap();
         playerOnTrap = copOnTrap = enemyOnTrap = false;
     }
 

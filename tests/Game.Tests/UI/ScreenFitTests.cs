@@ -1,0 +1,151 @@
+using OverTheFence.Engine;
+
+namespace OverTheFence.Game.Tests.UI;
+
+/// <summary>
+/// The windows a player reads, on a wide and on a narrow screen, in both languages: every window stays on the screen,
+/// holds its own buttons, and its texts fit at their size.
+/// </summary>
+public class ScreenFitTests
+{
+    public static TheoryData<int, int, int> Screens => new()
+    {
+        { 1280, 720, 0 }, { 1280, 720, 1 }, { 1024, 768, 0 }, { 1024, 768, 1 }, { 1920, 1080, 1 },
+    };
+
+    private static void AssertInside(Rect inner, Rect outer, string what) =>
+        Assert.True(inner.X >= outer.X - 0.5f && inner.XMax <= outer.XMax + 0.5f && inner.Y >= outer.Y - 0.5f && inner.YMax <= outer.YMax + 0.5f,
+            $"{what}: {inner} is not inside {outer}");
+
+    private static Rect ScreenOf(string name) => GameObject.Find(name)!.GetComponent<RectTransform>()!.ScreenRect;
+
+    private static GameHost Host(int width, int height)
+    {
+        var host = GameTestHost.Create();
+        Screen.SetSize(width, height);
+        return host;
+    }
+
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void TheFirstLaunchWindowHoldsItsLinksAndButtons(int width, int height, int language)
+    {
+        using var host = Host(width, height);
+        host.Load("FirstScene");
+        host.Step(2);
+        host.Input.Click(GameObject.Find("PolicyLanguage" + language)!.GetComponent<RectTransform>()!);
+        host.Step(3);
+        Assert.Equal(language, Localization.CurrentLanguage);
+
+        var screen = new Rect(0, 0, width, height);
+        var window = ScreenOf("PolicyWindow");
+        AssertInside(window, screen, "the window");
+        foreach (var part in new[] { "PolicyLinkButton", "TermsLinkButton", "AcceptToggle", "StartButton", "CloseButton" })
+            AssertInside(ScreenOf(part), window, part);
+        foreach (var text in GameObject.Find("PolicyWindow")!.GetComponentsInChildren<Text>()) TextFit.AssertFits(text);
+    }
+
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void TheSettingsWindowStaysOnTheScreenWithItsThreeButtonsInOneRow(int width, int height, int language)
+    {
+        using var host = Host(width, height);
+        host.Load(YardLevel.SceneName);
+        host.Step(3);
+        Localization.Instance!.SetLanguage(language);
+        var settings = EngineObject.FindObjectOfType<SettingsController>()!;
+        settings.ShowSettingsPanel();
+        host.Step(2);
+
+        var window = settings.SettingsPanel!.Transform.Find("Window")!.GetComponent<RectTransform>()!.ScreenRect;
+        AssertInside(window, new Rect(0, 0, width, height), "the settings window");
+        var row = new[] { "ToMenuButton", "CloseSettingsButton", "AddApplesButton" }.Select(ScreenOf).ToArray();
+        foreach (var button in row) AssertInside(button, window, "a bottom button");
+        // one size, one line, evenly spaced and centred under the window
+        Assert.Single(row.Select(r => MathF.Round(r.Width)).Distinct());
+        Assert.Single(row.Select(r => MathF.Round(r.Y)).Distinct());
+        Assert.Equal(row[1].X - row[0].XMax, row[2].X - row[1].XMax, 1);
+        Assert.Equal(window.Center.X, row[1].Center.X, 1);
+        foreach (var name in new[] { "ToMenuButton", "CloseSettingsButton", "AddApplesButton" })
+            TextFit.AssertFits(GameObject.Find(name)!.GetComponentInChildren<Text>()!);
+    }
+
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void TheFinalScreenFitsItsTextBetweenTheTitleAndTheButton(int width, int height, int language)
+    {
+        using var host = Host(width, height);
+        host.Load(BasementLevel.SceneName);
+        host.Step(3);
+        Localization.Instance!.SetLanguage(language);
+        var panel = GameObject.Find("GameOverPanel")!;
+        panel.SetActive(true);
+        host.Step(2);
+
+        var texts = panel.GetComponentsInChildren<Text>().ToDictionary(t => t.Name == "Text" && t.Transform.Parent!.Name == "EndingTextBox" ? "Story" : t.Name + "@" + t.Transform.Parent!.Name);
+        var story = texts["Story"];
+        Assert.Equal(Localization.GetText("UI_GAME_OVER_TEXT"), story.Value);
+        TextFit.AssertFits(story);
+        TextFit.AssertFits(texts["Title@EndingTextBox"]);
+        var button = ScreenOf("GameOverToMenu");
+        Assert.True(story.RectTransform.ScreenRect.YMax <= button.Y + 0.5f, "the story runs into the button");
+        AssertInside(ScreenOf("EndingTextBox"), new Rect(0, 0, width, height), "the text box");
+        // the picture keeps its shape and covers the screen
+        var picture = ScreenOf("EndingPicture");
+        Assert.Equal(16f / 9f, picture.Width / picture.Height, 2);
+        Assert.True(picture.Width >= width - 0.5f && picture.Height >= height - 0.5f, $"{picture} leaves an edge of the screen bare");
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    public void TheKeypadStaysClearOfTheInventoryBar(int width, int height)
+    {
+        using var host = Host(width, height);
+        host.Load(BasementLevel.SceneName);
+        host.Step(3);
+        var keypad = GameObject.Find("CodeLockPanel") ?? EngineObject.FindObjectsOfType<RectTransform>(true).First(r => r.Name == "CodeLockPanel").GameObject;
+        keypad.SetActive(true);
+        host.Step(2);
+        var panel = keypad.GetComponent<RectTransform>()!.ScreenRect;
+        var bar = ScreenOf("InventoryGrid");
+        Assert.True(panel.YMax <= bar.Y, $"the keypad {panel} reaches into the slots {bar}");
+        Assert.True(panel.Y >= 0, "the keypad is cut at the top");
+        foreach (var key in keypad.GetComponentsInChildren<Button>()) AssertInside(key.GetComponent<RectTransform>()!.ScreenRect, panel, key.Name);
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    [InlineData(800, 600)]
+    public void TheInventoryBarAndItsScrollArrowsStayClearOfTheButtonsBeside(int width, int height)
+    {
+        using var host = Host(width, height);
+        host.Load(BasementLevel.SceneName);
+        host.Step(3);
+        RectTransform Named(string n) => EngineObject.FindObjectsOfType<RectTransform>(true).First(r => r.Name == n);
+        // the arrows show when the ten slots do not fit the bar
+        bool scrolls = Named("InventoryGrid").Rect.Width < InventoryBar.TenSlotsWidth - 0.5f;
+        Assert.Equal(width * 9 < height * 16, scrolls);
+        var parts = (scrolls ? new[] { "InventoryGrid", "LeftArrow", "RightArrow" } : new[] { "InventoryGrid" }).Select(n => Named(n).ScreenRect).ToArray();
+        foreach (var button in new[] { "SitBtn", "Jump" })
+        {
+            var other = ScreenOf(button);
+            foreach (var part in parts)
+                Assert.False(part.X < other.XMax && other.X < part.XMax && part.Y < other.YMax && other.Y < part.YMax, $"{part} overlaps {button} {other}");
+        }
+        Assert.True(parts.Min(p => p.X) >= 0 && parts.Max(p => p.XMax) <= width, "the bar or an arrow is off the screen");
+    }
+}
+
+/// <summary>Whether a text, laid out as it is drawn (shrinking when it may), stays inside its rectangle.</summary>
+internal static class TextFit
+{
+    public static void AssertFits(Text t)
+    {
+        var rect = t.RectTransform.Rect;
+        var layout = t.Layout();
+        Assert.True(layout.Height <= rect.Height + 0.5f, $"\"{t.Value}\" needs {layout.Height:0} of {rect.Height:0} in height");
+        Assert.All(layout.Lines, l => Assert.True(l.Width <= rect.Width + 0.5f, $"\"{l.Text}\" is {l.Width:0} wide in {rect.Width:0}"));
+    }
+}
