@@ -221,6 +221,9 @@ public sealed class RaylibPlatform
     /// <summary>Tells the game it quits, frees the GPU resources and closes the window.</summary>
     public void Close()
     {
+        var gc = GC.GetGCMemoryInfo();
+        Log.Info($"Quit after {_total.Elapsed.TotalSeconds:F0} s: collections gen 0/1/2 {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)}, "
+            + $"{GC.GetTotalAllocatedBytes() / 1048576} MB allocated, heap {gc.HeapSizeBytes / 1048576} MB (committed {gc.TotalCommittedBytes / 1048576} MB), resident {Environment.WorkingSet / 1048576} MB");
         GameLoop.BroadcastQuit();
         // GPU resources go before the context does.
         _ui?.Dispose();

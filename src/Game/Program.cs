@@ -24,6 +24,7 @@ public static class Program
             : DataPaths.Resolve(args);
         Log.OpenFile(Path.Combine(Application.PersistentDataPath, "logs", "game.log"));
         SafeFile.CleanStaleTemporaries(Application.PersistentDataPath);
+        BuildCache.Open(Application.PersistentDataPath, options.Headless ? "headless" : "window");
         AppDomain.CurrentDomain.UnhandledException += (_, e) =>
         {
             if (e.ExceptionObject is Exception ex) Log.Exception(ex, "unhandled");

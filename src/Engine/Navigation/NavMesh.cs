@@ -46,10 +46,36 @@ public static class NavMesh
     {
         var watch = Stopwatch.StartNew();
         var source = NavGeometrySource.FromScene(scene);
-        var data = NavMeshBuilder.Build(source, BakeSettings);
+        var settings = BakeSettings;
+        byte[]? key = null;
+        string? cached = null;
+        if (CacheDirectory is { } dir && source.Boxes.Count > 0)
+        {
+            key = NavBakeCache.Key(source, settings);
+            cached = NavBakeCache.PathFor(dir, scene.Name, key);
+            if (NavBakeCache.TryLoad(cached, key) is { } loaded)
+            {
+                Log.Info($"Navigation: {scene.Name} loaded from its cached bake: {source.Boxes.Count} boxes, {loaded.PolygonCount} polygons in {watch.Elapsed.TotalMilliseconds:0} ms");
+                return loaded;
+            }
+        }
+        var data = NavMeshBuilder.Build(source, settings);
         Log.Info($"Navigation: baked {scene.Name}: {source.Boxes.Count} boxes, {data.PolygonCount} polygons in {watch.Elapsed.TotalMilliseconds:0} ms");
+        if (cached is not null)
+        {
+            // the grid is copied now, before carving starts; the file is written off the loading path
+            var bytes = NavBakeCache.Write(data, key!);
+            var path = cached;
+            Task.Run(() => NavBakeCache.Store(path, bytes));
+        }
         return data;
     }
+
+    /// <summary>
+    /// Where baked scenes are kept between runs (see <see cref="NavBakeCache"/>); null bakes every time. The game
+    /// sets it; tests and tools leave it unset.
+    /// </summary>
+    public static string? CacheDirectory { get; set; }
 
     /// <summary>Bakes the active scene now and makes it the active mesh (tools, tests, scenes changed after loading).</summary>
     public static NavMeshData BakeActiveScene()
@@ -107,5 +133,6 @@ public static class NavMesh
         s_pending = true;
         BakeSettings = NavBakeSettings.Default;
         AutoBake = true;
+        CacheDirectory = null;
     }
 }

@@ -14,6 +14,8 @@ public sealed class NavMeshData
 
     public NavBakeSettings Settings { get; }
     public double BakeMilliseconds { get; internal set; }
+    /// <summary>Read from a cached bake rather than baked.</summary>
+    public bool FromCache { get; internal init; }
     /// <summary>Changes whenever carving or links change which paths exist; agents re-plan on a change.</summary>
     public int Version { get; private set; }
 
