@@ -189,13 +189,16 @@ public static class Stealth
         throw bot.Stuck($"{what}: the neighbor turned up every time");
     }
 
+    /// <summary>How near a frozen man's view the bot may wait: far enough to be out of reach before he can run at it.</summary>
+    private const float FrozenKeepAway = 8f;
+
     /// <summary>Waits until none of <paramref name="points"/> is in his view or within <paramref name="keepAway"/> of him.</summary>
     public static void WaitForClear(PlaythroughDriver bot, IReadOnlyList<Vector3> points, float keepAway, string what, float maxWait = 150f)
     {
         float before = bot.GameTime;
-        // frozen, he sees nothing, but he wakes where he stands: a place in his view then is no place to be
+        // frozen, he sees nothing, but he wakes where he stands: a place close in front of him then is no place to be
         bool clear = WatchfulWait(bot, () => !Chasing && points.All(p =>
-            OutOfAction ? DistanceTo(p) > CatchUpBase.CatchDistance + 0.5f && (DistanceTo(p) >= keepAway || !CouldSee(p, evenStunned: true))
+            OutOfAction ? DistanceTo(p) > CatchUpBase.CatchDistance + 0.5f && (DistanceTo(p) >= MathF.Min(keepAway, FrozenKeepAway) || !CouldSee(p, evenStunned: true))
                         : DistanceTo(p) >= keepAway && WalkFrom(p) >= keepAway && !CouldSee(p)), maxWait);
         if (!clear) throw bot.Stuck($"{what}: the neighbor stayed in the way for {maxWait} s");
         if (bot.GameTime - before > 0.5f) bot.Say($"{what}: waited {bot.GameTime - before:0.0} s for the neighbor to move off");
