@@ -3,55 +3,121 @@ using OverTheFence.Engine;
 
 namespace OverTheFence.Game.Playthrough;
 
-/// <summary>Quest 7 at night: from the monitors room's phone to the cellar and the basement door.</summary>
+/// <summary>
+/// Quest 7 at night: from the monitors room's phone to the cellar and the basement door. The house's middle is the
+/// hallway he crosses on most of his rounds, so each leg in it waits for a chance (he is frozen long enough, or far
+/// off) and the dead-end monitors room has its own corner to back into.
+/// </summary>
 public static partial class QuestRoutes
 {
+    private static readonly Vector3 CellarLockSpot = new(2.0f, 0, 19.0f);
+    private static readonly Vector3 PorchBattery = new(2.5f, 0.65f, -15.4f);
+    // beside the monitors chair, an arm's length from the phone on the desk
+    private static readonly Vector3 PhoneSpot = new(-7.4f, 0, 18.7f);
+    // just inside the monitors-room door, south of it: the wall hides it from the stairs and the hallway's middle
+    private static readonly Vector3 MonitorsDoorInside = new(-3.6f, 0, 17.3f);
+    private static readonly Vector3 MonitorsCorner = new(-7.6f, 0, 21.4f);
+    private static readonly Vector3 LivingCorner = new(8.3f, 0, 22.3f);
+    // the hallway's south end, by the front door: round him when he stands at the foot of the stairs
+    private static readonly Vector3 HallwaySouth = new(-0.6f, 0, 16.7f);
+    private static readonly Vector3[] CellarStairs = { new(1.75f, 0, 20.6f), new(1.75f, -2.7f, 26.6f), new(7.4f, -2.7f, 27.5f) };
+
     /// <summary>
     /// Quest 7: the phone on the monitors desk shows the cellar code; the keypad on the cellar door takes it; down the
-    /// cellar stairs, the basement door leads on.
+    /// cellar stairs, the basement door leads on. After a capture the house is as the night found it: the east window
+    /// whole, the monitors room locked, a new code on the phone.
     /// </summary>
     private static void DownToTheCellar(PlaythroughDriver bot)
     {
+        _ = bot.NeighborOutLeft; // from now on the bot counts his time out of action
         if (!Inside(bot) && bot.Feet.Y > -1)
         {
+            LoadTheShocker(bot);
             EnterTheYardAtNight(bot);
             ClimbInThroughTheEastWindow(bot);
-            Stealth.Sneak(bot, HallDoorLiving, "to the hall door");
-            OpenDoor(bot, "HallDoor");
         }
         var cellar = DoorOf(bot, "CellarDoor");
         if (cellar.boltLocked || cellar.locked)
         {
+            IntoTheHallway(bot);
+            OpenTheMonitorsRoom(bot);
             string code = ReadThePhone(bot);
-            Stealth.Sneak(bot, CellarLockSpot, "to the cellar door");
-            Stealth.WaitForClear(bot, new[] { CellarLockSpot }, 7f, "typing the cellar code");
-            var hud = UIElementsController.Instance ?? throw bot.Stuck("there is no HUD");
-            bot.PutAway();
-            bot.Use("CellarCodeLock", Key.R, () => hud.codeLockPanel is { ActiveSelf: true }, "opening the keypad");
-            foreach (char c in code) bot.Press(InputBindings.NumberKey(c == '0' ? 10 : c - '0'));
-            bot.Press(Key.Enter);
-            bot.WaitFor(() => !cellar.boltLocked, 3, $"the cellar lock taking {code}");
-            bot.Say($"typed {code} into the cellar lock");
+            CrossToTheCellar(bot, code, cellar);
         }
-        if (bot.Feet.Y > -1)
-        {
-            bot.WalkTo(CellarLockSpot, 0.4f);
-            OpenDoor(bot, "CellarDoor");
-            bot.Crouch(false);
-            bot.WalkVia(0.6f, new Vector3(1.75f, 0, 20.6f), new Vector3(1.75f, -2.7f, 26.6f), new Vector3(7.4f, -2.7f, 27.5f));
-        }
+        else if (bot.Feet.Y > -1) CrossToTheCellar(bot, null, cellar);
         // the basement door leads on to the next level
         bot.Use("BasementDoor", Key.E, () => bot.Scene != YardLevel.SceneName, "opening the basement door");
     }
 
-    private static readonly Vector3 CellarLockSpot = new(2.0f, 0, 19.0f);
-    private static readonly Vector3 PhoneSpot = new(-7.4f, 0, 19.5f);
+    /// <summary>
+    /// The shocker's one shot opens the monitors room: it takes a battery before the blaster does, so that freezing
+    /// him on the way in never leaves the lock without one. The shot is stored, a capture keeps it.
+    /// </summary>
+    private static void LoadTheShocker(PlaythroughDriver bot)
+    {
+        if (!DoorOf(bot, "CameraRoomDoor").boltLocked || PlayerPrefs.GetInt(ConstNames.SHOCKER_SHOTS) > 0 || !bot.Carries("Shocker")) return;
+        // after a capture the blaster may have had the last one: the porch table's battery is the shocker's then
+        if (bot.CountOf(ConstNames.BATTERY) == 0 && bot.NearestItem(ConstNames.BATTERY, PorchBattery) is { } porch
+            && Vector3.Distance(porch.Transform.Position, PorchBattery) < 1.5f)
+            bot.PickUp(porch, standAt: new Vector3(2.0f, 0, -13.9f));
+        if (bot.CountOf(ConstNames.BATTERY) == 0) { bot.Say("no battery for the shocker"); return; }
+        bot.TakeIntoHand("Shocker");
+        bot.Keys.MouseDown(0);
+        bot.Frame();
+        bot.Keys.MouseUp(0);
+        bot.TryWaitFor(() => PlayerPrefs.GetInt(ConstNames.SHOCKER_SHOTS) > 0, 2f);
+        bot.Say($"the shocker holds {PlayerPrefs.GetInt(ConstNames.SHOCKER_SHOTS)} shot, {bot.CountOf(ConstNames.BATTERY)} batteries left");
+    }
+
+    // ---- the house ----
+
+    private static bool InLivingRoom(PlaythroughDriver bot) => bot.Feet.X > NeighborHouse.HallEast + 0.1f;
+
+    /// <summary>From the living room through the hall door, once he is away from both sides of it.</summary>
+    private static void IntoTheHallway(PlaythroughDriver bot)
+    {
+        if (!InLivingRoom(bot)) return;
+        var door = DoorOf(bot, "HallDoor");
+        for (int attempt = 0; attempt < 6 && !door.opened; attempt++)
+        {
+            SneakTo(bot, HallDoorLiving, LivingCorner, "to the hall door");
+            // a wait may have backed the bot into the corner: the door is opened only from beside it
+            if (WaitWatching(bot, () => Stealth.OutOfAction ? bot.NeighborOutLeft > 4f : ClearOf(new[] { HallDoorLiving, HallDoorHallway }, 7f), 150f, LivingCorner, "opening the hall door")
+                && Vector3.Distance(bot.Feet, HallDoorLiving) < 0.8f)
+            {
+                bot.Use("HallDoor", Key.E, () => door.opened, "opening the hall door");
+                bot.Wait(1.2f);
+            }
+        }
+        if (!door.opened) throw bot.Stuck("the hall door stayed shut");
+        if (bot.Feet.X > HallDoorLiving.X + 0.5f) SneakTo(bot, HallDoorLiving, LivingCorner, "back to the hall door");
+    }
+
+    /// <summary>The night locks the monitors room again: a shock bullet across the hallway opens it.</summary>
+    private static void OpenTheMonitorsRoom(PlaythroughDriver bot)
+    {
+        var door = DoorOf(bot, "CameraRoomDoor");
+        if (!door.boltLocked && !door.locked) return;
+        SneakTo(bot, ShootSpot, HallDoorLiving, "to the hall door");
+        for (int shot = 0; shot < 4 && door.boltLocked; shot++)
+        {
+            WaitWatching(bot, () => ClearOf(new[] { ShootSpot, MonitorsDoorInside }, 7f), 150f, HallDoorLiving, "shooting the monitors-room lock");
+            bot.TakeIntoHand("Shocker");
+            bot.LookAt("AlienLockCameraRoom");
+            bot.Keys.MouseDown(0);
+            bot.Wait(0.1f);
+            bot.Keys.MouseUp(0);
+            bot.Wait(2.2f); // the first press loads a battery; shots are two seconds apart
+        }
+        bot.WaitFor(() => door.opened, 4, "shooting the monitors-room lock open");
+        bot.Say("the monitors room is open");
+    }
 
     /// <summary>In the monitors room: the phone on the desk, taken up, shows the code on its screen.</summary>
     private static string ReadThePhone(PlaythroughDriver bot)
     {
-        if (bot.Feet.X > -2.5f) Stealth.Sneak(bot, new Vector3(-1.0f, 0, 18.2f), "to the monitors room");
-        Stealth.Sneak(bot, PhoneSpot, "to the monitors desk");
+        if (bot.Feet.X > NeighborHouse.HallWest + 0.3f) SneakTo(bot, MonitorsDoorInside, ShootSpot, "into the monitors room", keepAway: 5f);
+        SneakTo(bot, PhoneSpot, MonitorsCorner, "to the monitors desk");
         var phone = bot.Find("CodeSmartPhone");
         bot.PutAway();
         bot.PickUp(phone, standAt: PhoneSpot);
@@ -61,9 +127,216 @@ public static partial class QuestRoutes
         if (code.Length != 4 || !code.All(char.IsDigit)) throw bot.Stuck($"the phone shows \"{code}\", not a code");
         bot.Say($"the phone shows {code}");
         // down on the desk again: the hands are needed
+        bot.LookAt(new Vector3(-8.5f, 0.85f, 18.8f));
         bot.ClickUi("ThrowMapObj");
         bot.Wait(0.5f);
-        Stealth.Sneak(bot, new Vector3(-1.0f, 0, 18.2f), "out of the monitors room");
+        Stealth.Ready(bot);
         return code;
+    }
+
+    /// <summary>
+    /// The hallway leg: to the keypad, the code, the cellar door and down the stairs takes about ten seconds in the
+    /// open, so it starts only while he is frozen for long enough, or well away; when he shows himself at a distance
+    /// the blaster freezes him first.
+    /// </summary>
+    private static void CrossToTheCellar(PlaythroughDriver bot, string? code, Doors cellar)
+    {
+        var hud = UIElementsController.Instance ?? throw bot.Stuck("there is no HUD");
+        string scene = bot.Scene;
+        for (int attempt = 0; attempt < 8 && bot.Feet.Y > -2; attempt++)
+        {
+            if (bot.Feet.X < NeighborHouse.HallWest) SneakTo(bot, MonitorsDoorInside, MonitorsCorner, "to the monitors-room door");
+            if (bot.Scene != scene) return;
+            WaitForAChance(bot, cellar.boltLocked ? 11f : 7f, "crossing the hallway to the cellar");
+            if (bot.Scene != scene) return;
+            var way = WayToTheCellar(bot);
+            bot.Crouch(false);
+            bool there = true;
+            // the way's corners up to the keypad; the stairs come after the code
+            foreach (var p in way.Skip(1).Take(way.Count - 1 - CellarStairs.Length))
+                if (!(there = bot.TryWalkTo(p, () => SpottedOnTheWay(bot), 0.35f, 0.6f, 10f))) break;
+            if (bot.Scene != scene) return;
+            if (!there || Vector3.Distance(bot.Feet, CellarLockSpot) > 0.6f) { BackToTheMonitorsRoom(bot); continue; }
+            if (cellar.boltLocked && code is not null)
+            {
+                bot.PutAway();
+                bot.Use("CellarCodeLock", Key.R, () => hud.codeLockPanel is { ActiveSelf: true }, "opening the keypad");
+                foreach (char c in code) bot.Press(InputBindings.NumberKey(c == '0' ? 10 : c - '0'));
+                bot.Press(Key.Enter);
+                if (!bot.TryWaitFor(() => !cellar.boltLocked, 1)) throw bot.Stuck($"the cellar lock did not take {code}");
+                bot.Say($"typed {code} into the cellar lock");
+                Stealth.Ready(bot);
+            }
+            if (!cellar.opened)
+            {
+                bot.Use("CellarDoor", Key.E, () => cellar.opened, "opening the cellar door");
+                bot.Wait(1.0f);
+            }
+            bot.WalkVia(0.6f, CellarStairs);
+            return;
+        }
+        if (bot.Feet.Y > -2 && bot.Scene == scene) throw bot.Stuck("the hallway to the cellar was never clear");
+    }
+
+    /// <summary>The way to the keypad and down: round him by the front door when he stands near the straight line.</summary>
+    private static List<Vector3> WayToTheCellar(PlaythroughDriver bot)
+    {
+        var straight = bot.PathTo(CellarLockSpot);
+        var way = Stealth.OutOfAction && Points(straight).Any(p => Stealth.DistanceTo(p) < BodyClearance + 0.5f)
+            ? bot.PathTo(HallwaySouth).Concat(new[] { CellarLockSpot }).ToList()
+            : straight;
+        way.AddRange(CellarStairs);
+        return way;
+    }
+
+    /// <summary>How near his frozen body a way may pass: his and the player's capsules side by side.</summary>
+    private const float BodyClearance = 0.75f;
+
+    /// <summary>On the hallway leg: he is about again and could see the bot or is near.</summary>
+    private static bool SpottedOnTheWay(PlaythroughDriver bot) => !Stealth.OutOfAction && Stealth.Danger(bot);
+
+    private static void BackToTheMonitorsRoom(PlaythroughDriver bot)
+    {
+        if (Stealth.Defend(bot)) return;
+        bot.Say($"he turned up on the way to the cellar ({bot.NeighborState} at {bot.Neighbor}): back");
+        bot.Crouch(true);
+        bot.TryWalkTo(MonitorsDoorInside, null, 0.5f, 1f, 10f);
+    }
+
+    /// <summary>
+    /// Waits until the way to the cellar can be walked in <paramref name="seconds"/>: he is out of action that long yet and not in
+    /// the way, or he is far off and sees none of it. Seen at a distance, he is frozen with the blaster.
+    /// </summary>
+    private static void WaitForAChance(PlaythroughDriver bot, float seconds, string what)
+    {
+        float before = bot.GameTime;
+        bool ok = WaitWatching(bot, () =>
+        {
+            var way = WayToTheCellar(bot);
+            if (Stealth.OutOfAction)
+                return bot.NeighborOutLeft >= seconds && Points(way).All(p => Stealth.DistanceTo(p) > BodyClearance);
+            if (Stealth.WayClear(way, 13f)) return true;
+            // frozen where he stands now, he must leave the way free
+            if (Points(way).All(p => Stealth.DistanceTo(p) > BodyClearance + 0.3f)) FreezeFromAfar(bot);
+            return false;
+        }, 240f, MonitorsCorner, what);
+        if (!ok) throw bot.Stuck($"{what}: no chance in 240 s");
+        bot.Say($"{what}: went after {bot.GameTime - before:0.0} s ({bot.NeighborState}, {bot.NeighborOutLeft:0.0} s out, at {bot.Neighbor})");
+    }
+
+    // ---- watching him ----
+
+    /// <summary>None of the points is in his view, near him, or a short walk from him; all of them clear of him while he is down.</summary>
+    private static bool ClearOf(IReadOnlyList<Vector3> points, float keepAway) =>
+        !Stealth.Chasing && points.All(p => Stealth.OutOfAction
+            ? Stealth.DistanceTo(p) > CatchUpBase.CatchDistance + 0.5f
+            : Stealth.DistanceTo(p) >= keepAway && Stealth.WalkFrom(p) >= keepAway && !Stealth.CouldSee(p));
+
+    /// <summary>
+    /// Runs frames until <paramref name="until"/> holds, as a player watching him: a shot when he is after the bot or
+    /// sees it; the view kept on him while he is down nearby; and before he comes to, out of his reach into
+    /// <paramref name="retreat"/> (a corner of the room he will not look into from where he stands).
+    /// </summary>
+    private static bool WaitWatching(PlaythroughDriver bot, Func<bool> until, float maxSeconds, Vector3 retreat, string what)
+    {
+        bot.Crouch(true);
+        return bot.TryWaitFor(() =>
+        {
+            if (Stealth.Danger(bot) && !Stealth.Defend(bot)) StepBack(bot, retreat, what);
+            if (Stealth.OutOfAction) KeepClearOfHim(bot, retreat);
+            return until();
+        }, maxSeconds);
+    }
+
+    /// <summary>He is near or looking this way but not after the bot: back to the corner, creeping.</summary>
+    private static void StepBack(PlaythroughDriver bot, Vector3 retreat, string what)
+    {
+        if (Stealth.Chasing || Vector3.Distance(bot.Feet, retreat) < 0.6f || Stealth.DistanceTo(retreat) < Stealth.DistanceTo(bot.Feet)) return;
+        bot.Say($"{what}: he is near ({bot.NeighborState} at {bot.Neighbor}), back to {retreat}");
+        bot.Crouch(true);
+        bot.TryWalkTo(retreat, () => Stealth.Chasing, 0.5f, 1f, 8f);
+    }
+
+    /// <summary>While he is down: the eye on him when he is near, and away before he comes to within his reach.</summary>
+    private static void KeepClearOfHim(PlaythroughDriver bot, Vector3 retreat)
+    {
+        float near = Stealth.DistanceTo(bot.Feet);
+        if (near < CatchUpBase.CatchDistance + 2f && bot.NeighborOutLeft < 4f && Stealth.DistanceTo(retreat) > near + 1f)
+        {
+            bot.Say($"he comes to in {bot.NeighborOutLeft:0.0} s at {bot.Neighbor}: away to {retreat}");
+            bot.Crouch(false);
+            bot.TryWalkTo(retreat, null, 0.5f, 1f, 8f);
+            bot.Crouch(true);
+        }
+        if (near < 10f && Stealth.VisibleChest(bot) is { } chest && Stealth.Weapon(bot) is { } weapon)
+        {
+            if (!bot.InHand(weapon)) Stealth.Ready(bot);
+            bot.LookAt(chest, 0.05f);
+        }
+    }
+
+    /// <summary>He can be seen from here, at a distance: a cryo shot holds him for the popup's fifteen seconds.</summary>
+    private static void FreezeFromAfar(PlaythroughDriver bot)
+    {
+        if (Stealth.Weapon(bot) != "Blaster" || Stealth.VisibleChest(bot) is not { } chest || Vector3.Distance(chest, bot.Eye) > 14f) return;
+        bot.TakeIntoHand("Blaster");
+        for (int shot = 0; shot < 3 && !Stealth.OutOfAction; shot++)
+        {
+            if (Stealth.VisibleChest(bot) is not { } c) return;
+            bot.LookAt(c, 0.6f);
+            bot.Keys.MouseDown(0);
+            bot.Frame();
+            bot.Keys.MouseUp(0);
+            // an empty blaster takes a battery first; shots are two seconds apart
+            bot.TryWaitFor(() => Stealth.OutOfAction, 2.1f);
+        }
+        if (Stealth.OutOfAction) bot.Say($"froze him from afar at {bot.Neighbor}");
+    }
+
+    /// <summary>
+    /// Goes to <paramref name="target"/> once the way is out of his view and walk, creeping; when he turns up on the
+    /// way, a shot if he sees the bot, else back to where it started.
+    /// </summary>
+    private static void SneakTo(PlaythroughDriver bot, Vector3 target, Vector3 retreat, string what, float keepAway = 6f)
+    {
+        string scene = bot.Scene;
+        var start = bot.Feet;
+        for (int attempt = 0; attempt < 8; attempt++)
+        {
+            float before = bot.GameTime;
+            if (!WaitWatching(bot, () => Passable(bot, bot.PathTo(target), keepAway), 150f, retreat, what))
+                throw bot.Stuck($"{what}: the neighbor kept the way in view for 150 s");
+            if (bot.Scene != scene) return;
+            if (bot.GameTime - before > 0.5f) bot.Say($"{what}: waited {bot.GameTime - before:0.0} s for the neighbor to move off");
+            // past a man who is down: upright and quick, he hears nothing
+            bot.Crouch(!Stealth.OutOfAction);
+            if (bot.TryWalkTo(target, () => Stealth.Danger(bot), 0.4f, 0.6f)) return;
+            if (bot.Scene != scene || Stealth.Defend(bot)) continue;
+            bot.Say($"{what}: the neighbor turned up ({bot.NeighborState} at {bot.Neighbor}), back to {start}");
+            if (Stealth.DistanceTo(start) > Vector3.Distance(bot.Feet, start) + 1f) bot.TryWalkTo(start, null, 0.5f, 1f, 20f);
+        }
+        throw bot.Stuck($"{what}: the neighbor turned up every time");
+    }
+
+    /// <summary>
+    /// The way can be walked now: he is down long enough yet to walk it upright (a frozen man is only in the way of
+    /// his own body), or it is out of his view and walk (see <see cref="Stealth.WayClear"/>).
+    /// </summary>
+    private static bool Passable(PlaythroughDriver bot, IReadOnlyList<Vector3> way, float keepAway)
+    {
+        if (!Stealth.OutOfAction) return Stealth.WayClear(way, keepAway);
+        float length = 0;
+        for (int i = 1; i < way.Count; i++) length += Vector3.Distance(way[i - 1], way[i]);
+        return bot.NeighborOutLeft > length / 2f + 3f && Points(way).All(p => Stealth.DistanceTo(p) > BodyClearance);
+    }
+
+    /// <summary>Points every half metre along a way.</summary>
+    private static IEnumerable<Vector3> Points(IReadOnlyList<Vector3> way)
+    {
+        for (int i = 0; i + 1 < way.Count; i++)
+        {
+            int steps = Math.Max(1, (int)(Vector3.Distance(way[i], way[i + 1]) / 0.5f));
+            for (int s = 0; s <= steps; s++) yield return Vector3.Lerp(way[i], way[i + 1], s / (float)steps);
+        }
     }
 }

@@ -11,7 +11,8 @@ namespace OverTheFence.Game.Playthrough;
 public static class WindowPlaythrough
 {
     private const float FrameTime = 1f / 60f;
-    private const int ShotDelayFrames = 390; // the night falls behind a black screen of about 6 s
+    // a second after a quest change, once no fade or loading screen covers the view (the night falls behind ~6 s of black)
+    private const int ShotMinFrames = 60, ShotMaxFrames = 600;
 
     /// <summary>Window closed or game quit under the bot.</summary>
     private sealed class Aborted() : Exception("the window was closed");
@@ -29,6 +30,11 @@ public static class WindowPlaythrough
         public float FrameTime => WindowPlaythrough.FrameTime;
         public void Step() => GameLoop.Tick(FrameTime);
     }
+
+    /// <summary>A fade of the chapter panel or the loading screen hides the level.</summary>
+    private static bool Covered(PlaythroughDriver bot) =>
+        bot.Scene == ConstNames.LOADING_SCENE
+        || UIElementsController.Instance?.chapterChangePanel is { } fade && fade.GameObject.ActiveInHierarchy && fade.Color.A > 0.02f;
 
     /// <summary>Plays from a new game (or from <c>--quest N</c>) to the final screen; 0 when it got there.</summary>
     public static int Run(GameOptions options)
@@ -56,8 +62,8 @@ public static class WindowPlaythrough
         if (dir is not null && platform is not null)
         {
             Directory.CreateDirectory(dir);
-            // a moment after each quest change, so a chapter's fade has lifted; a quicker change takes the picture at once
-            int last = int.MinValue, shots = 0, pending = -1, wait = 0;
+            // a moment after each quest change, once the view is clear; a quicker change takes the picture at once
+            int last = int.MinValue, shots = 0, pending = -1, since = 0;
             bot.AfterFrame += () =>
             {
                 if (bot.Quest != last && bot.Quest >= 0)
@@ -65,9 +71,9 @@ public static class WindowPlaythrough
                     if (pending >= 0) Shoot();
                     last = bot.Quest;
                     pending = last;
-                    wait = ShotDelayFrames;
+                    since = 0;
                 }
-                else if (pending >= 0 && --wait <= 0) Shoot();
+                else if (pending >= 0 && ++since >= ShotMinFrames && (!Covered(bot) || since >= ShotMaxFrames)) Shoot();
             };
             void Shoot()
             {
