@@ -115,6 +115,118 @@ public class ScreenFitTests
     }
 
     [Theory]
+    [InlineData("SimpleGameLevel", 0)]
+    [InlineData("SimpleGameLevel", 1)]
+    [InlineData("Level_2", 1)]
+    public void EveryHintBubbleOfTheHudFitsItsText(string scene, int language)
+    {
+        using var host = Host(1280, 720);
+        host.Load(scene);
+        host.Step(3);
+        Localization.Instance!.SetLanguage(language);
+        var bubbles = new[] { "FirstTaskHint", "PushPullHint", "TaskHint", "InvSlotHint", "CamMoveHint", "HearingHint" }
+            .Select(n => EngineObject.FindObjectsOfType<RectTransform>(true).First(r => r.Name == n).GameObject).ToList();
+        foreach (var bubble in bubbles) bubble.SetActive(true);
+        host.Step(2);
+        foreach (var bubble in bubbles)
+        {
+            var text = bubble.GetComponentsInChildren<Text>(true).First();
+            Assert.False(string.IsNullOrWhiteSpace(text.Value), bubble.Name);
+            Assert.DoesNotContain("{", text.Value);
+            TextFit.AssertFits(text);
+            // a bubble points at a control; it never covers one
+            var at = bubble.GetComponent<RectTransform>()!.ScreenRect;
+            foreach (var control in new[] { "Jump", "SitBtn", "PushPull", "ThrowMapObj", "TaskBtn", "PauseBtn", "MiniMapFrame", scene == "Level_2" ? "InventoryGrid" : "InventoryBar" })
+            {
+                var other = ScreenOf(control);
+                Assert.False(at.X < other.XMax && other.X < at.XMax && at.Y < other.YMax && other.Y < at.YMax, $"{bubble.Name} {at} covers {control} {other}");
+            }
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void EveryTaskVendorLineAndHintFitsTheTaskPanel(int width, int height, int language)
+    {
+        using var host = Host(width, height);
+        host.Load(YardLevel.SceneName);
+        host.Step(3);
+        Localization.Instance!.SetLanguage(language);
+        var body = EngineObject.FindObjectsOfType<RectTransform>(true).First(r => r.Name == "TasksBody");
+        body.Transform.Parent!.GameObject.SetActive(true);
+        host.Step(1);
+        Text Part(string name) => body.GetComponentsInChildren<Text>(true).First(t => t.Name == name);
+        var file = Path.Combine(AppContext.BaseDirectory, "Assets", "Lang", "English.xml");
+        var keys = Localization.Parse(File.ReadAllBytes(file), out _)!.textKeyValueList.Select(e => e.key).ToList();
+        // every task text, the vendor's line, and every hint line the hint button can show
+        foreach (var (part, prefix) in new[] { ("Text", "CH"), ("VendorText", "CH0_QUEST2"), ("HintText", "HINT_QUEST") })
+            foreach (var key in keys.Where(k => k.StartsWith(prefix, StringComparison.Ordinal)))
+            {
+                var text = Part(part);
+                text.Value = Localization.GetText(key);
+                TextFit.AssertFits(text);
+            }
+        // the three texts and the two buttons do not run into each other
+        var order = new[] { "Title", "Text", "VendorText", "HintText" }.Select(n => Part(n).RectTransform.ScreenRect).ToList();
+        for (int i = 1; i < order.Count; i++) Assert.True(order[i - 1].YMax <= order[i].Y + 0.5f || i == 1, $"part {i} overlaps the one above");
+        Assert.True(order[3].YMax <= ScreenOf("CloseTasks").Y + 0.5f, "the hint line runs into the buttons");
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void TheKeyOnATutorialRingFitsItsLabel(int language)
+    {
+        using var host = Host(1280, 720);
+        host.Load(YardLevel.SceneName);
+        host.Step(3);
+        Localization.Instance!.SetLanguage(language);
+        var glow = new HudButtonGlow();
+        foreach (var binding in new[] { InputBindings.Jump, InputBindings.Sit, InputBindings.PickUp, InputBindings.Throw, InputBindings.Fire,
+                     InputBindings.Action, InputBindings.Lock, InputBindings.Tasks, InputBindings.Pause, InputBindings.Submit })
+        {
+            glow.Show(GameObject.Find("Jump")!, binding);
+            host.Step(1);
+            var label = GameObject.Find("Jump")!.Transform.Find(HudButtonGlow.KeyLabelName)!.GameObject;
+            var text = label.GetComponentInChildren<Text>()!;
+            Assert.Equal(BindingText.KeyOf(binding), text.Value);
+            TextFit.AssertFits(text);
+            glow.Clear();
+            host.Step(1);
+        }
+    }
+
+    public static TheoryData<string, int, int, int> NoteScreens => new()
+    {
+        { "SimpleGameLevel", 1280, 720, 0 }, { "SimpleGameLevel", 1024, 768, 1 },
+        { "Level_2", 1280, 720, 0 }, { "Level_2", 1280, 720, 1 }, { "Level_2", 1024, 768, 1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(NoteScreens))]
+    public void EveryNoteOfTheLevelFitsTheNotePanel(string scene, int width, int height, int language)
+    {
+        using var host = Host(width, height);
+        host.Load(scene);
+        host.Step(3);
+        Localization.Instance!.SetLanguage(language);
+        var notes = EngineObject.FindObjectsOfType<TheNote>(true);
+        Assert.NotEmpty(notes);
+        var hud = UIElementsController.Instance!;
+        foreach (var note in notes)
+        {
+            PlayerRaycaster._findedNote = note;
+            note.ReadNote();
+            host.Step(1);
+            Assert.True(hud.notePanel!.ActiveSelf);
+            Assert.False(string.IsNullOrWhiteSpace(hud.notePanelText!.Value), note.key);
+            TextFit.AssertFits(hud.notePanelText);
+            AssertInside(hud.notePanel.GetComponent<RectTransform>()!.ScreenRect, new Rect(0, 0, width, height), "the note panel");
+            note.CloseNotePanel();
+        }
+    }
+
+    [Theory]
     [InlineData(1280, 720)]
     [InlineData(1024, 768)]
     [InlineData(800, 600)]

@@ -110,7 +110,7 @@ public static class HudBuilder
         // usable once the player looks at something to carry
         Round(canvas, "PushPull", HudIcons.PickUp, 160).Key(InputBindings.PickUp).Anchor(UiAnchor.BottomRight).Pivot(0.5f, 0.5f).Pos(-370, 330)
             .Interactable = false;
-        Hint(canvas, "PushPullHint", "UI_HINT_PUSHPULL", 420, 100).Anchor(UiAnchor.BottomRight).Pivot(0.5f, 0.5f).Pos(-370, 470);
+        Hint(canvas, "PushPullHint", "UI_HINT_PUSHPULL", 540, 100).Anchor(UiAnchor.BottomRight).Pivot(1, 0.5f).Pos(-470, 330);
 
         var throwBtn = Round(canvas, "ThrowMapObj", HudIcons.Throw, 170).Key(InputBindings.Throw).Anchor(UiAnchor.BottomRight).Pivot(0.5f, 0.5f).Pos(-150, 390);
         var ring = Ui.FilledImage(throwBtn, "ForceCircle", Resources.Load<Sprite>(HudIcons.Ring), FillMethod.Radial360, 200, 200, new Color(1f, 0.75f, 0.2f, 1f));
@@ -141,7 +141,7 @@ public static class HudBuilder
     private static void BuildInventory(Canvas canvas, bool basement)
     {
         InventoryBar.Build(canvas, basement);
-        Hint(canvas, "InvSlotHint", "UI_HINT_INVSLOT", 520, 100).Anchor(UiAnchor.Bottom).Pos(0, 240);
+        Hint(canvas, "InvSlotHint", "UI_HINT_INVSLOT", 700, 100).Anchor(UiAnchor.Bottom).Pos(0, 240);
     }
 
     private static void BuildAppleCounter(Canvas canvas)
@@ -158,7 +158,7 @@ public static class HudBuilder
 
     private static void BuildHints(Canvas canvas)
     {
-        Hint(canvas, "CamMoveHint", "UI_HINT_LOOK", 460, 100).Anchor(0.7f, 0.5f);
+        Hint(canvas, "CamMoveHint", "UI_HINT_LOOK", 560, 100).Anchor(0.7f, 0.5f);
         Hint(canvas, "HearingHint", "UI_HINT_HEARING", 520, 100).Anchor(UiAnchor.Left).Pivot(0, 0.5f).Pos(120, 80);
         var line = Ui.Panel(canvas, "TutorialHintLine", new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Color(0.08f, 0.1f, 0.14f, 0.8f))
             .Size(1100, 90).Pos(0, -300);
@@ -169,12 +169,16 @@ public static class HudBuilder
 
     private static void BuildTasks(Canvas canvas)
     {
-        var panel = Ui.Panel(canvas, "Tasks", new Vector2(0.28f, 0.2f), new Vector2(0.72f, 0.76f), PanelBack);
+        // one size on every screen shape (smaller as a whole on a narrow one), so its three texts keep their bands:
+        // the task and the vendor's line (three lines each in the longer language), the hint line, then the buttons
+        const float width = 845, height = 640;
+        var panel = Ui.Panel(canvas, "Tasks", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), PanelBack).Size(width, height).Pos(0, 40);
+        panel.GameObject.AddComponent<FitOnScreen>();
         var body = Ui.Rect(panel, "TasksBody");
         Ui.Text(body, "Title", "Tasks", 48, TextAnchor.UpperCenter).Localized("UI_TASKS_TITLE").Stretch(30, 0, 30, 30).Bold = true;
-        Ui.Text(body, "Text", "", 38, TextAnchor.UpperLeft).Stretch(50, 365, 50, 110);
-        Ui.Text(body, "VendorText", "", 34, TextAnchor.UpperLeft, new Color(1f, 0.85f, 0.45f, 1f)).Stretch(50, 255, 50, 250);
-        Ui.Text(body, "HintText", "", 32, TextAnchor.UpperLeft, new Color(0.6f, 0.85f, 1f, 1f)).Stretch(50, 150, 50, 360);
+        Ui.Text(body, "Text", "", 38, TextAnchor.UpperLeft).Stretch(50, height - 240, 50, 100);
+        Ui.Text(body, "VendorText", "", 34, TextAnchor.UpperLeft, new Color(1f, 0.85f, 0.45f, 1f)).Stretch(50, height - 372, 50, 250);
+        Ui.Text(body, "HintText", "", 32, TextAnchor.UpperLeft, new Color(0.6f, 0.85f, 1f, 1f)).Stretch(50, height - 482, 50, 382);
         var close = Ui.Button(body, "CloseTasks", "Close", null, 280, 90).Localized("UI_CLOSE").Key(InputBindings.Tasks)
             .Anchor(UiAnchor.Bottom).Pos(170, 30);
         close.Pivot(0.5f, 0);

@@ -18,6 +18,9 @@ public static partial class QuestRoutes
     private static readonly Vector3 BehindTheShed = new(-13.6f, 0, 41.1f);
     private static readonly Vector3 EastWindowOutside = new(10.0f, 0, 19.6f);
     private static readonly Vector3 EastWindowInside = new(7.4f, 0, 19.6f);
+    // where a climb over the east sill starts: a jump from nearer lands the body astride the sill, where it sticks fast
+    private static readonly Vector3 EastSillOutside = new(10.35f, 0, 19.6f);
+    private static readonly Vector3 EastSillInside = new(7.65f, 0, 19.6f);
     // past the house's north-east corner: out of view of the east window, inside and out
     private static readonly Vector3 BehindTheHouse = new(8.4f, 0, 31.6f);
     // the front corner, short of the front-door camera's view
@@ -26,13 +29,16 @@ public static partial class QuestRoutes
     private static readonly Vector3 HallDoorHallway = new(1.4f, 0, 17.6f);
     private static readonly Vector3 StoreRoomLock = new(-1.5f, 0, 28.4f);
     private static readonly Vector3 StoreRoomCorner = new(-7.8f, 0, 23.2f);
+    private static readonly Vector3 StoreRoomWait = new(-3.0f, 0, 23.0f);
     private static readonly Vector3 HouseStairsFoot = new(-1.9f, 0, 18.7f);
     private static readonly Vector3 HouseStairsTop = new(-1.9f, 3, 26.1f);
     private static readonly Vector3 BedroomDoor = new(3.4f, 3, 19.3f);
     private static readonly Vector3 WardrobeSpot = new(7.3f, 3, 25.4f);
     private static readonly Vector3 StudyDoor = new(-3.6f, 3, 28.0f);
     private static readonly Vector3 SafeSpot = new(-7.3f, 3, 20.9f);
-    private static readonly Vector3 ShootSpot = new(2.0f, 0, 18.0f);
+    // inside the hallway, clear of the hall door: looking past the door's edge puts the door's button where the
+    // fire button is
+    private static readonly Vector3 ShootSpot = new(1.3f, 0, 17.4f);
 
     private static bool Broken(PlaythroughDriver bot, string window) =>
         bot.Find(window).GetComponent<BrokenGlass>() is { isBroken: true };
@@ -104,17 +110,15 @@ public static partial class QuestRoutes
     private static void ClimbThroughWindow(PlaythroughDriver bot, Vector3 standAt, Vector3 lookAt, float stick = 0.6f)
     {
         bot.Crouch(false);
-        bot.WalkTo(standAt, 0.25f, stick);
+        bot.WalkTo(standAt, 0.15f, stick);
         bot.LookAt(lookAt);
-        bot.ClimbOnto(0.8f, 1.5f);
-        bot.Forward(1.2f, 0.6f);
-        // still up on the sill, the head against the lintel: ducked, the body fits through
-        if (bot.Feet.Y > 0.5f)
-        {
-            bot.Crouch(true);
-            bot.Forward(1.2f, 0.6f);
-            bot.Crouch(false);
-        }
+        // up and over in one go, still pushing when the feet reach the sill: a body that comes to rest up there
+        // with the lintel just above it can stick fast in the opening
+        bot.Keys.SetAxis(Input.Vertical, 0.6f);
+        bot.Press(Key.Space);
+        bot.TryWaitFor(() => bot.Feet.Y > 0.7f, 1.0f);
+        bot.TryWaitFor(() => bot.Feet.Y < 0.3f && Vector3Util.Flat(bot.Feet - standAt).Length() > 1.2f, 1.5f);
+        bot.Keys.SetAxis(Input.Vertical, 0);
         bot.Wait(0.3f);
         bot.Say($"climbed through to {bot.Feet}");
     }
@@ -198,14 +202,32 @@ public static partial class QuestRoutes
             // the room beyond the window must be out of his view while climbing
             Stealth.WaitForClear(bot, new[] { EastWindowOutside, EastWindowInside, HallDoorLiving }, 12f, "climbing in");
             Stealth.Ready(bot);
-            ClimbThroughWindow(bot, EastWindowOutside, new Vector3(6, 1.3f, 19.6f));
+            ClimbThroughWindow(bot, EastSillOutside, new Vector3(6, 1.3f, 19.6f));
         }
+    }
+
+    /// <summary>
+    /// From the living room while he stands frozen where the bot cannot pass: out over the east window's sill and round
+    /// the corner he will not come by. False when that is not the way out (another room, a whole pane, he is by it).
+    /// </summary>
+    internal static bool FleeThroughTheEastWindow(PlaythroughDriver bot)
+    {
+        if (Stealth.RoomOf(bot.Feet) != Stealth.Room.Living || !Broken(bot, "BrokenGlass (3)") || !Stealth.OutOfAction) return false;
+        if (Stealth.DistanceTo(EastSillInside) < CatchUpBase.CatchDistance + 1f) return false;
+        bot.Say("out through the east window while he stands frozen");
+        ClimbThroughWindow(bot, EastSillInside, new Vector3(12, 1.3f, 19.6f), stick: 1f);
+        if (Inside(bot)) return false;
+        // round the back corner unless that is where he would look out from
+        bool north = !Stealth.CouldSee(BehindTheHouse, 180f, evenStunned: true);
+        bot.TryWalkWithin(new Vector3(11.5f, 0, north ? 31.6f : 14.2f), null, 8f, 0.5f, 1f);
+        bot.TryWalkWithin(north ? BehindTheHouse : FrontOfTheHouse, null, 6f, 0.5f, 1f);
+        return true;
     }
 
     private static void ClimbOutThroughTheEastWindow(PlaythroughDriver bot)
     {
         Stealth.WaitForClear(bot, new[] { EastWindowInside, EastWindowOutside, new Vector3(12, 0, 22) }, 8f, "climbing out");
-        ClimbThroughWindow(bot, new Vector3(8.0f, 0, 19.6f), new Vector3(12, 1.3f, 19.6f), stick: 0.5f);
+        ClimbThroughWindow(bot, EastSillInside, new Vector3(12, 1.3f, 19.6f), stick: 0.5f);
     }
 
     /// <summary>Opens a door that is shut (E), from where the bot stands.</summary>
@@ -254,7 +276,10 @@ public static partial class QuestRoutes
             bot.Crouch(false);
             bot.PutAway();
             bot.PickUp(bot.Find("SilverKey"), standAt: new Vector3(-7.5f, 0, 26.5f));
-            Stealth.Sneak(bot, StoreRoomCorner, "back to the storeroom's corner");
+            // he has no round in the storeroom: its corner by the door wall is out of view of the hallway, the
+            // place to wait while he springs his trap upstairs
+            Stealth.Sneak(bot, StoreRoomWait, "to the storeroom's corner by the door");
+            Stealth.WaitForTraps(bot, 3f, "waiting in the storeroom");
             Stealth.Sneak(bot, new Vector3(-3.4f, 0, 28.0f), "to the storeroom door");
         }
         if (!bot.Carries("GoldKey") && !bot.Carries("Shocker"))
@@ -291,10 +316,20 @@ public static partial class QuestRoutes
             Stealth.Sneak(bot, HouseStairsFoot, "down the stairs", creep: false, keepAway: 5f);
         }
         Stealth.Sneak(bot, ShootSpot, "to the hall door");
+        bot.Say($"at the monitors-room lock: {Stealth.Ammo("Shocker")}");
         var door = DoorOf(bot, "CameraRoomDoor");
+        bot.Crouch(false);
+        // the walk here readied the blaster against him: its cryo bullet leaves the lock bolted
+        bot.TakeIntoHand("Shocker");
         for (int shot = 0; shot < 4 && bot.Quest == 6; shot++)
         {
             bot.LookAt("AlienLockCameraRoom");
+            if (GameObject.Find("FireBtn") is { ActiveInHierarchy: false })
+            {
+                // something near takes the button's place: a step nearer the lock
+                bot.TryWalkWithin(bot.Feet + new Vector3(-0.5f, 0, 0), null, 2f, 0.2f, 0.4f);
+                bot.LookAt("AlienLockCameraRoom");
+            }
             bot.Keys.MouseDown(0);
             bot.Wait(0.1f);
             bot.Keys.MouseUp(0);

@@ -22,6 +22,9 @@ public sealed class HeadlessFrames(GameHost host) : IPlaythroughFrames
 /// <summary>Thrown when the bot makes no progress: says which quest, where, and what it was trying.</summary>
 public sealed class BotStuckException(string message) : Exception(message);
 
+/// <summary>The bot had to leave its way (it fled a room while he stood frozen): the quest's route starts again from where it stands.</summary>
+public sealed class PlanAgainException(string why) : Exception(why);
+
 /// <summary>The level restarted under the bot (a capture): what it was doing no longer applies.</summary>
 public sealed class LevelRestartedException() : Exception("the level restarted");
 

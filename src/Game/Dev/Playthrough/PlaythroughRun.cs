@@ -22,7 +22,7 @@ public static class PlaythroughRun
         int quest = bot.Quest;
         float started = bot.GameTime;
         int captures = bot.Captures;
-        int attempts = 0;
+        int attempts = 0, replans = 0;
         while (quest <= lastQuest && !QuestRoutes.FinalScreenShown) // the portal ends the game on quest 14
         {
             // a capture restarts the level: the bot waits out the fade and the loading screen like a player
@@ -41,6 +41,12 @@ public static class PlaythroughRun
             {
                 QuestRoutes.Play(bot, quest);
                 bot.WaitFor(() => bot.Quest >= 0 && bot.Scene != ConstNames.LOADING_SCENE, 30, "getting back into the level");
+            }
+            catch (PlanAgainException e)
+            {
+                say($"quest {quest}: {e.Message}, planning again");
+                if (++replans > 12) throw bot.Stuck($"quest {quest} was planned again {replans} times");
+                continue;
             }
             catch (LevelRestartedException)
             {
@@ -63,6 +69,7 @@ public static class PlaythroughRun
             started = bot.GameTime;
             captures = bot.Captures;
             attempts = 0;
+            replans = 0;
         }
     }
 }

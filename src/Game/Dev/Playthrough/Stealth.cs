@@ -189,12 +189,17 @@ public static class Stealth
         throw bot.Stuck($"{what}: the neighbor turned up every time");
     }
 
+    /// <summary>How near a frozen man's view the bot may wait: far enough to be out of reach before he can run at it.</summary>
+    private const float FrozenKeepAway = 8f;
+
     /// <summary>Waits until none of <paramref name="points"/> is in his view or within <paramref name="keepAway"/> of him.</summary>
     public static void WaitForClear(PlaythroughDriver bot, IReadOnlyList<Vector3> points, float keepAway, string what, float maxWait = 150f)
     {
         float before = bot.GameTime;
+        // frozen, he sees nothing, but he wakes where he stands: a place close in front of him then is no place to be
         bool clear = WatchfulWait(bot, () => !Chasing && points.All(p =>
-            OutOfAction ? DistanceTo(p) > CatchUpBase.CatchDistance + 0.5f : DistanceTo(p) >= keepAway && WalkFrom(p) >= keepAway && !CouldSee(p)), maxWait);
+            OutOfAction ? DistanceTo(p) > CatchUpBase.CatchDistance + 0.5f && (DistanceTo(p) >= MathF.Min(keepAway, FrozenKeepAway) || !CouldSee(p, evenStunned: true))
+                        : DistanceTo(p) >= keepAway && WalkFrom(p) >= keepAway && !CouldSee(p)), maxWait);
         if (!clear) throw bot.Stuck($"{what}: the neighbor stayed in the way for {maxWait} s");
         if (bot.GameTime - before > 0.5f) bot.Say($"{what}: waited {bot.GameTime - before:0.0} s for the neighbor to move off");
     }
@@ -218,8 +223,14 @@ public static class Stealth
 
     /// <summary>The weapon the bot answers him with: the cryo blaster from the presents, else the shocker.</summary>
     public static string? Weapon(PlaythroughDriver bot) =>
-        bot.Carries("Blaster") && ShotsOf("Blaster") + Batteries > 0 ? "Blaster"
+        bot.Carries("Blaster") && (ShotsOf("Blaster") > 0 || Batteries > ReservedBatteries(bot)) ? "Blaster"
         : bot.Carries("Shocker") && ShotsOf("Shocker") + Batteries > 1 ? "Shocker" : null;
+
+    /// <summary>The shocker's shot at the monitors-room lock needs a battery of its own until its magazine is loaded.</summary>
+    private static int ReservedBatteries(PlaythroughDriver bot) => bot.Quest == 6 && ShotsOf("Shocker") == 0 ? 1 : 0;
+
+    /// <summary>Shots in the weapon's magazine and batteries to reload it, as the HUD shows them.</summary>
+    public static string Ammo(string weapon) => $"{ShotsOf(weapon)} shots in the {weapon}, {Batteries} batteries";
 
     /// <summary>The weapon in the hand, unless the hand carries something else from the world (a can to throw).</summary>
     public static void Ready(PlaythroughDriver bot)
@@ -360,7 +371,12 @@ public static class Stealth
                         && c.way.All(p => Adjoin(room, RoomOf(p))))
             .OrderBy(c => Length(c.way))
             .FirstOrDefault();
-        if (best.way is null || Length(best.way) > 14f) return;
+        if (best.way is null || Length(best.way) > 14f)
+        {
+            // no corner in reach: out of the room by the window it came in through, and the route begins again outside
+            if (QuestRoutes.FleeThroughTheEastWindow(bot)) throw new PlanAgainException("out through the east window while he stood frozen");
+            return;
+        }
         s_defending = true;
         try
         {
@@ -385,7 +401,7 @@ public static class Stealth
         var away = Vector3Util.Flat(bot.Feet - him.Transform.Position);
         if (away.LengthSquared() < 1e-4f) return;
         var target = bot.Feet + Vector3.Normalize(away) * 3f;
-        if (!NavMesh.SamplePosition(target, out var hit, 1.5f, NavMesh.AllAreas)) return;
+        if (!NavMesh.SamplePosition(target, out var hit, 1.5f, NavMesh.AllAreas) || RoomOf(hit.Position) != RoomOf(bot.Feet)) return;
         s_defending = true;
         try
         {
