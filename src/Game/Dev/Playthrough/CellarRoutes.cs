@@ -179,11 +179,36 @@ public static partial class QuestRoutes
     /// <summary>The way to the keypad and down: round him by the front door when he stands near the straight line.</summary>
     private static List<Vector3> WayToTheCellar(PlaythroughDriver bot)
     {
-        var straight = bot.PathTo(CellarLockSpot);
-        var way = Stealth.OutOfAction && Points(straight).Any(p => Stealth.DistanceTo(p) < BodyClearance + 0.5f)
-            ? bot.PathTo(HallwaySouth).Concat(new[] { CellarLockSpot }).ToList()
-            : straight;
+        var way = bot.PathTo(CellarLockSpot);
+        if (Stealth.OutOfAction && !ClearOfHisBody(way))
+            way = new[] { HallwaySouth }.Concat(SidesOfHim(bot, CellarLockSpot))
+                .Select(side => WayVia(bot, side, CellarLockSpot)).FirstOrDefault(ClearOfHisBody) ?? way;
         way.AddRange(CellarStairs);
+        return way;
+    }
+
+    private static bool ClearOfHisBody(IReadOnlyList<Vector3> way) => Points(way).All(p => Stealth.DistanceTo(p) > BodyClearance);
+
+    /// <summary>Points beside him, either side of the line from the bot to <paramref name="target"/>, on the walkable floor.</summary>
+    private static IEnumerable<Vector3> SidesOfHim(PlaythroughDriver bot, Vector3 target)
+    {
+        if (bot.Neighbor is not { } him) yield break;
+        var along = Vector3Util.Flat(target - bot.Feet);
+        if (along.LengthSquared() < 1e-4f) yield break;
+        along = Vector3.Normalize(along);
+        var across = new Vector3(-along.Z, 0, along.X);
+        foreach (float s in new[] { 1.2f, -1.2f, 1.7f, -1.7f })
+            if (NavMesh.SamplePosition(new Vector3(him.X, bot.Feet.Y, him.Z) + across * s, out var hit, 0.3f, NavMesh.AllAreas))
+                yield return hit.Position;
+    }
+
+    /// <summary>The bot's way to <paramref name="target"/> by way of <paramref name="via"/>, both legs along the navigation mesh.</summary>
+    private static List<Vector3> WayVia(PlaythroughDriver bot, Vector3 via, Vector3 target)
+    {
+        var way = bot.PathTo(via);
+        var rest = new NavMeshPath();
+        if (NavMesh.CalculatePath(via, target, rest) && rest.CornerCount > 1) way.AddRange(rest.Corners.Skip(1));
+        else way.Add(target);
         return way;
     }
 
@@ -196,6 +221,9 @@ public static partial class QuestRoutes
     private static void BackToTheMonitorsRoom(PlaythroughDriver bot)
     {
         if (Stealth.Defend(bot)) return;
+        // in sight but not yet looking: frozen now, he gives the leg its fifteen seconds
+        FreezeFromAfar(bot);
+        if (Stealth.OutOfAction) return;
         bot.Say($"he turned up on the way to the cellar ({bot.NeighborState} at {bot.Neighbor}): back");
         bot.Crouch(true);
         bot.TryWalkTo(MonitorsDoorInside, null, 0.5f, 1f, 10f);
@@ -214,7 +242,8 @@ public static partial class QuestRoutes
             if (Stealth.OutOfAction)
                 return bot.NeighborOutLeft >= seconds && Points(way).All(p => Stealth.DistanceTo(p) > BodyClearance);
             // ten metres of his walk: he patrols at a metre a second, and the stairwell hides the bot once it is down
-            if (Stealth.WayClear(way, 10f)) return true;
+            // and his two traps sprung: one going off sends him running to it, wherever the bot is by then
+            if (Stealth.WayClear(way, 10f) && Stealth.ArmedTrap(0f) is null && Stealth.ArmedTrap(3f) is null) return true;
             // frozen where he stands now, he must leave the way free
             if (Points(way).All(p => Stealth.DistanceTo(p) > BodyClearance + 0.3f)) FreezeFromAfar(bot);
             return false;
@@ -383,19 +412,9 @@ public static partial class QuestRoutes
     /// <summary>While he is down in the way: a point beside him, off the straight way, from which the rest is clear of his body.</summary>
     private static Vector3? RoundHim(PlaythroughDriver bot, Vector3 target)
     {
-        if (!Stealth.OutOfAction || bot.Neighbor is not { } him) return null;
-        var along = Vector3Util.Flat(target - bot.Feet);
-        if (along.LengthSquared() < 1e-4f) return null;
-        along = Vector3.Normalize(along);
-        var side = new Vector3(-along.Z, 0, along.X);
-        foreach (float s in new[] { 1.1f, -1.1f, 1.5f, -1.5f })
-        {
-            var p = new Vector3(him.X, bot.Feet.Y, him.Z) + side * s;
-            if (!NavMesh.SamplePosition(p, out var hit, 0.3f, NavMesh.AllAreas)) continue;
-            var first = bot.PathTo(hit.Position);
-            var way = first.Concat(new[] { target }).ToList();
-            if (Passable(bot, way, 0f)) return hit.Position;
-        }
+        if (!Stealth.OutOfAction) return null;
+        foreach (var side in SidesOfHim(bot, target))
+            if (Passable(bot, WayVia(bot, side, target), 0f)) return side;
         return null;
     }
 
