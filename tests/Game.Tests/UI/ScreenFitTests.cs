@@ -226,6 +226,27 @@ public class ScreenFitTests
         TextFit.AssertFits(hud.PopupText!);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void TheShopCardsTabsAndTheHintOfferFitTheirTexts(int language)
+    {
+        using var host = Host(1280, 720);
+        host.Load(YardLevel.SceneName);
+        host.Step(3);
+        Localization.Instance!.SetLanguage(language);
+        var shop = EngineObject.FindObjectOfType<SuperShop>(true)!;
+        shop.OpenShop(true);
+        var offer = EngineObject.FindObjectsOfType<RectTransform>(true).First(r => r.Name == "RewardedTips").GameObject;
+        offer.SetActive(true);
+        host.Step(2);
+        var texts = shop.shopPanel!.GetComponentsInChildren<Text>(true).Concat(offer.GetComponentsInChildren<Text>(true))
+            .Where(t => t.Value.Length > 0).ToList();
+        Assert.Contains(texts, t => t.Value == Localization.GetText("UI_ITEM_ELECTROTRAP"));
+        Assert.Contains(texts, t => t.Value == Localization.GetText("UI_REWARDED_HINT_TEXT"));
+        foreach (var text in texts) TextFit.AssertFits(text);
+    }
+
     public static TheoryData<string, int, int, int> NoteScreens => new()
     {
         { "SimpleGameLevel", 1280, 720, 0 }, { "SimpleGameLevel", 1024, 768, 1 },
