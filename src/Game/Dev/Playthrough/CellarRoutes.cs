@@ -325,14 +325,15 @@ public static partial class QuestRoutes
     }
 
     /// <summary>Corners of the rooms on the way: where a bot backs off to when he is in the doorway.</summary>
-    private static readonly Vector3[] Corners = { LivingCorner, new(8.3f, 0, 16.6f), MonitorsCorner, new(-8.0f, 0, 16.6f), HallwaySouth };
+    private static readonly Vector3[] Corners =
+        { LivingCorner, new(8.3f, 0, 16.6f), MonitorsCorner, new(-8.0f, 0, 16.6f), HallwaySouth, ShootSpot, HallDoorLiving };
 
     /// <summary>The nearest corner (or the leg's own retreat) in this room or one open to it, well out of his reach, that the bot gets to without brushing him.</summary>
     private static Vector3? AwayFromHim(PlaythroughDriver bot, Vector3 retreat)
     {
         var room = Stealth.RoomOf(bot.Feet);
         return Corners.Append(retreat)
-            .Where(c => Stealth.Adjoin(room, Stealth.RoomOf(c)) && Stealth.DistanceTo(c) > CatchUpBase.CatchDistance + 2f)
+            .Where(c => Stealth.Adjoin(room, Stealth.RoomOf(c)) && Stealth.DistanceTo(c) > CatchUpBase.CatchDistance + 1.5f)
             .Select(c => (c, way: bot.PathTo(c)))
             .Where(w => Points(w.way).All(p => Stealth.DistanceTo(p) > BodyClearance))
             .OrderBy(w => Length(w.way))
