@@ -93,6 +93,8 @@ public static class Program
         try { Log.CloseFile(); } catch { }
     }
 
+    private const int TieringSettleMs = 700;
+
     /// <summary>The loop without a window: fixed 1/60 s frames, as fast as the machine goes.</summary>
     private static int RunHeadless(GameOptions options)
     {
@@ -114,6 +116,9 @@ public static class Program
             if (times == null) continue;
             if (++tick == warmTicks)
             {
+                // The runtime recompiles hot methods with full optimisation a moment after their first calls, on a
+                // thread of its own: in play that is long done, so the figures wait for it rather than time it.
+                Thread.Sleep(TieringSettleMs);
                 start = BenchSample.Now();
                 TickProfile.Enabled = options.Profile;
             }

@@ -51,6 +51,7 @@ public class MutableStaticsTests
         ["OverTheFence.Game.EndingArt.s_picture"] = "cache of generated art",
         ["OverTheFence.Game.MenuArt.s_backdrop"] = "cache of generated art",
         ["OverTheFence.Game.ModelKit.s_materials"] = "cache of generated materials",
+        ["OverTheFence.Game.SoundLibrary.s_tracks"] = "cache of rendered music: a track let go renders the same again",
     };
 
     // the window's own state: no test opens a window in this process

@@ -80,9 +80,21 @@ public sealed class UiFonts : IFontMetrics, IDisposable
             return false;
         }
         SetTextureFilter(f.Texture, Raylib_cs.TextureFilter.Bilinear);
+        DropGlyphImages(f);
         atlas.Font = f;
         atlas.Loaded = true;
         return true;
+    }
+
+    // Text is drawn from the atlas texture and measured from the glyph metrics: the font's own copy of every glyph's
+    // pixels (as large as the atlas) is never read.
+    private static unsafe void DropGlyphImages(RlFont f)
+    {
+        for (int i = 0; i < f.GlyphCount; i++)
+        {
+            UnloadImage(f.Glyphs[i].Image);
+            f.Glyphs[i].Image = default;
+        }
     }
 
     /// <summary>The atlas to draw <paramref name="pixelSize"/> text from.</summary>

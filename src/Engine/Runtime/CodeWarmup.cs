@@ -19,6 +19,13 @@ public static class CodeWarmup
     public static void Start(params Assembly[] assemblies)
     {
         if (s_task is not null) return;
+        // precompiled code needs no warming, and walking it would only keep reflection data alive
+        assemblies = assemblies.Where(a => !Precompiled(a)).ToArray();
+        if (assemblies.Length == 0)
+        {
+            Log.Info("Code warm-up: not needed, the code is precompiled");
+            return;
+        }
         s_task = Task.Factory.StartNew(() => Run(assemblies), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
     }
 
@@ -52,6 +59,21 @@ public static class CodeWarmup
             }
         }
         Log.Info($"Code warm-up: {compiled} methods compiled in {watch.ElapsedMilliseconds} ms");
+    }
+
+    /// <summary>Whether the assembly's file carries precompiled (ReadyToRun) code.</summary>
+    internal static bool Precompiled(Assembly assembly)
+    {
+        try
+        {
+            if (assembly.Location.Length == 0) return false;
+            using var pe = new System.Reflection.PortableExecutable.PEReader(File.OpenRead(assembly.Location));
+            return pe.PEHeaders.CorHeader is { ManagedNativeHeaderDirectory.Size: > 0 };
+        }
+        catch (Exception)
+        {
+            return false;
+        }
     }
 
     [ResetStatics]

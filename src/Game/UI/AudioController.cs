@@ -107,11 +107,37 @@ public sealed class AudioController : Behaviour
         int i = (int)state;
         if (i >= 0 && i < c.mainSounds.Length)
         {
-            c.mainSounds[i] ??= SoundLibrary.Track(state.ToString());
+            // only this place's tracks stay rendered: the rest of the music is a few MB a track
+            SoundLibrary.KeepTracks(TracksAround(state));
+            for (int j = 0; j < Math.Min(c.mainSounds.Length, c._fromLibrary.Length); j++)
+                if (j != i && c._fromLibrary[j] && !TracksAround(state).Contains(((GameState)j).ToString()))
+                {
+                    c.mainSounds[j] = null;
+                    c._fromLibrary[j] = false;
+                }
+            if (c.mainSounds[i] is null)
+            {
+                c.mainSounds[i] = SoundLibrary.Track(state.ToString());
+                if (i < c._fromLibrary.Length) c._fromLibrary[i] = true;
+            }
             c.mainSource.Clip = c.mainSounds[i];
         }
         if (SettingsMy.Music) c.mainSource.Play();
     }
+
+    private readonly bool[] _fromLibrary = new bool[5];
+
+    private static readonly string[] MenuTracks = { nameof(GameState.Menu), nameof(GameState.Day), nameof(GameState.Basement) };
+    private static readonly string[] YardTracks = { nameof(GameState.Day), nameof(GameState.Night), nameof(GameState.HouseNight), SoundLibrary.PursuitName };
+    private static readonly string[] BasementTracks = { nameof(GameState.Basement), SoundLibrary.PursuitName };
+
+    /// <summary>The tracks that can play next from a phase: its place's own, and from the menu the levels' first.</summary>
+    private static IReadOnlyCollection<string> TracksAround(GameState state) => state switch
+    {
+        GameState.Menu => MenuTracks,
+        GameState.Basement => BasementTracks,
+        _ => YardTracks,
+    };
 
     /// <summary>Starts or stops the music source.</summary>
     public static void PlayMusic(bool play)

@@ -12,7 +12,9 @@ public static class SoundLibrary
 {
     private static readonly Lazy<(Dictionary<string, AudioClip> Effects, Dictionary<string, AudioClip> Objects)> s_sounds =
         new(RenderSounds, LazyThreadSafetyMode.ExecutionAndPublication);
-    private static readonly Lazy<Dictionary<string, AudioClip>> s_music = new(RenderMusic, LazyThreadSafetyMode.ExecutionAndPublication);
+    // one slot per track: a track the current place does not play is let go and renders again if asked for
+    private static readonly ConcurrentDictionary<string, Lazy<AudioClip>> s_tracks = new(
+        MusicRecipes.All.Select(r => KeyValuePair.Create(r.Name, NewTrack(r.Make))));
 
     public static IReadOnlyList<string> EffectNames { get; } = EffectRecipes.All.Select(e => e.Name).ToArray();
     public static IReadOnlyList<string> MusicNames { get; } = MusicRecipes.All.Select(e => e.Name).ToArray();
@@ -24,17 +26,34 @@ public static class SoundLibrary
     // the short sounds and the long music loops render apart, so a scene that needs no music never waits for it
     public static IReadOnlyDictionary<string, AudioClip> Effects => s_sounds.Value.Effects;
     public static IReadOnlyDictionary<string, AudioClip> ObjectSounds => s_sounds.Value.Objects;
-    public static IReadOnlyDictionary<string, AudioClip> Music => s_music.Value;
+    public static IReadOnlyDictionary<string, AudioClip> Music => MusicNames.ToDictionary(n => n, n => Track(n)!);
 
     public static AudioClip? Effect(string name) => Effects.GetValueOrDefault(name);
     public static AudioClip? ObjectSound(string name) => ObjectSounds.GetValueOrDefault(name);
-    public static AudioClip? Track(string name) => Music.GetValueOrDefault(name);
+    public static AudioClip? Track(string name) => s_tracks.TryGetValue(name, out var track) ? track.Value : null;
+
+    /// <summary>
+    /// The tracks to keep rendered: the others are let go (a few MB each; one asked for later renders again), and
+    /// the named ones not rendered yet are rendered on a worker.
+    /// </summary>
+    public static void KeepTracks(IReadOnlyCollection<string> names)
+    {
+        foreach (var (name, make) in MusicRecipes.All)
+            if (!names.Contains(name) && s_tracks.TryGetValue(name, out var track) && track.IsValueCreated)
+                s_tracks.TryUpdate(name, NewTrack(make), track);
+        Task.Run(() => Parallel.ForEach(names, n => Track(n)));
+    }
+
+    /// <summary>Whether a track is rendered and held now.</summary>
+    internal static bool IsRendered(string name) => s_tracks.TryGetValue(name, out var track) && track.IsValueCreated;
+
+    private static Lazy<AudioClip> NewTrack(Func<AudioClip> make) => new(make, LazyThreadSafetyMode.ExecutionAndPublication);
 
     /// <summary>Renders everything that is not rendered yet, and waits for it.</summary>
     public static void EnsureRendered()
     {
         _ = s_sounds.Value;
-        _ = s_music.Value;
+        _ = RenderMusic();
     }
 
     /// <summary>Starts rendering on workers so the clips are ready by the time the scenes ask for them.</summary>
@@ -42,7 +61,7 @@ public static class SoundLibrary
     {
         // the short sounds first: the first scene needs them, the music comes a moment later
         _ = s_sounds.Value;
-        _ = s_music.Value;
+        _ = RenderMusic();
     });
 
     private static (Dictionary<string, AudioClip>, Dictionary<string, AudioClip>) RenderSounds()
@@ -54,12 +73,12 @@ public static class SoundLibrary
         return (effects, objects);
     }
 
-    private static Dictionary<string, AudioClip> RenderMusic()
+    private static int RenderMusic()
     {
         var sw = Stopwatch.StartNew();
-        var music = RenderParallel(MusicRecipes.All);
-        Log.Info($"Music rendered: {music.Count} tracks in {sw.Elapsed.TotalMilliseconds:0} ms");
-        return music;
+        Parallel.ForEach(MusicNames, n => Track(n));
+        Log.Info($"Music rendered: {MusicNames.Count} tracks in {sw.Elapsed.TotalMilliseconds:0} ms");
+        return MusicNames.Count;
     }
 
     /// <summary>Renders every clip afresh, spread over the cores.</summary>
