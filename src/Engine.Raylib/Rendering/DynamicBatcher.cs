@@ -24,6 +24,8 @@ internal sealed class DynamicBatcher : IDisposable
         public readonly Raylib_cs.Color[] Colours = new Raylib_cs.Color[MaxVertices];
         public readonly ushort[] Indices = new ushort[MaxIndices];
         public int VertexCount, IndexCount;
+        // What the gathered vertices span, for the lamps that can reach them.
+        public Vector3 Min = new(float.MaxValue), Max = new(float.MinValue);
     }
 
     private readonly Dictionary<(Texture?, Vector3), Group> _groups = new();
@@ -55,7 +57,10 @@ internal sealed class DynamicBatcher : IDisposable
         for (int j = 0; j < data.VertexCount; j++)
         {
             int v = baseVertex + j;
-            g.Positions[v] = Vector3.Transform(data.Positions[j], world);
+            var p = Vector3.Transform(data.Positions[j], world);
+            g.Positions[v] = p;
+            g.Min = Vector3.Min(g.Min, p);
+            g.Max = Vector3.Max(g.Max, p);
             var n = Vector3.TransformNormal(data.Normals[j], normalMatrix);
             float len = n.Length();
             g.Normals[v] = len > 1e-8f ? n / len : Vector3.UnitY;
@@ -103,11 +108,14 @@ internal sealed class DynamicBatcher : IDisposable
         RL.UpdateMeshBuffer(mesh, 6, (ReadOnlySpan<ushort>)g.Indices.AsSpan(0, g.IndexCount), 0);
         mesh.VertexCount = g.VertexCount;
         mesh.TriangleCount = g.IndexCount / 3;
+        shader.SelectFor(g.Min, g.Max);
         shader.SetObject(new Color(1f, 1f, 1f, 1f), GpuTextures.Get(g.Texture), g.Emission, 0, Vector3.One, unlit: false);
         RL.DrawMesh(mesh, shader.Material, Matrix4x4.Identity);
         DrawCalls++;
         g.VertexCount = 0;
         g.IndexCount = 0;
+        g.Min = new Vector3(float.MaxValue);
+        g.Max = new Vector3(float.MinValue);
     }
 
     private static Mesh CreateMesh()

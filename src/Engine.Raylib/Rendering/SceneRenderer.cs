@@ -97,6 +97,7 @@ public sealed class SceneRenderer : IDisposable
         _drawCalls = 0;
         _frame++;
         _dynamic.BeginFrame();
+        _shader!.BeginFrame();
         Camera.CopyInDrawingOrder(_cameras);
         var cameras = _cameras;
         if (cameras.Count == 0)
@@ -495,7 +496,8 @@ public sealed class SceneRenderer : IDisposable
     private void DrawBatch(StaticBatch batch)
     {
         var m = batch.Material;
-        _shader!.SetObject(m.Color, GpuTextures.Get(m.MainTexture), FrameLighting.Rgb(m.Emission), m.GetFloat(Material.Tiling), Vector3.One,
+        _shader!.SelectFor(batch.Min, batch.Max);
+        _shader.SetObject(m.Color, GpuTextures.Get(m.MainTexture), FrameLighting.Rgb(m.Emission), m.GetFloat(Material.Tiling), Vector3.One,
             unlit: false, flipV: GpuTextures.IsFlipped(m.MainTexture));
         RL.DrawMesh(batch.Mesh, _shader.Material, Matrix4x4.Identity);
         _drawCalls++;
@@ -506,7 +508,9 @@ public sealed class SceneRenderer : IDisposable
     private void DrawRenderer(MeshRenderer r, Material m, Matrix4x4 world, bool unlit, Vector3 emissionBoost)
     {
         var scale = r.Transform.LossyScale;
-        _shader!.SetObject(m.Color, GpuTextures.Get(m.MainTexture), FrameLighting.Rgb(m.Emission) + emissionBoost,
+        var (min, max) = r.Bounds;
+        _shader!.SelectFor(min, max);
+        _shader.SetObject(m.Color, GpuTextures.Get(m.MainTexture), FrameLighting.Rgb(m.Emission) + emissionBoost,
             m.GetFloat(Material.Tiling), Vector3.Abs(scale), unlit, GpuTextures.IsFlipped(m.MainTexture));
         bool mirrored = world.GetDeterminant() < 0;
         if (mirrored)
@@ -538,7 +542,8 @@ public sealed class SceneRenderer : IDisposable
             var data = PrimitiveMeshes.Get(r.Mesh);
             var size = (data.BoundsMax - data.BoundsMin) * s;
             var inflate = Matrix4x4.CreateScale(Vector3.One + 2 * width * Vector3.One / Vector3.Max(size, new Vector3(0.01f)));
-            _shader!.SetObject(colour.Shade(0.75f + 0.5f * pulse), GpuTextures.White, Vector3.Zero, 0, Vector3.One, unlit: true);
+            _shader!.SelectUnlit();
+            _shader.SetObject(colour.Shade(0.75f + 0.5f * pulse), GpuTextures.White, Vector3.Zero, 0, Vector3.One, unlit: true);
             RL.DrawMesh(_primitives[(int)r.Mesh], _shader.Material, Matrix4x4.Transpose(inflate * r.Transform.LocalToWorldMatrix));
             _drawCalls++;
         }

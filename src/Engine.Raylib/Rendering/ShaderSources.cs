@@ -33,8 +33,18 @@ internal static class ShaderSources
         }
         """;
 
-    public const string LitFragment = """
-        #version 330
+    /// <summary>
+    /// The lit fragment shader for a fixed number of point lamps, with or without fog. The lamp loop
+    /// has a constant count, so it is unrolled: on a software renderer a loop over a uniform count
+    /// costs about as much as all eight lamps even when it runs zero times.
+    /// </summary>
+    public static string LitFragment(int pointLights, bool fog) =>
+        "#version 330\n"
+        + $"#define POINT_LIGHTS {Math.Clamp(pointLights, 0, MaxPointLights)}\n"
+        + $"#define FOG {(fog ? 1 : 0)}\n"
+        + LitFragmentBody;
+
+    private const string LitFragmentBody = """
         in vec3 fragPosition;
         in vec2 fragTexCoord;
         in vec3 fragNormal;
@@ -47,13 +57,16 @@ internal static class ShaderSources
         uniform vec3 sunColor;
         uniform vec3 ambientSky;
         uniform vec3 ambientGround;
-        uniform int pointCount;
-        uniform vec3 pointPos[8];
-        uniform vec3 pointColor[8];
-        uniform float pointRange[8];
+        #if POINT_LIGHTS > 0
+        uniform vec3 pointPos[POINT_LIGHTS];
+        uniform vec3 pointColor[POINT_LIGHTS];
+        uniform float pointRange[POINT_LIGHTS];
+        #endif
+        #if FOG
         uniform vec3 viewPos;
         uniform vec3 fogColor;
         uniform float fogDensity;
+        #endif
         uniform vec3 emission;
         uniform float tiling;
         uniform float unlit;
@@ -84,7 +97,8 @@ internal static class ShaderSources
                 vec3 n = normalize(fragNormal);
                 vec3 light = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
                 light += sunColor * max(dot(n, -sunDir), 0.0);
-                for (int i = 0; i < pointCount; i++)
+                #if POINT_LIGHTS > 0
+                for (int i = 0; i < POINT_LIGHTS; i++)
                 {
                     vec3 d = pointPos[i] - fragPosition;
                     float dist = length(d);
@@ -92,11 +106,16 @@ internal static class ShaderSources
                     att *= att;
                     light += pointColor[i] * att * (0.25 + 0.75 * max(dot(n, d / max(dist, 0.0001)), 0.0));
                 }
+                #endif
                 colour = base.rgb * light + emission;
             }
+            #if FOG
             float fd = fogDensity * length(viewPos - fragPosition);
             float fog = clamp(exp(-fd * fd), 0.0, 1.0);
             finalColor = vec4(mix(fogColor, colour, fog), base.a);
+            #else
+            finalColor = vec4(colour, base.a);
+            #endif
         }
         """;
 }

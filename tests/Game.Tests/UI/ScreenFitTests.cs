@@ -172,6 +172,30 @@ public class ScreenFitTests
         Assert.True(order[3].YMax <= ScreenOf("CloseTasks").Y + 0.5f, "the hint line runs into the buttons");
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void TheKeyOnATutorialRingFitsItsLabel(int language)
+    {
+        using var host = Host(1280, 720);
+        host.Load(YardLevel.SceneName);
+        host.Step(3);
+        Localization.Instance!.SetLanguage(language);
+        var glow = new HudButtonGlow();
+        foreach (var binding in new[] { InputBindings.Jump, InputBindings.Sit, InputBindings.PickUp, InputBindings.Throw, InputBindings.Fire,
+                     InputBindings.Action, InputBindings.Lock, InputBindings.Tasks, InputBindings.Pause, InputBindings.Submit })
+        {
+            glow.Show(GameObject.Find("Jump")!, binding);
+            host.Step(1);
+            var label = GameObject.Find("Jump")!.Transform.Find(HudButtonGlow.KeyLabelName)!.GameObject;
+            var text = label.GetComponentInChildren<Text>()!;
+            Assert.Equal(BindingText.KeyOf(binding), text.Value);
+            TextFit.AssertFits(text);
+            glow.Clear();
+            host.Step(1);
+        }
+    }
+
     public static TheoryData<string, int, int, int> NoteScreens => new()
     {
         { "SimpleGameLevel", 1280, 720, 0 }, { "SimpleGameLevel", 1024, 768, 1 },

@@ -1,0 +1,66 @@
+using System.Numerics;
+using Xunit;
+
+namespace OverTheFence.Engine.Tests.Rendering;
+
+public class LampReachTests
+{
+    private static readonly Vector3 BoxMin = new(0, 0, 0), BoxMax = new(4, 3, 2);
+
+    [Theory]
+    [InlineData(2f, 1.5f, 1f, 1f, true)]      // inside the box
+    [InlineData(-2.9f, 1f, 1f, 3f, true)]     // in front of a face, within range
+    [InlineData(-3.1f, 1f, 1f, 3f, false)]    // in front of a face, out of range
+    // beyond a corner: each axis is within range, the corner is not (2.2·√3 ≈ 3.8 > 3)
+    [InlineData(-2.2f, -2.2f, -2.2f, 3f, false)]
+    [InlineData(-1.6f, -1.6f, -1.6f, 3f, true)]
+    public void ALampCountsWhenItsRangeSphereTouchesTheBox(float x, float y, float z, float range, bool reaches)
+    {
+        Span<int> into = stackalloc int[1];
+        int n = LampReach.Find(new[] { new Vector3(x, y, z) }, new[] { range }, 1, BoxMin, BoxMax, into, out uint mask);
+        Assert.Equal(reaches ? 1 : 0, n);
+        Assert.Equal(reaches ? 1u : 0u, mask);
+    }
+
+    [Fact]
+    public void TheLampsThatReachKeepTheirOrderAndTheOthersLightNoPointOfTheBox()
+    {
+        var rng = new Random(7);
+        var positions = new Vector3[8];
+        var ranges = new float[8];
+        for (int trial = 0; trial < 200; trial++)
+        {
+            for (int i = 0; i < 8; i++)
+            {
+                positions[i] = new Vector3(rng.NextSingle() * 24 - 10, rng.NextSingle() * 16 - 6, rng.NextSingle() * 22 - 10);
+                ranges[i] = 1 + rng.NextSingle() * 8;
+            }
+            Span<int> into = stackalloc int[8];
+            int n = LampReach.Find(positions, ranges, 8, BoxMin, BoxMax, into, out uint mask);
+            for (int k = 1; k < n; k++)
+                Assert.True(into[k] > into[k - 1]);
+            for (int i = 0; i < 8; i++)
+            {
+                if ((mask & (1u << i)) != 0)
+                    continue;
+                // corners, face centres and random points of the box: a lamp left out adds exactly nothing
+                for (int s = 0; s < 64; s++)
+                {
+                    var t = s < 8 ? new Vector3(s & 1, (s >> 1) & 1, (s >> 2) & 1) : new Vector3(rng.NextSingle(), rng.NextSingle(), rng.NextSingle());
+                    var point = BoxMin + (BoxMax - BoxMin) * t;
+                    Assert.Equal(0f, LampReach.Falloff(positions[i], ranges[i], point));
+                }
+            }
+        }
+    }
+
+    [Fact]
+    public void OnlyTheFirstCountLampsAreLookedAt()
+    {
+        Span<int> into = stackalloc int[2];
+        var inside = new Vector3(1, 1, 1);
+        int n = LampReach.Find(new[] { inside, inside, inside }, new[] { 5f, 5f, 5f }, 2, BoxMin, BoxMax, into, out uint mask);
+        Assert.Equal(2, n);
+        Assert.Equal(0b11u, mask);
+    }
+}
