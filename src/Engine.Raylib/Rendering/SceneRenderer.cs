@@ -251,7 +251,7 @@ public sealed class SceneRenderer : IDisposable
         if (_simple)
             _lighting.PointCount = 0;
         // A top-down map drowns in distance fog; only perspective views get it.
-        shader.SetFrame(_lighting, camPos, fog: !cam.Orthographic && !_simple);
+        shader.SetFrame(_lighting, camPos, fog: !cam.Orthographic && !_simple, lampsPerDraw: LampsPerDraw);
         _cells.BeginView(camPos, frustum, perspective: !cam.Orthographic);
         bool cellsOn = _cells.Count > 0 && !cam.Orthographic;
 
@@ -365,6 +365,11 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.DisableDepthTest();
         Rlgl.SetCullFace(RlCullBack);
     }
+
+    /// <summary>Lamps one draw may have: all of them, or at the low graphics level the two that light it most.</summary>
+    internal static int LampsPerDraw => QualitySettings.GraphicsLevel == QualitySettings.Low ? LowLampsPerDraw : ShaderSources.MaxPointLights;
+
+    private const int LowLampsPerDraw = 2;
 
     private readonly Vector3[] _sightLines = new Vector3[9];
 
