@@ -83,6 +83,16 @@ public class SuperShopTests
             Assert.Contains(InventoryPurchase.LoadFromJson(bought)._slots, s => s._name == "Gun" && s.isBought);
         Assert.Null(Inventory.Instance);
 
+        // the open shop holds the menu behind it: a click on the part of "New game" it leaves uncovered does nothing
+        var newGame = GameObject.Find("NewGameButton")!.GetComponent<RectTransform>()!.ScreenRect;
+        Assert.True(newGame.X + 8 < Shop.shopPanel.GetComponent<RectTransform>()!.ScreenRect.X);
+        host.Input.Tap(new Vector2(newGame.X + 8, newGame.Center.Y));
+        host.RunSeconds(1.5f);
+        Assert.Equal(ConstNames.MENU_SCENE, SceneManager.ActiveScene.Name);
+        Assert.True(Shop.shopPanel.ActiveSelf);
+        Shop.OpenShop(false);
+        Assert.False(GameObject.Find("ShopBackdrop")?.ActiveSelf ?? false);
+
         // the button sits clear of the apple counter and of the first launch's gift card
         var shopButton = GameObject.Find("ShopMenuButton")!.GetComponent<RectTransform>()!.ScreenRect;
         foreach (var other in new[] { "FreeApplesPopUp", "AppleCounter", "Title" })

@@ -172,6 +172,81 @@ public class ScreenFitTests
         Assert.True(order[3].YMax <= ScreenOf("CloseTasks").Y + 0.5f, "the hint line runs into the buttons");
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void TheKeyOnATutorialRingFitsItsLabel(int language)
+    {
+        using var host = Host(1280, 720);
+        host.Load(YardLevel.SceneName);
+        host.Step(3);
+        Localization.Instance!.SetLanguage(language);
+        var glow = new HudButtonGlow();
+        foreach (var binding in new[] { InputBindings.Jump, InputBindings.Sit, InputBindings.PickUp, InputBindings.Throw, InputBindings.Fire,
+                     InputBindings.Action, InputBindings.Lock, InputBindings.Tasks, InputBindings.Pause, InputBindings.Submit })
+        {
+            glow.Show(GameObject.Find("Jump")!, binding);
+            host.Step(1);
+            var label = GameObject.Find("Jump")!.Transform.Find(HudButtonGlow.KeyLabelName)!.GameObject;
+            var text = label.GetComponentInChildren<Text>()!;
+            Assert.Equal(BindingText.KeyOf(binding), text.Value);
+            TextFit.AssertFits(text);
+            glow.Clear();
+            host.Step(1);
+        }
+    }
+
+    [Theory]
+    [InlineData(1280, 720, 1)]
+    [InlineData(1024, 768, 0)]
+    [InlineData(1024, 768, 1)]
+    public void EveryPopupLineFitsOnOneLine(int width, int height, int language)
+    {
+        using var host = Host(width, height);
+        host.Load(YardLevel.SceneName);
+        host.Step(3);
+        Localization.Instance!.SetLanguage(language);
+        var hud = UIElementsController.Instance!;
+        string[] keys =
+        {
+            "SELF_FROZEN", "SELF_SHOCKED", "USE_LOCKED", "NO_BATTERIES", "OUT_OF_BULLETS", "INVENTORY_FULL", "NEED_VALVE", "ELECTRO_FIELD",
+            "FIELD_SHUTDOWN", "ACCES_DENEID", "KEY_ACTIVATED", "KEY_ACTIVATED_ALREADY", "NEED_KEY", "MAP_LIMIT", "SOMEONE_IN_BASEMENT",
+            "GLOBUS_TEXT", "DRAGON_TEXT", "DRAGON_HAND_TEXT", SaveFailureNotice.TextKey,
+        };
+        foreach (var key in keys)
+        {
+            hud.ShowPopup(Localization.GetText(key));
+            host.Step(1);
+            TextFit.AssertFits(hud.PopupText!);
+            Assert.Single(hud.PopupText!.Layout().Lines);
+        }
+        // a stun line with its seconds
+        hud.ShowPopup(Localization.GetText("HIT_POLICE_STUN_P1") + "11.00" + Localization.GetText("HIT_ENEMY_P2"));
+        host.Step(1);
+        TextFit.AssertFits(hud.PopupText!);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void TheShopCardsTabsAndTheHintOfferFitTheirTexts(int language)
+    {
+        using var host = Host(1280, 720);
+        host.Load(YardLevel.SceneName);
+        host.Step(3);
+        Localization.Instance!.SetLanguage(language);
+        var shop = EngineObject.FindObjectOfType<SuperShop>(true)!;
+        shop.OpenShop(true);
+        var offer = EngineObject.FindObjectsOfType<RectTransform>(true).First(r => r.Name == "RewardedTips").GameObject;
+        offer.SetActive(true);
+        host.Step(2);
+        var texts = shop.shopPanel!.GetComponentsInChildren<Text>(true).Concat(offer.GetComponentsInChildren<Text>(true))
+            .Where(t => t.Value.Length > 0).ToList();
+        Assert.Contains(texts, t => t.Value == Localization.GetText("UI_ITEM_ELECTROTRAP"));
+        Assert.Contains(texts, t => t.Value == Localization.GetText("UI_REWARDED_HINT_TEXT"));
+        foreach (var text in texts) TextFit.AssertFits(text);
+    }
+
     public static TheoryData<string, int, int, int> NoteScreens => new()
     {
         { "SimpleGameLevel", 1280, 720, 0 }, { "SimpleGameLevel", 1024, 768, 1 },

@@ -11,6 +11,7 @@ public sealed class HudButtonGlow
 {
     public const string RingName = "TutorialGlow";
     public const string KeyLabelName = "TutorialKey";
+    private const float LabelFontSize = 38, LabelMargin = 12;
 
     private static readonly Color RingColour = new(1f, 0.86f, 0.2f, 1f);
     private static readonly Color LabelBack = new(1f, 0.93f, 0.55f, 0.95f);
@@ -42,10 +43,10 @@ public sealed class HudButtonGlow
         label.Rect().Pivot = new Vector2(0.5f, 0.5f);
         label.Rect().AnchoredPosition = new Vector2(0, 14);
         label.RaycastTarget = false;
-        var text = Ui.Text(label, "Text", "", 38, TextAnchor.MiddleCenter, LabelInk);
+        var text = Ui.Text(label, "Text", "", LabelFontSize, TextAnchor.MiddleCenter, LabelInk);
         text.Bold = true;
         text.Wrap = false;
-        text.Stretch(12, 0, 12, 0);
+        text.Stretch(LabelMargin, 0, LabelMargin, 0);
         _label = label.GameObject;
         Relabel();
     }
@@ -55,7 +56,9 @@ public sealed class HudButtonGlow
     {
         if (_binding is null || !_label.IsAlive()) return;
         string name = BindingText.KeyOf(_binding);
-        _label!.Transform.Rect().SizeDelta = new Vector2(MathF.Max(64, 30 + 22 * name.Length), 64);
+        // as wide as the name laid out in the label's own font, plus the text's margins and a little air
+        float width = TextLayout.Build(name, new Rect(0, 0, 10000, 64), LabelFontSize, TextAnchor.MiddleCenter, false, bold: true).Lines.Sum(l => l.Width);
+        _label!.Transform.Rect().SizeDelta = new Vector2(MathF.Max(64, width + 2 * LabelMargin + 12), 64);
         if (_label.GetComponentInChildren<Text>(true) is { } text) text.Value = name;
     }
 

@@ -35,7 +35,7 @@ public static class ShopPanel
         button.OnClick.AddListener(settings.GameShopBtn);
         button.OnClick.AddListener(() => shop.OpenShop(true));
         menu._gameShopButton = button;
-        shop.Transform.SetAsLastSibling();
+        ToFront(shop);
         return shop;
     }
 
@@ -52,16 +52,26 @@ public static class ShopPanel
             shop.OpenShop(true);
         }, 300, 96).Localized("UI_SHOP").Anchor(UiAnchor.TopRight).Pivot(1, 1).Pos(-40, -40);
         button.GetComponent<Image>()!.Color = new Color(0.78f, 0.55f, 0.12f, 1f);
-        shop.Transform.SetAsLastSibling();
+        ToFront(shop);
         return shop;
+    }
+
+    /// <summary>The panel over everything else of its canvas, its backdrop right under it.</summary>
+    private static void ToFront(SuperShop shop)
+    {
+        shop.backdrop?.Transform.SetAsLastSibling();
+        shop.Transform.SetAsLastSibling();
     }
 
     public static SuperShop Build(Component parent)
     {
         HudIcons.Register(); // the menu and the loading screen have no HUD to register the apple
+        var backdrop = Ui.FullScreen(parent, "ShopBackdrop", new Color(0, 0, 0, 0.6f));
+        backdrop.GameObject.SetActive(false);
         var panel = Ui.Panel(parent, "ShopPanel", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Color(0.08f, 0.1f, 0.15f, 1f)).Size(1500, 860);
         var shop = panel.GameObject.AddComponent<SuperShop>();
         shop.shopPanel = panel.GameObject;
+        shop.backdrop = backdrop.GameObject;
         Ui.Text(panel, "Title", "Shop", 52, TextAnchor.UpperCenter).Localized("UI_SHOP_TITLE").Anchor(UiAnchor.Top).Pivot(0.5f, 1).Size(800, 80).Pos(0, -24).Bold = true;
         var balance = Ui.Image(panel, "Balance", Resources.Load<Sprite>(HudIcons.Apple), 60, 60).Anchor(UiAnchor.TopLeft).Pivot(0, 1).Pos(40, -34);
         shop.goldenApplesCountText = Ui.Text(balance, "GoldenApplesCountText", "0", 44, TextAnchor.MiddleLeft).Anchor(UiAnchor.Right).Pivot(0, 0.5f).Size(260, 60).Pos(14, 0);

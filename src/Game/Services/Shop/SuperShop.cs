@@ -27,6 +27,8 @@ public sealed class SuperShop : Behaviour
     public static event Action? GoldenApplesCountChanged;
 
     public GameObject? shopPanel;
+    /// <summary>Dims and holds what is behind the open panel (the menu, the HUD, the loading screen's tap target).</summary>
+    public GameObject? backdrop;
     public bool opened;
     /// <summary>Part of a level's HUD (the seller's button opens it).</summary>
     public bool inLevel;
@@ -81,7 +83,11 @@ public sealed class SuperShop : Behaviour
         GoldenApplesUI();
     }
 
-    public void ShowPanel(bool show) => shopPanel?.SetActive(show);
+    public void ShowPanel(bool show)
+    {
+        backdrop?.SetActive(show);
+        shopPanel?.SetActive(show);
+    }
 
     /// <summary>The seller's shop button: the shop opens, and the vendor task line is done with.</summary>
     public void ShopButtonClick()
