@@ -30,6 +30,8 @@ public static partial class QuestRoutes
     private static void DownToTheCellar(PlaythroughDriver bot)
     {
         _ = bot.NeighborOutLeft; // from now on the bot counts his time out of action
+        // after a restart the night puts everyone in place behind the black screen first
+        bot.WaitFor(() => EngineObject.FindObjectOfType<InitFirstNight>() is not { } night || night.NightPlacementDone, 15, "the night falling");
         if (!Inside(bot) && bot.Feet.Y > -1)
         {
             LoadTheShocker(bot);
@@ -126,11 +128,7 @@ public static partial class QuestRoutes
         string code = screen.text;
         if (code.Length != 4 || !code.All(char.IsDigit)) throw bot.Stuck($"the phone shows \"{code}\", not a code");
         bot.Say($"the phone shows {code}");
-        // down on the desk again: the hands are needed
-        bot.LookAt(new Vector3(-8.5f, 0.85f, 18.8f));
-        bot.ClickUi("ThrowMapObj");
-        bot.Wait(0.5f);
-        Stealth.Ready(bot);
+        // kept in the hand: a phone put down on the desk is a throw, and its clatter on the desk calls him in
         return code;
     }
 
@@ -154,7 +152,7 @@ public static partial class QuestRoutes
             bool there = true;
             // the way's corners up to the keypad; the stairs come after the code
             foreach (var p in way.Skip(1).Take(way.Count - 1 - CellarStairs.Length))
-                if (!(there = bot.TryWalkTo(p, () => SpottedOnTheWay(bot), 0.35f, 0.6f, 10f))) break;
+                if (!(there = bot.TryWalkWithin(p, () => SpottedOnTheWay(bot), 10f, 0.35f))) break;
             if (bot.Scene != scene) return;
             if (!there || Vector3.Distance(bot.Feet, CellarLockSpot) > 0.6f) { BackToTheMonitorsRoom(bot); continue; }
             if (cellar.boltLocked && code is not null)
@@ -181,11 +179,36 @@ public static partial class QuestRoutes
     /// <summary>The way to the keypad and down: round him by the front door when he stands near the straight line.</summary>
     private static List<Vector3> WayToTheCellar(PlaythroughDriver bot)
     {
-        var straight = bot.PathTo(CellarLockSpot);
-        var way = Stealth.OutOfAction && Points(straight).Any(p => Stealth.DistanceTo(p) < BodyClearance + 0.5f)
-            ? bot.PathTo(HallwaySouth).Concat(new[] { CellarLockSpot }).ToList()
-            : straight;
+        var way = bot.PathTo(CellarLockSpot);
+        if (Stealth.OutOfAction && !ClearOfHisBody(way))
+            way = new[] { HallwaySouth }.Concat(SidesOfHim(bot, CellarLockSpot))
+                .Select(side => WayVia(bot, side, CellarLockSpot)).FirstOrDefault(ClearOfHisBody) ?? way;
         way.AddRange(CellarStairs);
+        return way;
+    }
+
+    private static bool ClearOfHisBody(IReadOnlyList<Vector3> way) => Points(way).All(p => Stealth.DistanceTo(p) > BodyClearance);
+
+    /// <summary>Points beside him, either side of the line from the bot to <paramref name="target"/>, on the walkable floor.</summary>
+    private static IEnumerable<Vector3> SidesOfHim(PlaythroughDriver bot, Vector3 target)
+    {
+        if (bot.Neighbor is not { } him) yield break;
+        var along = Vector3Util.Flat(target - bot.Feet);
+        if (along.LengthSquared() < 1e-4f) yield break;
+        along = Vector3.Normalize(along);
+        var across = new Vector3(-along.Z, 0, along.X);
+        foreach (float s in new[] { 1.2f, -1.2f, 1.7f, -1.7f })
+            if (NavMesh.SamplePosition(new Vector3(him.X, bot.Feet.Y, him.Z) + across * s, out var hit, 0.3f, NavMesh.AllAreas))
+                yield return hit.Position;
+    }
+
+    /// <summary>The bot's way to <paramref name="target"/> by way of <paramref name="via"/>, both legs along the navigation mesh.</summary>
+    private static List<Vector3> WayVia(PlaythroughDriver bot, Vector3 via, Vector3 target)
+    {
+        var way = bot.PathTo(via);
+        var rest = new NavMeshPath();
+        if (NavMesh.CalculatePath(via, target, rest) && rest.CornerCount > 1) way.AddRange(rest.Corners.Skip(1));
+        else way.Add(target);
         return way;
     }
 
@@ -198,6 +221,9 @@ public static partial class QuestRoutes
     private static void BackToTheMonitorsRoom(PlaythroughDriver bot)
     {
         if (Stealth.Defend(bot)) return;
+        // in sight but not yet looking: frozen now, he gives the leg its fifteen seconds
+        FreezeFromAfar(bot);
+        if (Stealth.OutOfAction) return;
         bot.Say($"he turned up on the way to the cellar ({bot.NeighborState} at {bot.Neighbor}): back");
         bot.Crouch(true);
         bot.TryWalkTo(MonitorsDoorInside, null, 0.5f, 1f, 10f);
@@ -215,12 +241,14 @@ public static partial class QuestRoutes
             var way = WayToTheCellar(bot);
             if (Stealth.OutOfAction)
                 return bot.NeighborOutLeft >= seconds && Points(way).All(p => Stealth.DistanceTo(p) > BodyClearance);
-            if (Stealth.WayClear(way, 13f)) return true;
+            // ten metres of his walk: he patrols at a metre a second, and the stairwell hides the bot once it is down
+            // and his two traps sprung: one going off sends him running to it, wherever the bot is by then
+            if (Stealth.WayClear(way, 10f) && Stealth.ArmedTrap(0f) is null && Stealth.ArmedTrap(3f) is null) return true;
             // frozen where he stands now, he must leave the way free
             if (Points(way).All(p => Stealth.DistanceTo(p) > BodyClearance + 0.3f)) FreezeFromAfar(bot);
             return false;
-        }, 240f, MonitorsCorner, what);
-        if (!ok) throw bot.Stuck($"{what}: no chance in 240 s");
+        }, 300f, MonitorsCorner, what);
+        if (!ok) throw bot.Stuck($"{what}: no chance in 300 s");
         bot.Say($"{what}: went after {bot.GameTime - before:0.0} s ({bot.NeighborState}, {bot.NeighborOutLeft:0.0} s out, at {bot.Neighbor})");
     }
 
@@ -244,8 +272,20 @@ public static partial class QuestRoutes
         {
             if (Stealth.Danger(bot) && !Stealth.Defend(bot)) StepBack(bot, retreat, what);
             if (Stealth.OutOfAction) KeepClearOfHim(bot, retreat);
+            else if (!Stealth.Danger(bot)) KeepTheBlasterLoaded(bot);
             return until();
         }, maxSeconds);
+    }
+
+    /// <summary>An empty blaster takes its next battery while he is away: loading takes a second he may not give later.</summary>
+    private static void KeepTheBlasterLoaded(PlaythroughDriver bot)
+    {
+        if (!bot.InHand("Blaster") || PlayerPrefs.GetInt(ConstNames.BLASTER_SHOTS) > 0 || bot.CountOf(ConstNames.BATTERY) == 0) return;
+        if (DoorOf(bot, "CameraRoomDoor").boltLocked && PlayerPrefs.GetInt(ConstNames.SHOCKER_SHOTS) == 0 && bot.CountOf(ConstNames.BATTERY) < 2) return;
+        bot.Keys.MouseDown(0);
+        bot.Frame();
+        bot.Keys.MouseUp(0);
+        bot.Say($"loaded the blaster, {bot.CountOf(ConstNames.BATTERY)} batteries left");
     }
 
     /// <summary>He is near or looking this way but not after the bot: back to the corner, creeping.</summary>
@@ -257,22 +297,53 @@ public static partial class QuestRoutes
         bot.TryWalkTo(retreat, () => Stealth.Chasing, 0.5f, 1f, 8f);
     }
 
-    /// <summary>While he is down: the eye on him when he is near, and away before he comes to within his reach.</summary>
+    /// <summary>
+    /// While he is down: the eye on him when he is near, and before he comes to within his reach, away to a corner
+    /// he will not see from where he stands (else the room's <paramref name="retreat"/>).
+    /// </summary>
     private static void KeepClearOfHim(PlaythroughDriver bot, Vector3 retreat)
     {
         float near = Stealth.DistanceTo(bot.Feet);
-        if (near < CatchUpBase.CatchDistance + 2f && bot.NeighborOutLeft < 4f && Stealth.DistanceTo(retreat) > near + 1f)
+        if (near < CatchUpBase.CatchDistance + 2f && bot.NeighborOutLeft < 4f)
         {
-            bot.Say($"he comes to in {bot.NeighborOutLeft:0.0} s at {bot.Neighbor}: away to {retreat}");
-            bot.Crouch(false);
-            bot.TryWalkTo(retreat, null, 0.5f, 1f, 8f);
+            bot.Say($"he comes to in {bot.NeighborOutLeft:0.0} s at {bot.Neighbor}: out of his way");
+            Stealth.HideFrom(bot);
+            if (Stealth.OutOfAction && Stealth.DistanceTo(bot.Feet) < CatchUpBase.CatchDistance + 1f && AwayFromHim(bot, retreat) is { } away)
+            {
+                bot.Crouch(false);
+                bot.TryWalkWithin(away, null, 6f, 0.5f, 1f);
+            }
             bot.Crouch(true);
         }
         if (near < 10f && Stealth.VisibleChest(bot) is { } chest && Stealth.Weapon(bot) is { } weapon)
         {
-            if (!bot.InHand(weapon)) Stealth.Ready(bot);
+            // the weapon up and aimed before he comes to: a chase resumes at once. Taking it tosses the phone aside,
+            // which a frozen man does not hear.
+            if (!bot.InHand(weapon) && bot.NeighborOutLeft < 5f) { bot.Crouch(false); bot.TakeIntoHand(weapon); }
             bot.LookAt(chest, 0.05f);
         }
+    }
+
+    /// <summary>Corners of the rooms on the way: where a bot backs off to when he is in the doorway.</summary>
+    private static readonly Vector3[] Corners = { LivingCorner, new(8.3f, 0, 16.6f), MonitorsCorner, new(-8.0f, 0, 16.6f), HallwaySouth };
+
+    /// <summary>The nearest corner (or the leg's own retreat) in this room or one open to it, well out of his reach, that the bot gets to without brushing him.</summary>
+    private static Vector3? AwayFromHim(PlaythroughDriver bot, Vector3 retreat)
+    {
+        var room = Stealth.RoomOf(bot.Feet);
+        return Corners.Append(retreat)
+            .Where(c => Stealth.Adjoin(room, Stealth.RoomOf(c)) && Stealth.DistanceTo(c) > CatchUpBase.CatchDistance + 2f)
+            .Select(c => (c, way: bot.PathTo(c)))
+            .Where(w => Points(w.way).All(p => Stealth.DistanceTo(p) > BodyClearance))
+            .OrderBy(w => Length(w.way))
+            .Select(w => (Vector3?)w.c).FirstOrDefault();
+    }
+
+    private static float Length(IReadOnlyList<Vector3> way)
+    {
+        float sum = 0;
+        for (int i = 1; i < way.Count; i++) sum += Vector3.Distance(way[i - 1], way[i]);
+        return sum;
     }
 
     /// <summary>He can be seen from here, at a distance: a cryo shot holds him for the popup's fifteen seconds.</summary>
@@ -304,12 +375,22 @@ public static partial class QuestRoutes
         for (int attempt = 0; attempt < 8; attempt++)
         {
             float before = bot.GameTime;
-            if (!WaitWatching(bot, () => Passable(bot, bot.PathTo(target), keepAway), 150f, retreat, what))
+            Vector3? via = null;
+            if (!WaitWatching(bot, () =>
+                {
+                    via = null;
+                    return Passable(bot, bot.PathTo(target), keepAway) || (via = RoundHim(bot, target)) is not null;
+                }, 150f, retreat, what))
                 throw bot.Stuck($"{what}: the neighbor kept the way in view for 150 s");
             if (bot.Scene != scene) return;
             if (bot.GameTime - before > 0.5f) bot.Say($"{what}: waited {bot.GameTime - before:0.0} s for the neighbor to move off");
             // past a man who is down: upright and quick, he hears nothing
             bot.Crouch(!Stealth.OutOfAction);
+            if (via is { } side)
+            {
+                bot.Say($"{what}: round him at {bot.Neighbor} by {side}");
+                bot.TryWalkWithin(side, () => Stealth.Danger(bot), 6f, 0.3f);
+            }
             if (bot.TryWalkTo(target, () => Stealth.Danger(bot), 0.4f, 0.6f)) return;
             if (bot.Scene != scene || Stealth.Defend(bot)) continue;
             bot.Say($"{what}: the neighbor turned up ({bot.NeighborState} at {bot.Neighbor}), back to {start}");
@@ -325,9 +406,16 @@ public static partial class QuestRoutes
     private static bool Passable(PlaythroughDriver bot, IReadOnlyList<Vector3> way, float keepAway)
     {
         if (!Stealth.OutOfAction) return Stealth.WayClear(way, keepAway);
-        float length = 0;
-        for (int i = 1; i < way.Count; i++) length += Vector3.Distance(way[i - 1], way[i]);
-        return bot.NeighborOutLeft > length / 2f + 3f && Points(way).All(p => Stealth.DistanceTo(p) > BodyClearance);
+        return bot.NeighborOutLeft > Length(way) / 2f + 3f && Points(way).All(p => Stealth.DistanceTo(p) > BodyClearance);
+    }
+
+    /// <summary>While he is down in the way: a point beside him, off the straight way, from which the rest is clear of his body.</summary>
+    private static Vector3? RoundHim(PlaythroughDriver bot, Vector3 target)
+    {
+        if (!Stealth.OutOfAction) return null;
+        foreach (var side in SidesOfHim(bot, target))
+            if (Passable(bot, WayVia(bot, side, target), 0f)) return side;
+        return null;
     }
 
     /// <summary>Points every half metre along a way.</summary>
