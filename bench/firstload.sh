@@ -2,28 +2,31 @@
 # First load of the yard in a fresh process, and resident memory after a minute in it, interleaved over rounds
 # so a busy machine hurts every build alike.
 #
-#   bench/firstload.sh [--rounds N] [--bin DIR[=LABEL]]... [--memory]
+#   bench/firstload.sh [--rounds N] [--bin DIR[=LABEL]]... [--memory] [--cold]
 #
 # Each round starts the game twice per build: straight into the yard (--scene SimpleGameLevel) and through the
-# loading screen (as a new game from the menu goes, with the code warm-up; it waits for a click once the level is
+# loading screen (as a new game from the menu goes; it waits for a click once the level is
 # built, so there the first frame counts from the level's activation). From the game's log it prints the
 # level's build time, its first update, and its first frame counted from the build's start, from the level's
 # activation and from the process's start. --memory adds a 62 s run in the yard and reads its resident size at 60 s.
 # --bin runs the game from a build folder (default: a Release build of this checkout); give it twice to compare
 # two builds, e.g. a plain build against `dotnet publish src/Game -c Release -r linux-x64 --self-contained false
-# -p:PublishReadyToRun=true -o DIR`.
+# -p:PublishReadyToRun=true -o DIR`. A build keeps what a start works out (the JIT's start-up record, the navigation
+# bakes) in its cache folder; --cold deletes that folder before every start, as on the first run of a new build.
 set -euo pipefail
 
 here="$(cd "$(dirname "$0")/.." && pwd)"
 rounds=3
 memory=0
+cold=0
 bins=()
 while [ $# -gt 0 ]; do
   case "$1" in
     --rounds) rounds="$2"; shift 2 ;;
     --bin) bins+=("$2"); shift 2 ;;
     --memory) memory=1; shift ;;
-    -h|--help) sed -n 2,13p "$0"; exit 0 ;;
+    --cold) cold=1; shift ;;
+    -h|--help) sed -n 2,15p "$0"; exit 0 ;;
     *) echo "unknown option $1" >&2; exit 2 ;;
   esac
 done
@@ -50,6 +53,7 @@ fi
 trap 'rm -rf "$work"; [ -n "$xvfb_pid" ] && kill "$xvfb_pid" 2>/dev/null || true' EXIT
 
 fresh() {
+  [ "$cold" = 1 ] && rm -rf "$dir/cache"
   rm -rf "$work/data"; mkdir -p "$work/data"
   printf '{"version":1,"values":{"GameLaunch":{"int":5},"resolution_prefs":{"int":2},"resolution_prefs_X":{"int":1280},"resolution_prefs_Y":{"int":720}}}\n' >"$work/data/prefs.json"
 }

@@ -20,6 +20,7 @@ public static class BuildCache
     {
         Directory = Writable(Path.Combine(AppContext.BaseDirectory, "cache")) ?? Writable(Path.Combine(dataDir, "cache"));
         if (Directory is null) return;
+        SafeFile.CleanStaleTemporaries(Directory); // a bake being written when the game was killed
         NavMesh.CacheDirectory = Directory;
         try
         {
