@@ -26,6 +26,7 @@ internal sealed unsafe class LitShader : IDisposable
     private FrameLighting? _lighting;
     private Vector3 _viewPos;
     private bool _fog;
+    private int _lampsPerDraw = ShaderSources.MaxPointLights;
     private int _frameStamp;
     private readonly int[] _reach = new int[ShaderSources.MaxPointLights];
     private bool _compiledThisFrame;
@@ -38,10 +39,11 @@ internal sealed unsafe class LitShader : IDisposable
     /// <summary>Call once a frame, before the first camera.</summary>
     public void BeginFrame() => _compiledThisFrame = false;
 
-    /// <summary>The frame's lights and fog for the camera about to draw.</summary>
-    public void SetFrame(FrameLighting l, Vector3 viewPos, bool fog)
+    /// <summary>The frame's lights and fog for the camera about to draw, and how many lamps one draw may have.</summary>
+    public void SetFrame(FrameLighting l, Vector3 viewPos, bool fog, int lampsPerDraw = ShaderSources.MaxPointLights)
     {
         _lighting = l;
+        _lampsPerDraw = Math.Clamp(lampsPerDraw, 0, ShaderSources.MaxPointLights);
         _viewPos = viewPos;
         _fog = fog && l.FogDensity > 0;
         _frameStamp++;
@@ -54,7 +56,11 @@ internal sealed unsafe class LitShader : IDisposable
         int n = 0;
         uint mask = 0;
         if (l != null)
+        {
             n = LampReach.Find(l.PointPositions, l.PointRanges, Math.Min(l.PointCount, ShaderSources.MaxPointLights), min, max, _reach, out mask);
+            if (n > _lampsPerDraw)
+                n = LampReach.KeepStrongest(l.PointPositions, l.PointRanges, l.PointColors, min, max, _reach, n, _lampsPerDraw, out mask);
+        }
         Use(Pick(n, _fog), mask, n);
     }
 

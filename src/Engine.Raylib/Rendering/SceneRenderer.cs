@@ -251,7 +251,7 @@ public sealed class SceneRenderer : IDisposable
         if (_simple)
             _lighting.PointCount = 0;
         // A top-down map drowns in distance fog; only perspective views get it.
-        shader.SetFrame(_lighting, camPos, fog: !cam.Orthographic && !_simple);
+        shader.SetFrame(_lighting, camPos, fog: !cam.Orthographic && !_simple, lampsPerDraw: LampsPerDraw);
         _cells.BeginView(camPos, frustum, perspective: !cam.Orthographic);
         bool cellsOn = _cells.Count > 0 && !cam.Orthographic;
 
@@ -267,9 +267,9 @@ public sealed class SceneRenderer : IDisposable
             if ((mask & (1 << batch.Layer)) == 0 || !frustum.Intersects(batch.Min, batch.Max) || !_cells.IsVisible(batch.Cells, batch.Min, batch.Max))
                 continue;
             if (batch.Transparent)
-                _transparent.Add(new DrawItem(DrawOrder.Transparent(camPos, batch.Min, batch.Max), order++, batch, null, false));
+                _transparent.Add(new DrawItem(DrawOrder.Transparent(camPos, batch.Min, batch.Max), order++, batch, null, false, batch.Min, batch.Max));
             else
-                _opaque.Add(new DrawItem(DrawOrder.Opaque(camPos, batch.Min, batch.Max, sight), order++, batch, null, false));
+                _opaque.Add(new DrawItem(DrawOrder.Opaque(camPos, batch.Min, batch.Max, sight), order++, batch, null, false, batch.Min, batch.Max));
         }
 
         foreach (var r in _renderers)
@@ -291,11 +291,13 @@ public sealed class SceneRenderer : IDisposable
             if (highlighted)
                 _outlined.Add(r);
             if (m.Color.A < 0.99f)
-                _transparent.Add(new DrawItem(DrawOrder.Transparent(camPos, min, max), order++, null, r, false));
+                _transparent.Add(new DrawItem(DrawOrder.Transparent(camPos, min, max), order++, null, r, false, min, max));
             else
-                _opaque.Add(new DrawItem(DrawOrder.Opaque(camPos, min, max, sight), order++, null, r, highlighted));
+                _opaque.Add(new DrawItem(DrawOrder.Opaque(camPos, min, max, sight), order++, null, r, highlighted, min, max));
         }
 
+        if (!cam.Orthographic)
+            InsideTheRoomFirst(camPos);
         _opaque.Sort(DrawItem.NearestFirst);
         // Opaque surfaces replace what is behind them: without blending a software renderer
         // need not read the picture back for every pixel.
@@ -364,6 +366,34 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
         Rlgl.SetCullFace(RlCullBack);
+    }
+
+    /// <summary>Lamps one draw may have: all of them, or at the low graphics level the two that light it most.</summary>
+    internal static int LampsPerDraw => QualitySettings.GraphicsLevel == QualitySettings.Low ? LowLampsPerDraw : ShaderSources.MaxPointLights;
+
+    private const int LowLampsPerDraw = 2;
+
+    private (Vector3 Min, Vector3 Max)[] _boxes = new (Vector3, Vector3)[256];
+    private float[] _keys = new float[256];
+
+    /// <summary>Moves what stands in the camera's room ahead of the room's walls (see <see cref="DrawOrder.InsideTheRoomFirst"/>).</summary>
+    private void InsideTheRoomFirst(Vector3 camPos)
+    {
+        int n = _opaque.Count;
+        if (_boxes.Length < n)
+        {
+            _boxes = new (Vector3, Vector3)[n * 2];
+            _keys = new float[n * 2];
+        }
+        for (int i = 0; i < n; i++)
+        {
+            _boxes[i] = (_opaque[i].Min, _opaque[i].Max);
+            _keys[i] = _opaque[i].Key;
+        }
+        DrawOrder.InsideTheRoomFirst(camPos, _boxes.AsSpan(0, n), _keys.AsSpan(0, n));
+        for (int i = 0; i < n; i++)
+            if (_keys[i] != _opaque[i].Key)
+                _opaque[i] = _opaque[i] with { Key = _keys[i] };
     }
 
     private readonly Vector3[] _sightLines = new Vector3[9];
@@ -596,7 +626,7 @@ public sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>One thing to draw this frame: a merged batch or a single renderer, with its sort key.</summary>
-    private readonly record struct DrawItem(float Key, int Order, StaticBatch? Batch, MeshRenderer? Renderer, bool Highlighted)
+    private readonly record struct DrawItem(float Key, int Order, StaticBatch? Batch, MeshRenderer? Renderer, bool Highlighted, Vector3 Min, Vector3 Max)
     {
         public static readonly IComparer<DrawItem> NearestFirst = Comparer<DrawItem>.Create(static (a, b) =>
         {

@@ -35,6 +35,65 @@ public static class DrawOrder
         return mean * mean;
     }
 
+    /// <summary>A box wider than this (a garden, the street) is not a room.</summary>
+    public const float MaxRoom = 20f;
+
+    /// <summary>Things thinner than this (metres) keep their place in the order.</summary>
+    public const float FlatBelow = 0.02f;
+
+    /// <summary>How far outside a room's box the camera may stand (in its doorway) and still be in the room.</summary>
+    public const float DoorwayMargin = 0.5f;
+
+    /// <summary>
+    /// Whether a box is a room around the camera: at least <paramref name="roomSize"/> and at most <see cref="MaxRoom"/> across both ways on the ground,
+    /// the camera within its height and inside it or no further out than <see cref="DoorwayMargin"/>.
+    /// </summary>
+    public static bool AroundCamera(Vector3 camera, Vector3 min, Vector3 max, float roomSize = 2f) =>
+        max.X - min.X >= roomSize && max.Z - min.Z >= roomSize && max.X - min.X <= MaxRoom && max.Z - min.Z <= MaxRoom && camera.Y >= min.Y && camera.Y <= max.Y
+        && SquaredDistanceToBox(camera, min, max) <= DoorwayMargin * DoorwayMargin;
+
+    /// <summary>
+    /// What stands inside the innermost room around the camera (its stairs, doors, furniture) cannot be hidden by that
+    /// room's walls, yet a thing 3 m away sorts after walls 0.2 m away: those things move just ahead of the room's key,
+    /// in their own order. Things in other rooms keep their keys (those walls do hide them), and so do flat things
+    /// (rugs, floor pieces, marks): they may lie in the plane of another surface, where the order decides which shows.
+    /// </summary>
+    public static void InsideTheRoomFirst(Vector3 camera, ReadOnlySpan<(Vector3 Min, Vector3 Max)> boxes, Span<float> keys)
+    {
+        int room = -1;
+        float volume = float.MaxValue;
+        for (int i = 0; i < boxes.Length; i++)
+        {
+            var (min, max) = boxes[i];
+            if (!AroundCamera(camera, min, max))
+                continue;
+            var e = max - min;
+            if (e.X * e.Y * e.Z < volume)
+            {
+                volume = e.X * e.Y * e.Z;
+                room = i;
+            }
+        }
+        if (room < 0)
+            return;
+        var (rMin, rMax) = boxes[room];
+        const float tolerance = 0.01f;
+        float roomKey = keys[room];
+        for (int i = 0; i < boxes.Length; i++)
+        {
+            var (min, max) = boxes[i];
+            if (i == room || AroundCamera(camera, min, max))
+                continue;
+            bool inside = min.X >= rMin.X - tolerance && min.Y >= rMin.Y - tolerance && min.Z >= rMin.Z - tolerance
+                && max.X <= rMax.X + tolerance && max.Y <= rMax.Y + tolerance && max.Z <= rMax.Z + tolerance;
+            var size = max - min;
+            if (!inside || MathF.Min(size.X, MathF.Min(size.Y, size.Z)) < FlatBelow)
+                continue;
+            // onto [0, roomKey), keeping the order among them
+            keys[i] = roomKey * keys[i] / (keys[i] + 1f);
+        }
+    }
+
     /// <summary>How far a ray from a point inside the box runs before it passes one of the box's four sides
     /// (a ray straight up or down: before it leaves the box).</summary>
     public static float SideExitDistance(Vector3 inside, Vector3 dir, Vector3 min, Vector3 max)

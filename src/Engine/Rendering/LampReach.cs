@@ -34,6 +34,41 @@ public static class LampReach
         return n;
     }
 
+    /// <summary>
+    /// Keeps the <paramref name="keep"/> lamps of <paramref name="reaching"/> (from <see cref="Find"/>) that light the box's
+    /// middle most (a big box, a ceiling under two storeys of lamps, is touched by all of them), still in their order;
+    /// of equals the earlier lamp stays. Returns the new count and mask.
+    /// </summary>
+    public static int KeepStrongest(ReadOnlySpan<Vector3> positions, ReadOnlySpan<float> ranges, ReadOnlySpan<Vector3> colours,
+        Vector3 min, Vector3 max, Span<int> reaching, int count, int keep, out uint mask)
+    {
+        keep = Math.Max(0, keep);
+        var middle = (min + max) * 0.5f;
+        while (count > keep)
+        {
+            int weakest = 0;
+            float least = float.MaxValue;
+            for (int k = 0; k < count; k++)
+            {
+                int i = reaching[k];
+                var c = colours[i];
+                float s = Falloff(positions[i], ranges[i], middle) * (c.X + c.Y + c.Z);
+                if (s <= least)
+                {
+                    least = s;
+                    weakest = k;
+                }
+            }
+            for (int k = weakest; k < count - 1; k++)
+                reaching[k] = reaching[k + 1];
+            count--;
+        }
+        mask = 0;
+        for (int k = 0; k < count; k++)
+            mask |= 1u << reaching[k];
+        return count;
+    }
+
     /// <summary>The shader's distance falloff of a lamp at a point: 1 at the lamp, 0 from its range on.</summary>
     public static float Falloff(Vector3 lamp, float range, Vector3 point)
     {

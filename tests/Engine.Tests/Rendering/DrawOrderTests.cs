@@ -54,4 +54,43 @@ public class DrawOrderTests
 
         Assert.Equal(expected, t, 4);
     }
+    [Fact]
+    public void WhatStandsInTheCamerasRoomGoesBeforeItsWallsAndTheOtherRoomsKeepTheirPlace()
+    {
+        // the camera in the hallway's doorway, 0.2 m short of its box; a plinth strip under the whole house below eye height
+        var eye = new Vector3(0, 1.35f, 16.8f);
+        var boxes = new (Vector3 Min, Vector3 Max)[]
+        {
+            (new(-2.6f, 0, 17), new(2.6f, 2.7f, 28.5f)),    // 0 the hallway's walls
+            (new(-2.5f, 0, 19.5f), new(-1.3f, 2.7f, 24.9f)), // 1 the stairs in it
+            (new(1.25f, 0, 19.97f), new(2.25f, 2.05f, 20.03f)), // 2 an open door in it
+            (new(5, 0, 21), new(7.2f, 0.9f, 21.9f)),         // 3 the living room's sofa, behind the hallway's wall
+            (new(-9, 0, 16), new(9, 2.7f, 30)),              // 4 the house's walls, around the hallway
+            (new(-6.6f, 0, 15.9f), new(9.1f, 0.9f, 30.1f)),  // 5 the plinth: the camera is above it, not in it
+        };
+        var keys = boxes.Select(b => DrawOrder.Opaque(eye, b.Min, b.Max, View())).ToArray();
+        var before = keys.ToArray();
+        Assert.True(keys[1] > keys[0] && keys[2] > keys[0], "the stairs and the door sort after the walls by their nearest points");
+
+        DrawOrder.InsideTheRoomFirst(eye, boxes, keys);
+
+        Assert.True(keys[1] < keys[0] && keys[2] < keys[0], $"walls {keys[0]}, stairs {keys[1]}, door {keys[2]}");
+        Assert.Equal(before[1] < before[2], keys[1] < keys[2]);
+        Assert.Equal(before[0], keys[0]);
+        Assert.Equal(before[3], keys[3]);
+        Assert.Equal(before[4], keys[4]);
+        Assert.Equal(before[5], keys[5]);
+    }
+
+    [Fact]
+    public void WithNoRoomAroundTheCameraNothingMoves()
+    {
+        var eye = new Vector3(0, 1.6f, -8);   // out on the street
+        var boxes = new (Vector3 Min, Vector3 Max)[] { (new(-9, 0, 16), new(9, 6, 30)), (new(-2.5f, 0, 19.5f), new(-1.3f, 2.7f, 24.9f)) };
+        var keys = new[] { 576f, 756f };
+
+        DrawOrder.InsideTheRoomFirst(eye, boxes, keys);
+
+        Assert.Equal(new[] { 576f, 756f }, keys);
+    }
 }

@@ -55,6 +55,24 @@ public class LampReachTests
     }
 
     [Fact]
+    public void ACappedDrawKeepsTheLampsThatLightItMostInTheirOrder()
+    {
+        // 0: far and dim, 1: near the middle, 2: bright but its range only grazes the box, 3: near the middle but dim
+        var positions = new[] { new Vector3(-5, 1, 1), new Vector3(4.5f, 1, 1), new Vector3(-5.5f, 1, 1), new Vector3(2, 3.5f, 1) };
+        var ranges = new[] { 6f, 6f, 6f, 6f };
+        var colours = new[] { new Vector3(0.2f), new Vector3(1f), new Vector3(10f), new Vector3(0.05f) };
+        Span<int> into = stackalloc int[4];
+        int n = LampReach.Find(positions, ranges, 4, BoxMin, BoxMax, into, out _);
+        Assert.Equal(4, n);
+        n = LampReach.KeepStrongest(positions, ranges, colours, BoxMin, BoxMax, into, n, 2, out uint mask);
+        // falloff × brightness at the middle: 0, 0.99, 0, 0.067
+        Assert.Equal(new[] { 1, 3 }, into[..n].ToArray());
+        Assert.Equal(0b1010u, mask);
+        Assert.Equal(0, LampReach.KeepStrongest(positions, ranges, colours, BoxMin, BoxMax, into, n, 0, out mask));
+        Assert.Equal(0u, mask);
+    }
+
+    [Fact]
     public void OnlyTheFirstCountLampsAreLookedAt()
     {
         Span<int> into = stackalloc int[2];
