@@ -33,6 +33,7 @@ public class PlaythroughSeedsTests(ITestOutputHelper output)
             {
                 PlaythroughRun.StartNewGame(bot);
                 PlaythroughRun.PlayChain(bot, PlaythroughTests.LastQuest, lines.Add);
+                if (!QuestRoutes.FinalScreenShown) throw bot.Stuck("the chain ended short of the final screen");
                 output.WriteLine($"seed {seed}: finished, {bot.GameTime:0} s game time, {bot.Captures} captures");
             }
             catch (Exception e) when (e is BotStuckException or InvalidOperationException)

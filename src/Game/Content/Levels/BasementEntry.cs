@@ -116,7 +116,7 @@ public static class BasementEntry
         b.Block("OfficeBench", new Vector3(0.8f, 0, 20.6f), new Vector3(2.2f, 0.45f, 21.4f), "Wood");
         b.Fixture("LabNote1", new Vector3(1.5f, 0.48f, 21), new Vector3(0.3f, 0.02f, 0.4f), "LabWall");
         b.Block("Lever3Base", new Vector3(-2.15f, 0.9f, 20.1f), new Vector3(-1.85f, 1.5f, 20.15f), "SteelDark", solid: false);
-        b.Fixture("Lever3", new Vector3(-2, 1.2f, 20.25f), new Vector3(0.08f, 0.4f, 0.1f), "Hazard");
+        Furniture.LeverKnob(b.Fixture("Lever3", new Vector3(-2, 1.2f, 20.25f), new Vector3(0.08f, 0.4f, 0.1f), "Hazard"));
         b.Block("OfficeShelf", new Vector3(-5.9f, 0.9f, 28.4f), new Vector3(-5.3f, 0.95f, 29.8f), "Wood");
         b.Item("Battery", "Battery", new Vector3(-5.6f, 1.0f, 29));
         b.Item("StickyBullet", "StickyBullet", new Vector3(-5.6f, 1.0f, 28.7f));

@@ -99,7 +99,7 @@ public static class BasementLab
             b.Block("Console2Body", new Vector3(10.1f, Mezzanine, 60.6f), new Vector3(10.9f, Mezzanine + 0.9f, 61.1f), "SteelDark");
         }
         b.BlockAt("BarrierSwitchBase", new Vector3(10.2f, Mezzanine + 1.2f, 61.88f), new Vector3(0.3f, 0.5f, 0.04f), "SteelDark", solid: false);
-        b.Fixture("BarrierSwitch", new Vector3(10.2f, Mezzanine + 1.2f, 61.8f), new Vector3(0.08f, 0.4f, 0.1f), "Hazard");
+        Furniture.LeverKnob(b.Fixture("BarrierSwitch", new Vector3(10.2f, Mezzanine + 1.2f, 61.8f), new Vector3(0.08f, 0.4f, 0.1f), "Hazard"));
         b.Block("PlatformCrate", new Vector3(10.7f, Mezzanine, 56.6f), new Vector3(11.4f, Mezzanine + 0.45f, 57.4f), "Crate");
         b.Fixture("LabNote3", new Vector3(11, Mezzanine + 0.47f, 57), new Vector3(0.3f, 0.02f, 0.4f), "LabWall");
 

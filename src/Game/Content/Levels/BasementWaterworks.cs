@@ -54,7 +54,7 @@ public static class BasementWaterworks
     {
         var plate = outOfWall.X != 0 ? new Vector3(0.04f, 0.5f, 0.3f) : new Vector3(0.3f, 0.5f, 0.04f);
         b.BlockAt($"{name}Base", position - outOfWall * 0.08f, plate, "SteelDark", solid: false);
-        return b.Fixture(name, position, new Vector3(0.08f, 0.4f, 0.08f) + Vector3.Abs(outOfWall) * 0.04f, "Hazard");
+        return Furniture.LeverKnob(b.Fixture(name, position, new Vector3(0.08f, 0.4f, 0.08f) + Vector3.Abs(outOfWall) * 0.04f, "Hazard"));
     }
 
     private static void TurretHall(LevelBuilder b)

@@ -77,4 +77,16 @@ public static class Furniture
             ModelKit.Box(lockObject, "Keyhole", Along(0, -s.Y * 0.12f, side * (thin / 2 + 0.001f)), Size(wide * 0.16f, s.Y * 0.3f, 0.004f), dark);
         return lockObject;
     }
+
+    /// <summary>A round red grip on the end of a lever's arm (its look, which the lever tips), so it moves with the arm.</summary>
+    public static GameObject LeverKnob(GameObject handle)
+    {
+        if (handle.GetComponent<BoxCollider>() is not { } box || handle.Transform.Find(handle.Name + " Look") is not { } arm) return handle;
+        var s = box.Size;
+        float grip = MathF.Max(s.X, s.Z) * 1.5f;
+        // the arm is a unit box scaled to the handle's size: undo that scale so the grip stays round
+        var knob = ModelKit.Ball(arm.GameObject, "Knob", new Vector3(0, 0.5f + grip * 0.3f / s.Y, 0), 1, ModelKit.Mat("LeverKnob", new Color(0.8f, 0.15f, 0.12f)));
+        knob.Transform.LocalScale = new Vector3(grip / s.X, grip / s.Y, grip / s.Z);
+        return handle;
+    }
 }

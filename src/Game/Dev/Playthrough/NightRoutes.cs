@@ -278,7 +278,7 @@ public static partial class QuestRoutes
             bot.PickUp(bot.Find("SilverKey"), standAt: new Vector3(-7.5f, 0, 26.5f));
             // he has no round in the storeroom: its corner by the door wall is out of view of the hallway, the
             // place to wait while he springs his trap upstairs
-            Stealth.Sneak(bot, StoreRoomWait, "to the storeroom's corner by the door");
+            Stealth.Sneak(bot, StoreRoomWait, "to the storeroom's corner by the door", mustArrive: false);
             Stealth.WaitForTraps(bot, 3f, "waiting in the storeroom");
             Stealth.Sneak(bot, new Vector3(-3.4f, 0, 28.0f), "to the storeroom door");
         }

@@ -438,10 +438,44 @@ public sealed partial class PlaythroughDriver
         PickUp(item, reach);
     }
 
+    /// <summary>Drops one of a carried item in front of the player: Ctrl with its slot's number.</summary>
+    public void DropFromSlot(string itemName)
+    {
+        int key = KeyOf(itemName);
+        if (key < 1 || key > 10) return;
+        Doing = $"dropping {itemName}";
+        PutAway();
+        Keys.Hold(Key.LeftControl);
+        Press(InputBindings.NumberKey(key));
+        Keys.Release(Key.LeftControl);
+        Frame();
+        Say($"dropped {itemName}: {(Carries(itemName) ? "still carried" : "gone")}");
+    }
+
+    /// <summary>Keys whose doors are open for good (or are not in this level): what a player throws away for room.</summary>
+    private IEnumerable<string> SpentKeys()
+    {
+        foreach (var (key, door) in new[] { ("MedKey", "StoreRoomDoor"), ("SilverKey", "WardrobeDoor"), ("GoldKey", "SafeDoor"), ("GateKey", "Right") })
+        {
+            if (!Carries(key)) continue;
+            var d = GameObject.Find(door)?.GetComponent<Doors>();
+            if (d is null || !d.locked && !d.boltLocked) yield return key;
+        }
+    }
+
+    /// <summary>All ten slots are taken: a spent key goes, so the next find has a slot.</summary>
+    private void MakeRoom()
+    {
+        var inventory = Inventory.Instance;
+        if (inventory is null || inventory._uiSlots.Count(v => v._uiSlotItem.IsAlive()) < inventory.MaxSlotCount) return;
+        if (SpentKeys().FirstOrDefault() is { } spent) DropFromSlot(spent);
+    }
+
     /// <summary>Walks up to this very item and picks it up (one of several alike, such as batteries).</summary>
     public void PickUp(GameObject item, float reach = 1.4f, Vector3? standAt = null)
     {
         if (Holds(item)) return;
+        if (item.GetComponent<InventoryItem>() is { } found && !Carries(found.ItemName)) MakeRoom();
         var at = item.Transform.Position;
         if (standAt is { } spot) WalkTo(spot, 0.25f);
         else WalkTo(new Vector3(at.X, Feet.Y, at.Z), reach);

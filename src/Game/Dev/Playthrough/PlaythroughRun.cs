@@ -17,6 +17,12 @@ public static class PlaythroughRun
         bot.Wait(1);
     }
 
+    /// <summary>
+    /// Captures a quest may cost before the bot gives up on it. The house at night is long, and a player caught there
+    /// keeps every key he found and the doors he opened, so each try starts further on.
+    /// </summary>
+    public static int CapturesAllowed(int quest) => quest == 6 ? 12 : 5;
+
     public static void PlayChain(PlaythroughDriver bot, int lastQuest, Action<string> say)
     {
         int quest = bot.Quest;
@@ -55,7 +61,7 @@ public static class PlaythroughRun
                 else
                 {
                     say($"quest {quest}: the level restarted ({bot.Lines.LastOrDefault()})");
-                    if (bot.Quest == quest && ++attempts > 5) throw bot.Stuck($"caught {attempts} times during quest {quest}");
+                    if (bot.Quest == quest && ++attempts > CapturesAllowed(quest)) throw bot.Stuck($"caught {attempts} times during quest {quest}");
                     continue;
                 }
             }

@@ -152,7 +152,7 @@ public static class Stealth
     /// it started and waits again. False when a capture or a level change ended it.
     /// </summary>
     public static bool Sneak(PlaythroughDriver bot, Vector3 target, string what, bool creep = true, float tolerance = 0.4f,
-        float keepAway = 6f, float maxWait = 150f)
+        float keepAway = 6f, float maxWait = 150f, bool mustArrive = true)
     {
         string scene = bot.Scene;
         var start = bot.Feet;
@@ -185,6 +185,11 @@ public static class Stealth
                 bot.TryWalkWithin(start, null, 20f, 0.5f, 1f);
             }
             if (bot.Scene != scene) return false;
+        }
+        if (!mustArrive)
+        {
+            bot.Say($"{what}: the neighbor turned up every time, staying where it is");
+            return false;
         }
         throw bot.Stuck($"{what}: the neighbor turned up every time");
     }
