@@ -31,10 +31,15 @@ public static class WindowPlaythrough
         public void Step() => GameLoop.Tick(FrameTime);
     }
 
-    /// <summary>A fade of the chapter panel or the loading screen hides the level.</summary>
+    /// <summary>A fade of the chapter panel or the loading screen hides the level, or the view is up against a wall.</summary>
     private static bool Covered(PlaythroughDriver bot) =>
         bot.Scene == ConstNames.LOADING_SCENE
-        || UIElementsController.Instance?.chapterChangePanel is { } fade && fade.GameObject.ActiveInHierarchy && fade.Color.A > 0.02f;
+        || UIElementsController.Instance?.chapterChangePanel is { } fade && fade.GameObject.ActiveInHierarchy && fade.Color.A > 0.02f
+        || PlayerController._playerTransform.IsAlive() && PlayerController._playerTransform!.ChildCount > 0
+           && Physics.Raycast(bot.Eye, PlayerController._playerTransform.GetChild(0).Forward, WallNear, LayerMask.GetMask("Default"), QueryTriggerInteraction.Ignore);
+
+    // nearer than this, a wall fills the picture
+    private const float WallNear = 1.6f;
 
     /// <summary>Plays from a new game (or from <c>--quest N</c>) to the final screen; 0 when it got there.</summary>
     public static int Run(GameOptions options)
