@@ -9,11 +9,7 @@ public class BasementPlaythroughTests(ITestOutputHelper output)
 {
     private PlaythroughDriver StartAt(GameHost host, int quest)
     {
-        var bot = new PlaythroughDriver(host);
-        PlayerPrefs.SetInt("PolicyAccept", 2);
-        host.Load(DeveloperQuestStart.Prepare(quest));
-        bot.Wait(1);
-        Assert.Equal(quest, bot.Quest);
+        var bot = PlaythroughRuns.StartAt(host, quest, settle: 1);
         // every few seconds: where the player is, what he is doing, and the neighbor when he is in the basement
         float next = 0;
         bot.AfterFrame += () =>
@@ -28,11 +24,7 @@ public class BasementPlaythroughTests(ITestOutputHelper output)
         return bot;
     }
 
-    private void Play(PlaythroughDriver bot, Action play)
-    {
-        try { play(); }
-        finally { foreach (var line in bot.Lines) output.WriteLine($"bot: {line}"); }
-    }
+    private void Play(PlaythroughDriver bot, Action play) => PlaythroughRuns.Play(bot, output, play);
 
     [Fact]
     public void TheBasementPlaysFromItsStartToTheFinalScreen()
@@ -43,12 +35,7 @@ public class BasementPlaythroughTests(ITestOutputHelper output)
         Play(bot, () => QuestRoutes.PlayToTheEnd(bot, output.WriteLine));
         output.WriteLine($"the basement: {bot.GameTime:0} s game time, {wall.Elapsed.TotalSeconds:0} s wall time, {bot.Captures} captures");
 
-        var panel = GameObject.Find("GameOverPanel")!;
-        Assert.True(panel.ActiveInHierarchy);
-        Assert.Equal(Localization.GetText("UI_GAME_OVER_TITLE"), panel.GetComponentsInChildren<Text>(true).First(t => t.Name == "Title").Value);
-        Assert.True(PlayerController.Current!.chapterComplete);
-        bot.ClickUi("GameOverToMenu");
-        bot.WaitFor(() => bot.Scene == ConstNames.MENU_SCENE, 5, "going back to the menu");
+        PlaythroughRuns.AssertTheFinalScreenLeadsToTheMenu(bot);
     }
 
     [Fact]

@@ -9,11 +9,7 @@ public class CellarPlaythroughTests(ITestOutputHelper output)
 {
     private PlaythroughDriver StartAt(GameHost host, int quest)
     {
-        var bot = new PlaythroughDriver(host);
-        PlayerPrefs.SetInt("PolicyAccept", 2);
-        host.Load(DeveloperQuestStart.Prepare(quest));
-        bot.Wait(6); // the night falls in place
-        Assert.Equal(quest, bot.Quest);
+        var bot = PlaythroughRuns.StartAt(host, quest, settle: 6); // the night falls in place
         float next = 0;
         int logged = Log.Lines.Count;
         bot.AfterFrame += () =>
@@ -37,39 +33,19 @@ public class CellarPlaythroughTests(ITestOutputHelper output)
     {
         using var host = GameTestHost.Create(seed: seed);
         var bot = StartAt(host, 7);
-        try { PlaythroughRun.PlayChain(bot, 7, output.WriteLine); }
-        finally { foreach (var line in bot.Lines) output.WriteLine($"bot: {line}"); }
+        PlaythroughRuns.Play(bot, output, () => PlaythroughRun.PlayChain(bot, 7, output.WriteLine));
         Assert.Equal(QuestController.BasementFirstQuest, bot.Quest);
         Assert.Equal(BasementLevel.SceneName, bot.Scene);
     }
 
     /// <summary>The same stretch on many seeds: his rounds, his traps and the code differ.</summary>
     [SeedsFact]
-    public void TheCellarPlaysOnEverySeed()
+    public void TheCellarPlaysOnEverySeed() => PlaythroughRuns.EverySeed(output, (host, bot, lines) =>
     {
-        var failures = new List<string>();
-        for (int seed = 1; seed <= SeedsFactAttribute.Seeds; seed++)
-        {
-            using var host = GameTestHost.Create(seed: seed);
-            var bot = new PlaythroughDriver(host);
-            PlayerPrefs.SetInt("PolicyAccept", 2);
-            host.Load(DeveloperQuestStart.Prepare(7));
-            bot.Wait(6);
-            var lines = new List<string>();
-            try
-            {
-                PlaythroughRun.PlayChain(bot, 7, lines.Add);
-                if (bot.Quest != QuestController.BasementFirstQuest) throw new BotStuckException($"ended at quest {bot.Quest}");
-                output.WriteLine($"seed {seed}: finished, {bot.GameTime:0} s game time, {bot.Captures} captures");
-            }
-            catch (BotStuckException e)
-            {
-                failures.Add($"seed {seed}: {e.Message}");
-                output.WriteLine($"seed {seed}: did not finish: {e.Message}");
-            }
-            foreach (var line in lines) output.WriteLine($"  {line}");
-        }
-        output.WriteLine($"{SeedsFactAttribute.Seeds - failures.Count} of {SeedsFactAttribute.Seeds} seeds finished");
-        Assert.Empty(failures);
-    }
+        PlayerPrefs.SetInt("PolicyAccept", 2);
+        host.Load(DeveloperQuestStart.Prepare(7));
+        bot.Wait(6);
+        PlaythroughRun.PlayChain(bot, 7, lines.Add);
+        if (bot.Quest != QuestController.BasementFirstQuest) throw new BotStuckException($"ended at quest {bot.Quest}");
+    });
 }

@@ -21,29 +21,10 @@ public sealed class SeedsFactAttribute : FactAttribute
 public class PlaythroughSeedsTests(ITestOutputHelper output)
 {
     [SeedsFact]
-    public void ANewGamePlaysThroughTheQuestsOnEverySeed()
+    public void ANewGamePlaysThroughTheQuestsOnEverySeed() => PlaythroughRuns.EverySeed(output, (_, bot, lines) =>
     {
-        var failures = new List<string>();
-        for (int seed = 1; seed <= SeedsFactAttribute.Seeds; seed++)
-        {
-            using var host = GameTestHost.Create(seed: seed);
-            var bot = new PlaythroughDriver(host);
-            var lines = new List<string>();
-            try
-            {
-                PlaythroughRun.StartNewGame(bot);
-                PlaythroughRun.PlayChain(bot, PlaythroughTests.LastQuest, lines.Add);
-                if (!QuestRoutes.FinalScreenShown) throw bot.Stuck("the chain ended short of the final screen");
-                output.WriteLine($"seed {seed}: finished, {bot.GameTime:0} s game time, {bot.Captures} captures");
-            }
-            catch (Exception e) when (e is BotStuckException or InvalidOperationException)
-            {
-                failures.Add($"seed {seed}: {e.Message}");
-                output.WriteLine($"seed {seed}: did not finish: {e.Message}");
-            }
-            foreach (var line in lines) output.WriteLine($"  {line}");
-        }
-        output.WriteLine($"{SeedsFactAttribute.Seeds - failures.Count} of {SeedsFactAttribute.Seeds} seeds finished");
-        Assert.Empty(failures);
-    }
+        PlaythroughRun.StartNewGame(bot);
+        PlaythroughRun.PlayChain(bot, PlaythroughTests.LastQuest, lines.Add);
+        if (!QuestRoutes.FinalScreenShown) throw bot.Stuck("the chain ended short of the final screen");
+    });
 }
