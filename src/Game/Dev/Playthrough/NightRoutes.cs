@@ -230,14 +230,25 @@ public static partial class QuestRoutes
         float start = bot.GameTime;
         var view = new[] { EastWindowOutside, EastWindowInside, HallDoorLiving };
         string why = "";
+        int freezes = 0;
+        bool wasOut = false;
         bool ok = bot.TryWaitFor(() =>
         {
+            if (Stealth.OutOfAction != wasOut && (wasOut = Stealth.OutOfAction)) freezes++;
             if (Stealth.OutOfAction)
             {
                 bool inTheRoom = bot.Neighbor is { } at && Stealth.RoomOf(at) == Stealth.Room.Living;
                 if (inTheRoom && bot.NeighborOutLeft >= 9f && ClearOfTheWayIn()) { why = $"he stands frozen at {bot.Neighbor}"; return true; }
-                // frozen out here, by the bot: round a corner before he comes to
-                if (!inTheRoom && Stealth.DistanceTo(bot.Feet) < 8f) { Stealth.HideFrom(bot); return false; }
+                // frozen again out of doors where he stands watching the east side: in while he stands, well away
+                // from the sill, rather than freeze him each time he comes to
+                if (!inTheRoom && freezes > 1 && bot.NeighborOutLeft >= 9f && ClearOfTheWayIn() && Stealth.DistanceTo(EastWindowOutside) > 6f)
+                {
+                    why = $"he stands frozen out of doors at {bot.Neighbor}";
+                    return true;
+                }
+                // frozen out here, by the bot: round a corner before he comes to; further off too once he has seen
+                // the bot again as he came to
+                if (!inTheRoom && Stealth.DistanceTo(bot.Feet) < (freezes > 1 ? 14f : 8f)) { Stealth.HideFrom(bot); return false; }
                 // frozen in the way: out of the window's view before he comes to
                 if (bot.NeighborOutLeft < 4f && Vector3.Distance(bot.Feet, EastWall) > 0.6f) bot.TryWalkWithin(EastWall, null, 5f, 0.4f, 1f);
                 return false;
@@ -251,8 +262,10 @@ public static partial class QuestRoutes
             bool unseen = view.All(p => Stealth.DistanceTo(p) >= 12f && !Stealth.CouldSee(p));
             if (unseen && Stealth.WalkFrom(EastWindowInside) > LandingHeard) { why = "he is beyond hearing the landing"; return true; }
             if (unseen && bot.GameTime - start > (bot.Replans == 0 ? 90f : 180f)) { why = "he is out of view"; return true; }
-            // back in front of the pane once he cannot see it
-            if (!Stealth.CouldSee(EastWindowWatch, 10f) && Stealth.DistanceTo(EastWindowWatch) > 8f && Vector3.Distance(bot.Feet, EastWindowWatch) > 0.5f)
+            // back in front of the pane once he cannot see it (a frozen man sees nothing now, but will when he comes
+            // to), and not while he is about out of doors nearby: he turns round
+            bool outNear = bot.Neighbor is { } near && Stealth.RoomOf(near) == Stealth.Room.Outside && Stealth.DistanceTo(EastWindowWatch) < 16f;
+            if (!Stealth.OutOfAction && !outNear && !Stealth.CouldSee(EastWindowWatch, 10f) && Stealth.DistanceTo(EastWindowWatch) > 8f && Vector3.Distance(bot.Feet, EastWindowWatch) > 0.5f)
                 bot.TryWalkWithin(EastWindowWatch, () => Stealth.Danger(bot), 5f, 0.3f, 0.6f);
             return false;
         }, 240f);
@@ -397,7 +410,7 @@ public static partial class QuestRoutes
     {
         if (bot.Feet.Y > 2) return;
         Stealth.Sneak(bot, HouseStairsFoot, "to the foot of the stairs");
-        Stealth.WaitForTraps(bot, 3f, "going upstairs");
+        Stealth.WaitForTraps(bot, 3f, "going upstairs", maxWait: 300f);
         // he may dither on the stairs for minutes
         Stealth.WaitForClear(bot, new[] { HouseStairsFoot, HouseStairsTop, new Vector3(0, 3, 24), StudyDoor, BedroomDoor }, 10f, "going upstairs", maxWait: 300f);
         Stealth.Sneak(bot, new Vector3(-1.9f, 1.2f, 21.5f), "up the stairs", creep: false, keepAway: 6f);
@@ -406,8 +419,13 @@ public static partial class QuestRoutes
     /// <summary>A run: the bot stands up and runs straight there, watching nothing (used across a camera's view).</summary>
     private static void Dash(PlaythroughDriver bot, Vector3 to, string what)
     {
-        Stealth.WaitForClear(bot, bot.PathTo(to), 10f, what);
-        // still watching him: he may come up the stairs or out of a room meanwhile
-        Stealth.Sneak(bot, to, what, creep: false, tolerance: 0.5f, keepAway: 4f, stick: 1f);
+        string scene = bot.Scene;
+        for (int attempt = 0; attempt < 3; attempt++)
+        {
+            Stealth.WaitForClear(bot, bot.PathTo(to), 10f, what);
+            // still watching him: he may come up the stairs or out of a room meanwhile
+            if (Stealth.Sneak(bot, to, what, creep: false, tolerance: 0.5f, keepAway: 4f, stick: 1f, mustArrive: false) || bot.Scene != scene) return;
+        }
+        throw new PlanAgainException($"{what}: he was in the way every time");
     }
 }

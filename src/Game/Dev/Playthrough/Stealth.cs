@@ -157,12 +157,16 @@ public static class Stealth
         string scene = bot.Scene;
         var start = bot.Feet;
         float waited = 0;
+        int defended = 0;
         Ready(bot);
         for (int attempt = 0; attempt < 8; attempt++)
         {
             var way = bot.PathTo(target);
             float before = bot.GameTime;
-            bool clear = WatchfulWait(bot, () => WayClear(way, keepAway), maxWait - waited);
+            // frozen again and again as he came to and saw the bot where it went meanwhile: while he stands frozen,
+            // the place it goes to must be out of his sight too
+            bool clear = WatchfulWait(bot, () => WayClear(way, keepAway)
+                && (defended < 2 || !OutOfAction || !CouldSee(target, 180f, evenStunned: true)), maxWait - waited);
             if (bot.Scene != scene) return false;
             waited += bot.GameTime - before;
             if (!clear) throw bot.Stuck($"{what}: the neighbor kept the way in view for {maxWait} s");
@@ -172,6 +176,7 @@ public static class Stealth
             if (bot.Scene != scene) return false;
             if (Defend(bot))
             {
+                defended++;
                 // past him while he stands stunned, unless he stands in the way: then out of his sight
                 if (!WayClear(bot.PathTo(target), keepAway)) HideFrom(bot);
                 attempt--;
