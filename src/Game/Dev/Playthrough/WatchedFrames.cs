@@ -1,3 +1,4 @@
+using System.Numerics;
 using OverTheFence.Engine;
 
 namespace OverTheFence.Game.Playthrough;
@@ -45,16 +46,16 @@ public sealed class WatchedFrames(IWatchWindow window, ScriptedInput input, int 
 }
 
 /// <summary>
-/// A picture at every quest change: a second after it, once no fade or loading screen covers the view and the view is
-/// not up against a wall, at most ten seconds after. A quicker change takes the pending picture at once. From the
+/// A picture at every quest change: a second after it, once no fade or loading screen covers the view and walls do not
+/// fill it, at most ten seconds after. A quicker change takes the pending picture at once. From the
 /// change until the picture is saved every frame is drawn, so it shows the frame it was taken on.
 /// </summary>
 public sealed class QuestShots
 {
     // the night falls behind ~6 s of black
     private const int MinFrames = 60, MaxFrames = 600;
-    // nearer than this, a wall fills the picture
-    private const float WallNear = 1.6f;
+    // walls nearer than this over most of the view make a picture of a wall
+    private const float WallNear = 2.5f;
 
     private readonly PlaythroughDriver _bot;
     private readonly WatchedFrames _frames;
@@ -109,10 +110,24 @@ public sealed class QuestShots
         _saving = true;
     }
 
-    /// <summary>A fade of the chapter panel or the loading screen hides the level, or the view is up against a wall.</summary>
+    /// <summary>A fade of the chapter panel or the loading screen hides the level, or walls fill the view.</summary>
     private static bool Covered(PlaythroughDriver bot) =>
         bot.Scene == ConstNames.LOADING_SCENE
         || UIElementsController.Instance?.chapterChangePanel is { } fade && fade.GameObject.ActiveInHierarchy && fade.Color.A > 0.02f
-        || PlayerController._playerTransform.IsAlive() && PlayerController._playerTransform!.ChildCount > 0
-           && Physics.Raycast(bot.Eye, PlayerController._playerTransform.GetChild(0).Forward, WallNear, LayerMask.GetMask("Default"), QueryTriggerInteraction.Ignore);
+        || PlayerController._playerTransform.IsAlive() && PlayerController._playerTransform!.ChildCount > 0 && UpAgainstWalls(bot.Eye, PlayerController._playerTransform.GetChild(0));
+
+    // a fan of sight lines over the middle of the picture: a corner or a wall close up stops most of them
+    private static readonly float[] Across = [-0.45f, 0f, 0.45f], Down = [-0.2f, 0f, 0.2f];
+
+    private static bool UpAgainstWalls(Vector3 eye, Transform view)
+    {
+        int mask = LayerMask.GetMask("Default"), near = 0;
+        foreach (float x in Across)
+            foreach (float y in Down)
+            {
+                var dir = Vector3.Normalize(view.Forward + view.Right * x + view.Up * y);
+                if (Physics.Raycast(eye, dir, WallNear, mask, QueryTriggerInteraction.Ignore)) near++;
+            }
+        return near * 2 > Across.Length * Down.Length;
+    }
 }

@@ -41,6 +41,7 @@ public static class WindowPlaythrough
             platform = new RaylibPlatform(new PlatformOptions { VSync = false, Width = options.Width, Height = options.Height });
             int code = platform.Open();
             if (code != 0) return code;
+            Application.ScriptedFrames = true;
             window = new Window(platform);
             frames = new WatchedFrames(window, input, options.PlaythroughSpeed);
         }
