@@ -83,10 +83,14 @@ public sealed class GameObject : EngineObject
         return c;
     }
 
+    /// <summary>How many of the components listen to trigger stays: the physics only makes stays someone hears.</summary>
+    internal int StayListeners;
+
     internal void AttachComponent(Component c)
     {
         c.Attach(this);
         ComponentsInternal.Add(c);
+        if (c is Behaviour { ListensToTriggerStay: true }) StayListeners++;
         if (Live) World.OnComponentAdded(c);
     }
 
