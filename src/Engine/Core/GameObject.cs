@@ -122,6 +122,14 @@ public sealed class GameObject : EngineObject
         return list;
     }
 
+    /// <summary>Fills <paramref name="results"/> (cleared first) with the components of type T, without a new list.</summary>
+    public void GetComponents<T>(List<T> results) where T : class
+    {
+        results.Clear();
+        foreach (var c in ComponentsInternal)
+            if (c is T t && !c.IsDestroyed) results.Add(t);
+    }
+
     /// <summary>Searches this object and then its descendants, depth first.</summary>
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
     {

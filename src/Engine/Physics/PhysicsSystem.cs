@@ -447,10 +447,10 @@ internal sealed class PhysicsSystem : IEngineSystem
         {
             if (e.Kind == PhysicsEventKind.TriggerStay)
             {
-                // Reported for every overlapping pair every step: only behaviours that listen are called.
+                // Reported every step for every pair that may be heard: only behaviours that listen are called.
                 if (e.A.Owner is not Collider sa || e.B.Owner is not Collider sb) continue;
-                DeliverStay(sa, sb);
-                DeliverStay(sb, sa);
+                if (HasStayListener(sa)) DeliverStay(sa, sb);
+                if (HasStayListener(sb)) DeliverStay(sb, sa);
                 continue;
             }
             DispatchOne(e);

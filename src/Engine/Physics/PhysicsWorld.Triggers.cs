@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
 namespace OverTheFence.Engine;
@@ -186,8 +187,38 @@ internal sealed partial class PhysicsWorld
         if (ReferenceEquals(trigger, other) || !PairQualifies(trigger, other)) return;
         var rt = trigger.Body.Rigid;
         var ro = other.Body.Rigid;
-        if (NarrowPhase.Overlap(trigger, other, rt.Orientation, ro.Orientation, rt.Position, ro.Position))
+        if (Encloses(trigger, other.WorldBoundingBox) || Encloses(other, trigger.WorldBoundingBox)
+            || NarrowPhase.Overlap(trigger, other, rt.Orientation, ro.Orientation, rt.Position, ro.Position))
             Touch(trigger, other, pass, entered: true);
+    }
+
+    /// <summary>
+    /// Whether the shape is a box standing square to the world's axes with the whole of <paramref name="box"/> well
+    /// inside it: then they overlap for certain, without the exact test (most zones are such boxes, and the bodies
+    /// in them lie deep inside).
+    /// </summary>
+    private static bool Encloses(PhysicsShape shape, in JBoundingBox box)
+    {
+        if (shape.OriginalShape is not BoxShape inner) return false;
+        var r = shape.Body.Rigid;
+        JQuaternion q = r.Orientation;
+        JVector half = inner.Size * 0.5f;
+        JVector extent = JVector.Zero;
+        for (int i = 0; i < 3; i++)
+        {
+            JVector axis = i == 0 ? JVector.UnitX : i == 1 ? JVector.UnitY : JVector.UnitZ;
+            axis = JVector.Transform(JVector.Transform(axis, shape.Transformation), q);
+            float ax = MathF.Abs(axis.X), ay = MathF.Abs(axis.Y), az = MathF.Abs(axis.Z);
+            if (MathF.Max(ax, MathF.Max(ay, az)) < 1f - 1e-5f) return false;   // turned off the axes
+            float h = i == 0 ? half.X : i == 1 ? half.Y : half.Z;
+            extent += new JVector(ax * h, ay * h, az * h);
+        }
+        JVector centre = r.Position + JVector.Transform(shape.Translation, q);
+        const float margin = 1e-3f;
+        JVector min = centre - extent, max = centre + extent;
+        return box.Min.X > min.X + margin && box.Max.X < max.X - margin
+            && box.Min.Y > min.Y + margin && box.Max.Y < max.Y - margin
+            && box.Min.Z > min.Z + margin && box.Max.Z < max.Z - margin;
     }
 
     private bool PairQualifies(PhysicsShape trigger, PhysicsShape other)

@@ -229,6 +229,24 @@ public class PhysicsWorldTests
         Assert.Equal(enters, TestWorld.Count(events, PhysicsEventKind.TriggerEnter, other, prop));
     }
 
+    // A long zone turned a quarter runs along z: a prop well inside it along z is in, one beside it along x is not.
+    [Theory]
+    [InlineData(90f, 0f, 1.5f, true)]
+    [InlineData(90f, 1.5f, 0f, false)]
+    [InlineData(45f, 1.3f, -1.3f, true)]   // a turn about y takes +x toward -z
+    [InlineData(45f, 1.3f, 1.3f, false)]
+    public void PropIsInALongZoneOnlyWhereTheTurnedZoneReaches(float yaw, float x, float z, bool inside)
+    {
+        using var t = new TestWorld();
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathF.PI / 180f);
+        var zone = t.Box(new Vector3(0, 1, 0), new Vector3(4, 1, 1), trigger: true, rotation: turn);
+        var prop = t.Box(new Vector3(x, 1, z), new Vector3(0.2f), BodyKind.Kinematic);
+
+        var events = t.Run(0.1f);
+
+        Assert.Equal(inside ? 1 : 0, TestWorld.Count(events, PhysicsEventKind.TriggerEnter, zone, prop));
+    }
+
     [Fact]
     public void BodyThatCrossesAThinTriggerInOneStepAndStopsThereStillExits()
     {
