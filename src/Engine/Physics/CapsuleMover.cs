@@ -208,9 +208,12 @@ internal sealed class CapsuleMover
                 Centre -= toward * (Skin - dist);
                 continue;
             }
-            if (!PhysicsWorld.CapsulePenetration(shape!, Centre, Radius, HalfLength, out var n, out float depth))
+            // Overlapping, or touching closer than the nearest-point search can tell from overlap (resting on an
+            // edge ends up there): every sweep would then start in contact and block every way out. Measured
+            // against the capsule grown by the skin, the depth is exactly the way back to the skin gap.
+            if (!PhysicsWorld.CapsulePenetration(shape!, Centre, Radius + Skin, HalfLength, out var n, out float depth))
                 return;
-            Centre += n * (depth + Skin);
+            Centre += n * depth;
         }
     }
 }
