@@ -21,6 +21,9 @@ public static class GpuTextures
 
     private static int _frame;
 
+    /// <summary>Textures sent to the GPU so far (new ones and changed pixels), for the frame trace.</summary>
+    internal static int Uploads { get; private set; }
+
     private static readonly Dictionary<Texture, Entry> Entries = new(ReferenceEqualityComparer.Instance);
     private static Texture2D _white;
 
@@ -111,6 +114,7 @@ public static class GpuTextures
 
     private static unsafe Texture2D Upload(Texture texture)
     {
+        Uploads++;
         bool repeat = texture.WrapMode == TextureWrapMode.Repeat;
         // Tiled surfaces seen at a slant shimmer without mipmaps; blending between
         // levels (trilinear) doubles the texture cost on a software renderer.
@@ -172,6 +176,7 @@ public static class GpuTextures
 
     private static unsafe void UpdatePixels(Texture2D gpu, Texture texture)
     {
+        Uploads++;
         fixed (byte* data = texture.Pixels)
             RL.UpdateTexture(gpu, data);
         if (gpu.Mipmaps > 1)

@@ -59,11 +59,4 @@ internal static unsafe class Upscale
             Log.Warning("Framebuffer blit not found, the low picture is scaled with a quad: " + e.Message);
         }
     }
-
-    [ResetStatics]
-    internal static void ResetStatics()
-    {
-        _blit = null;
-        _looked = false;
-    }
 }
