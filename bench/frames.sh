@@ -30,7 +30,7 @@ while [ $# -gt 0 ]; do
     --threads) export LP_NUM_THREADS="$2"; shift 2 ;;
     --only) only="$2"; shift 2 ;;
     --trace) trace="$2"; mkdir -p "$trace"; shift 2 ;;
-    -h|--help) sed -n 2,15p "$0"; exit 0 ;;
+    -h|--help) sed -n 2,14p "$0"; exit 0 ;;
     *) echo "unknown option $1" >&2; exit 2 ;;
   esac
 done
