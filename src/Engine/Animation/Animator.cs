@@ -127,13 +127,20 @@ public class Animator : Behaviour
         }
 
         if (IKPass)
-            foreach (var b in GetComponents<Behaviour>())
+        {
+            GameObject.GetComponents(_ikTargets);
+            foreach (var b in _ikTargets)
                 if (b != this && b.IsActiveAndEnabled)
                 {
                     try { b.InvokeOnAnimatorIK(0); }
                     catch (Exception e) { Log.Exception(e, $"{b.GetType().Name}.OnAnimatorIK"); }
                 }
+            _ikTargets.Clear();
+        }
     }
+
+    // Filled afresh each frame; kept so the IK pass makes no garbage.
+    private readonly List<Behaviour> _ikTargets = new();
 
     private AnimatorTransition? FindTransition()
     {
