@@ -118,9 +118,10 @@ public sealed class RaylibPlatform
     /// <summary>
     /// One frame: input, the game's tick and the drawing. <paramref name="fixedDt"/> replaces the measured frame
     /// time (a scripted player needs the same frames however slowly the machine draws). False once the window
-    /// closes, the game quits, or a quit-after or benchmark limit is reached.
+    /// closes, the game quits, or a quit-after or benchmark limit is reached. With <paramref name="draw"/> false the
+    /// game ticks but nothing is drawn (a watched run going faster than it draws); the window still answers.
     /// </summary>
-    public bool RunFrame(float? fixedDt = null)
+    public bool RunFrame(float? fixedDt = null, bool draw = true)
     {
         if (WindowShouldClose() || Application.QuitRequested) return false;
         var scene = _scene!;
@@ -179,7 +180,7 @@ public sealed class RaylibPlatform
         float dt = fixedDt ?? (first ? Time.FixedDeltaTime : GetFrameTime());
         long tickStart = Stopwatch.GetTimestamp();
         var updateScope = first ? LoadProfile.Measure("first update") : default;
-        GameLoop.Tick(dt, () =>
+        GameLoop.Tick(dt, !draw ? null : () =>
         {
             updateScope.Dispose();
             if (first) Log.Info($"Scene {active.Name}: first update {Stopwatch.GetElapsedTime(tickStart).TotalMilliseconds:F0} ms");
@@ -207,6 +208,11 @@ public sealed class RaylibPlatform
             using (first ? LoadProfile.Measure("first draw: swap") : default) EndDrawing();
             _trace?.Mark(FramePhaseTrace.Phase.Swap);
         });
+        if (!draw)
+        {
+            updateScope.Dispose();
+            PollInputEvents(); // EndDrawing does this on a drawn frame: the close button and the focus
+        }
 
         _frame++;
         if (_sceneFrames == 1 && active.BuildStarted != 0)
