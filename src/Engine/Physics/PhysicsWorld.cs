@@ -665,10 +665,12 @@ internal sealed partial class PhysicsWorld : IDisposable
         return Jitter2.World.DefaultDynamicTreeFilter(a, b);
     }
 
+    // Asked for every pair of overlapping boxes each step, before the exact contact test: a trigger never makes a
+    // contact, and the player stands inside several zones at once.
     private sealed class BroadFilter(PhysicsWorld owner) : IBroadPhaseFilter
     {
         public bool Filter(IDynamicTreeProxy a, IDynamicTreeProxy b)
-            => a is PhysicsShape sa && b is PhysicsShape sb && owner.CanInteract(sa, sb);
+            => a is PhysicsShape sa && b is PhysicsShape sb && !sa.IsTrigger && !sb.IsTrigger && owner.CanInteract(sa, sb);
     }
 
     /// <summary>Triggers never push: their contacts are dropped here and found by overlap queries instead.</summary>
