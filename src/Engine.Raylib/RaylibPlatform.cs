@@ -239,7 +239,7 @@ public sealed class RaylibPlatform
         if (!LoadProfile.Detailed) return;
         TickProfile.Enabled = false;
         foreach (var line in TickProfile.Report(1, floorMicros: 2000).Split('\n', StringSplitOptions.RemoveEmptyEntries))
-            Log.Info($"Scene {scene.Name}: activation and first tick: {line.Replace("us/tick", "us").Replace(" calls/tick", " calls")}");
+            Log.Info($"Scene {scene.Name}: activation and first tick: {line.Replace("us/tick", "us").Replace(" calls/tick", " calls").Replace(" B/tick", " B")}");
         TickProfile.Clear();
     }
 
