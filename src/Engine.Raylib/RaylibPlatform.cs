@@ -96,6 +96,7 @@ public sealed class RaylibPlatform
             Log.Error("Cannot open the game window: the graphics driver refused (OpenGL 3.3 is needed).");
             return 3;
         }
+        DisplayLoss.Watch(PlayerPrefs.Save);
         SetExitKey(KeyboardKey.Null); // Esc belongs to the game (pause, back), never closes the window
         SetWindowMinSize(640, 360);
         if (_options.Fullscreen) ToggleBorderlessWindowed();
