@@ -41,6 +41,12 @@ public class ParticleEmitter : Behaviour
     /// <summary>Glowing particles add light rather than cover what is behind.</summary>
     public bool Additive { get; set; }
 
+    /// <summary>
+    /// World boxes no particle is in: none is born inside one (its place is drawn again) and one that drifts
+    /// in is gone (snow kept out of a house, say).
+    /// </summary>
+    public List<(Vector3 Min, Vector3 Max)> KeepOut { get; } = new();
+
     public bool IsPlaying { get; private set; }
     public int ParticleCount => _count;
     public bool IsAlive => IsPlaying || _count > 0;
@@ -176,9 +182,14 @@ public class ParticleEmitter : Behaviour
             var pos = origin;
             if (Shape == ParticleShape.Box)
             {
-                var local = new Vector3((Next() - 0.5f) * BoxSize.X, (Next() - 0.5f) * BoxSize.Y, (Next() - 0.5f) * BoxSize.Z);
-                pos += Vector3.Transform(local, rotation);
+                for (int tries = 0; tries < 4; tries++)
+                {
+                    var local = new Vector3((Next() - 0.5f) * BoxSize.X, (Next() - 0.5f) * BoxSize.Y, (Next() - 0.5f) * BoxSize.Z);
+                    pos = origin + Vector3.Transform(local, rotation);
+                    if (!InKeepOut(pos)) break;
+                }
             }
+            if (InKeepOut(pos)) continue;
             float speed = Speed * (1 + (Next() * 2 - 1) * SpeedJitter);
             float life = Math.Max(0.01f, Lifetime * (1 + (Next() * 2 - 1) * LifetimeJitter));
             _particles[_count++] = new Particle { Position = pos, Velocity = dir * speed, Lifetime = life, Seed = Next() };
@@ -219,10 +230,23 @@ public class ParticleEmitter : Behaviour
             }
             p.Velocity = (p.Velocity + g) * damp;
             p.Position += p.Velocity * dt;
+            if (KeepOut.Count > 0 && InKeepOut(p.Position))
+            {
+                _particles[i] = _particles[--_count];
+                continue;
+            }
             i++;
         }
         if (!IsAlive)
             Untrack();
+    }
+
+    private bool InKeepOut(Vector3 p)
+    {
+        foreach (var (min, max) in KeepOut)
+            if (p.X >= min.X && p.X <= max.X && p.Y >= min.Y && p.Y <= max.Y && p.Z >= min.Z && p.Z <= max.Z)
+                return true;
+        return false;
     }
 
     public float SizeAt(in Particle p) => Mathf.Lerp(StartSize, EndSize, p.Life01) * (0.75f + 0.5f * p.Seed);

@@ -145,6 +145,7 @@ public static partial class QuestRoutes
         {
             if (bot.Feet.X < NeighborHouse.HallWest) SneakTo(bot, MonitorsDoorInside, MonitorsCorner, "to the monitors-room door");
             if (bot.Scene != scene) return;
+            if (!Stealth.Danger(bot)) OpenTheWay(bot, CellarLockSpot, () => Stealth.Danger(bot));
             WaitForAChance(bot, cellar.boltLocked ? 11f : 7f, "crossing the hallway to the cellar");
             if (bot.Scene != scene) return;
             var way = WayToTheCellar(bot);
@@ -216,7 +217,11 @@ public static partial class QuestRoutes
     private const float BodyClearance = 0.75f;
 
     /// <summary>On the hallway leg: he is about again and could see the bot or is near.</summary>
-    private static bool SpottedOnTheWay(PlaythroughDriver bot) => !Stealth.OutOfAction && Stealth.Danger(bot);
+    private static bool SpottedOnTheWay(PlaythroughDriver bot) => !Stealth.OutOfAction && Stealth.Danger(bot) || WakingNear(bot);
+
+    /// <summary>He comes to in a moment, near enough to see or catch the bot: time to stop and get out of his way.</summary>
+    private static bool WakingNear(PlaythroughDriver bot) =>
+        Stealth.OutOfAction && bot.NeighborOutLeft < 2f && Stealth.DistanceTo(bot.Feet) < 8f;
 
     private static void BackToTheMonitorsRoom(PlaythroughDriver bot)
     {
@@ -226,6 +231,7 @@ public static partial class QuestRoutes
         if (Stealth.OutOfAction) return;
         bot.Say($"he turned up on the way to the cellar ({bot.NeighborState} at {bot.Neighbor}): back");
         bot.Crouch(true);
+        OpenTheWay(bot, MonitorsDoorInside);
         bot.TryWalkTo(MonitorsDoorInside, null, 0.5f, 1f, 10f);
     }
 
@@ -250,6 +256,40 @@ public static partial class QuestRoutes
         }, 300f, MonitorsCorner, what);
         if (!ok) throw bot.Stuck($"{what}: no chance in 300 s");
         bot.Say($"{what}: went after {bot.GameTime - before:0.0} s ({bot.NeighborState}, {bot.NeighborOutLeft:0.0} s out, at {bot.Neighbor})");
+    }
+
+    // ---- the house's doors ----
+
+    /// <summary>The doors off the hallway on the bot's ways, with a spot to open each from on either side.</summary>
+    private static readonly (string Leaf, Stealth.Room Room, Vector3 RoomSide, Vector3 HallwaySide)[] HouseDoors =
+    {
+        ("HallDoor", Stealth.Room.Living, HallDoorLiving, HallDoorHallway),
+        // clear of the leaf, which swings into the monitors room
+        ("CameraRoomDoor", Stealth.Room.Monitors, new(-3.9f, 0, 18.1f), new(-1.4f, 0, 17.6f)),
+    };
+
+    /// <summary>
+    /// A door he walks through shuts behind him once he is past it, and a shut door walls off the way: the ones between
+    /// the bot's room and <paramref name="target"/>'s are opened first (E), from the near side. False when one stays shut.
+    /// </summary>
+    private static bool OpenTheWay(PlaythroughDriver bot, Vector3 target, Func<bool>? abort = null)
+    {
+        var from = Stealth.RoomOf(bot.Feet);
+        var to = Stealth.RoomOf(target);
+        if (from == to) return true;
+        // out of the bot's room first, then into the target's
+        foreach (var (leaf, room, roomSide, hallwaySide) in HouseDoors.Where(d => d.Room == from).Concat(HouseDoors.Where(d => d.Room == to)))
+        {
+            var door = DoorOf(bot, leaf);
+            if (door.opened) continue;
+            if (door.onProcess && bot.TryWaitFor(() => !door.onProcess, 1.5f) && door.opened) continue;
+            var side = room == from ? roomSide : hallwaySide;
+            if (!bot.TryWalkWithin(side, abort, 10f, 0.35f)) return false;
+            bot.Say($"{leaf} had shut: opening it");
+            bot.Use(leaf, Key.E, () => door.opened || door.onProcess, $"opening {leaf}");
+            bot.TryWaitFor(() => door.opened, 1.5f);
+        }
+        return true;
     }
 
     // ---- watching him ----
@@ -294,7 +334,7 @@ public static partial class QuestRoutes
         if (Stealth.Chasing || Vector3.Distance(bot.Feet, retreat) < 0.6f || Stealth.DistanceTo(retreat) < Stealth.DistanceTo(bot.Feet)) return;
         bot.Say($"{what}: he is near ({bot.NeighborState} at {bot.Neighbor}), back to {retreat}");
         bot.Crouch(true);
-        bot.TryWalkTo(retreat, () => Stealth.Chasing, 0.5f, 1f, 8f);
+        if (OpenTheWay(bot, retreat, () => Stealth.Chasing)) bot.TryWalkTo(retreat, () => Stealth.Chasing, 0.5f, 1f, 8f);
     }
 
     /// <summary>
@@ -387,12 +427,13 @@ public static partial class QuestRoutes
             if (bot.GameTime - before > 0.5f) bot.Say($"{what}: waited {bot.GameTime - before:0.0} s for the neighbor to move off");
             // past a man who is down: upright and quick, he hears nothing
             bot.Crouch(!Stealth.OutOfAction);
+            if (!OpenTheWay(bot, via ?? target, () => Stealth.Danger(bot))) continue;
             if (via is { } side)
             {
                 bot.Say($"{what}: round him at {bot.Neighbor} by {side}");
                 bot.TryWalkWithin(side, () => Stealth.Danger(bot), 6f, 0.3f);
             }
-            if (bot.TryWalkTo(target, () => Stealth.Danger(bot), 0.4f, 0.6f)) return;
+            if (bot.TryWalkTo(target, () => Stealth.Danger(bot) || WakingNear(bot), 0.4f, 0.6f)) return;
             if (bot.Scene != scene || Stealth.Defend(bot)) continue;
             bot.Say($"{what}: the neighbor turned up ({bot.NeighborState} at {bot.Neighbor}), back to {start}");
             if (Stealth.DistanceTo(start) > Vector3.Distance(bot.Feet, start) + 1f) bot.TryWalkTo(start, null, 0.5f, 1f, 20f);
