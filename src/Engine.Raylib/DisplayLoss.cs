@@ -13,7 +13,7 @@ internal static unsafe class DisplayLoss
 {
     private static Action? s_save;
 
-    /// <summary>Installs the handler once the window is open; <paramref name="save"/> keeps what must survive.</summary>
+    /// <summary>Installs the handler before the window opens; <paramref name="save"/> keeps what must survive.</summary>
     public static void Watch(Action save)
     {
         if (!OperatingSystem.IsLinux()) return;

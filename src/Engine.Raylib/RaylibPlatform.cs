@@ -84,6 +84,8 @@ public sealed class RaylibPlatform
             return 3;
         }
         SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibLog.Install();
+        DisplayLoss.Watch(PlayerPrefs.Save);
         // No multisampling: at the high graphics level the 3D view is drawn straight into the
         // window, and four samples a pixel doubled the frame time on a software renderer.
         var flags = ConfigFlags.ResizableWindow;
@@ -97,7 +99,6 @@ public sealed class RaylibPlatform
             Log.Error("Cannot open the game window: the graphics driver refused (OpenGL 3.3 is needed).");
             return 3;
         }
-        DisplayLoss.Watch(PlayerPrefs.Save);
         SetExitKey(KeyboardKey.Null); // Esc belongs to the game (pause, back), never closes the window
         SetWindowMinSize(640, 360);
         if (_options.Fullscreen) ToggleBorderlessWindowed();
