@@ -4,13 +4,14 @@
 # the HUD (and the hallway with a map camera, --minimap), interleaved over several rounds so a busy
 # machine hurts every case alike.
 #
-#   bench/frames.sh [--rounds N] [--frames N] [--bin DIR[=LABEL]]... [--headless] [--threads N] [--only REGEX]
+#   bench/frames.sh [--rounds N] [--frames N] [--bin DIR[=LABEL]]... [--headless] [--threads N] [--only REGEX] [--trace DIR]
 #
 # --bin runs the game from a build folder (default: a Release build of this checkout); give it
 # twice to compare two builds in the same sitting. --headless adds the simulation tick of both
 # levels. Prints a line per run, then per case the median over rounds of the median, p99 and CPU
 # time a frame (all threads of the process), and the ratio to the empty frame. --threads sets the
 # software renderer's thread count (LP_NUM_THREADS); with 1 the CPU figures barely move with the load.
+# --trace writes each run's frame trace (a line a frame: update, submission, swap, CPU, collections) to DIR.
 set -euo pipefail
 
 here="$(cd "$(dirname "$0")/.." && pwd)"
@@ -18,6 +19,7 @@ rounds=3
 frames=300
 headless=0
 only=.
+trace=""
 bins=()
 while [ $# -gt 0 ]; do
   case "$1" in
@@ -27,6 +29,7 @@ while [ $# -gt 0 ]; do
     --headless) headless=1; shift ;;
     --threads) export LP_NUM_THREADS="$2"; shift 2 ;;
     --only) only="$2"; shift 2 ;;
+    --trace) trace="$2"; mkdir -p "$trace"; shift 2 ;;
     -h|--help) sed -n 2,14p "$0"; exit 0 ;;
     *) echo "unknown option $1" >&2; exit 2 ;;
   esac
@@ -74,6 +77,7 @@ for ((r = 1; r <= rounds; r++)); do
       # shellcheck disable=SC2086
       # A second try when the run printed nothing: parallel runs on a shared machine race for virtual displays.
       for try in 1 2; do
+        if [ -n "$trace" ]; then export OTF_FRAME_TRACE="$trace/round$r-$label-$name.trace"; fi
         line="$("${display[@]}" "$dir/OverTheFence" --data-dir "$work/data" --scene $args --bench-frames "$frames" --no-vsync 2>/dev/null | grep '^frames ' || true)"
         [ -n "$line" ] && break
         prefs "$work/data" "$level"

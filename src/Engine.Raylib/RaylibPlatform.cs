@@ -61,6 +61,7 @@ public sealed class RaylibPlatform
     private int _sceneFrames;
     private readonly Stopwatch _total = new();
     private readonly Stopwatch _frameWatch = new();
+    private readonly FramePhaseTrace? _trace = FramePhaseTrace.FromEnvironment();
     private int _frame;
     private string? _shotRequest;
 
@@ -83,6 +84,8 @@ public sealed class RaylibPlatform
             return 3;
         }
         SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibLog.Install();
+        DisplayLoss.Watch(PlayerPrefs.Save);
         // No multisampling: at the high graphics level the 3D view is drawn straight into the
         // window, and four samples a pixel doubled the frame time on a software renderer.
         var flags = ConfigFlags.ResizableWindow;
@@ -117,14 +120,16 @@ public sealed class RaylibPlatform
     /// <summary>
     /// One frame: input, the game's tick and the drawing. <paramref name="fixedDt"/> replaces the measured frame
     /// time (a scripted player needs the same frames however slowly the machine draws). False once the window
-    /// closes, the game quits, or a quit-after or benchmark limit is reached.
+    /// closes, the game quits, or a quit-after or benchmark limit is reached. With <paramref name="draw"/> false the
+    /// game ticks but nothing is drawn (a watched run going faster than it draws); the window still answers.
     /// </summary>
-    public bool RunFrame(float? fixedDt = null)
+    public bool RunFrame(float? fixedDt = null, bool draw = true)
     {
         if (WindowShouldClose() || Application.QuitRequested) return false;
         var scene = _scene!;
         var ui = _ui!;
         _frameWatch.Restart();
+        _trace?.BeginFrame();
         Screen.SetSize(GetScreenWidth(), GetScreenHeight());
 
         if (Application.TargetFrameRate != _appliedFps)
@@ -177,16 +182,19 @@ public sealed class RaylibPlatform
         float dt = fixedDt ?? (first ? Time.FixedDeltaTime : GetFrameTime());
         long tickStart = Stopwatch.GetTimestamp();
         var updateScope = first ? LoadProfile.Measure("first update") : default;
-        GameLoop.Tick(dt, () =>
+        GameLoop.Tick(dt, !draw ? null : () =>
         {
             updateScope.Dispose();
             if (first) Log.Info($"Scene {active.Name}: first update {Stopwatch.GetElapsedTime(tickStart).TotalMilliseconds:F0} ms");
             using var drawScope = first ? LoadProfile.Measure("first draw") : default;
+            _trace?.Mark(FramePhaseTrace.Phase.Update);
             BeginDrawing();
             int w = GetScreenWidth(), h = GetScreenHeight();
             using (first ? LoadProfile.Measure("first draw: scene") : default) scene.Render(w, h);
             DrawOverlay3D?.Invoke();
+            _trace?.Mark(FramePhaseTrace.Phase.Scene);
             using (first ? LoadProfile.Measure("first draw: UI") : default) ui.Render(w, h);
+            _trace?.Mark(FramePhaseTrace.Phase.Ui);
             scene.ProcessCaptureRequests();
             if (_options.ScreenshotDir is { } dir && !_shotTaken && _sceneClock.Elapsed.TotalSeconds >= _options.SettleSeconds)
             {
@@ -200,7 +208,13 @@ public sealed class RaylibPlatform
                 if (scene.Capture(path)) Log.Info($"screenshot {Path.GetFileName(path)}");
             }
             using (first ? LoadProfile.Measure("first draw: swap") : default) EndDrawing();
+            _trace?.Mark(FramePhaseTrace.Phase.Swap);
         });
+        if (!draw)
+        {
+            updateScope.Dispose();
+            PollInputEvents(); // EndDrawing does this on a drawn frame: the close button and the focus
+        }
 
         _frame++;
         if (_sceneFrames == 1 && active.BuildStarted != 0)
@@ -212,8 +226,12 @@ public sealed class RaylibPlatform
             // Shader compiles, first uploads and a level's opening fade stay out of the figures.
             bool settled = _frame > 120 && _sceneClock.Elapsed.TotalSeconds >= _options.BenchSettleSeconds;
             if (settled && !_benchRunning) { _benchRunning = true; _benchStart = BenchSample.Now(); }
-            else if (_benchRunning) _benchTimes.Add(_frameWatch.Elapsed.TotalMilliseconds);
-            if (_benchTimes.Count >= n) { PrintBench(); return false; }
+            else if (_benchRunning)
+            {
+                _benchTimes.Add(_frameWatch.Elapsed.TotalMilliseconds);
+                _trace?.EndFrame(_benchTimes.Count);
+            }
+            if (_benchTimes.Count >= n) { PrintBench(); _trace?.Write(); return false; }
         }
         return _options.QuitAfterSeconds is not float q || _total.Elapsed.TotalSeconds < q;
     }
@@ -239,7 +257,7 @@ public sealed class RaylibPlatform
         if (!LoadProfile.Detailed) return;
         TickProfile.Enabled = false;
         foreach (var line in TickProfile.Report(1, floorMicros: 2000).Split('\n', StringSplitOptions.RemoveEmptyEntries))
-            Log.Info($"Scene {scene.Name}: activation and first tick: {line.Replace("us/tick", "us").Replace(" calls/tick", " calls")}");
+            Log.Info($"Scene {scene.Name}: activation and first tick: {line.Replace("us/tick", "us").Replace(" calls/tick", " calls").Replace(" B/tick", " B")}");
         TickProfile.Clear();
     }
 

@@ -29,6 +29,8 @@ public sealed class GameOptions
           --playthrough         a bot plays a new game to the final screen (with --screenshot-dir: a picture at
                                 every quest change; with --quest N: from quest N; with --headless: no window);
                                 keeps its data in a fresh temporary folder unless --data-dir is given
+          --playthrough-speed N in the window: play N game frames to each drawn one (default 1); the game is the
+                                same at any speed, and the frames around a quest change's picture are all drawn
           --seed N              the random seed of the game (default 7; for --playthrough)
           --trace FILE          with --playthrough: write one line per frame (random draws, bodies, player,
                                 neighbor) to FILE, to compare two runs (bench/determinism.sh); with --quit-after S:
@@ -57,6 +59,7 @@ public sealed class GameOptions
     public bool SaveSoak { get; private set; }
     public bool Playthrough { get; private set; }
     public int Seed { get; private set; } = 7;
+    public int PlaythroughSpeed { get; private set; } = 1;
     public string? TraceFile { get; private set; }
     public bool TraceBodies { get; private set; }
     public bool Help { get; private set; }
@@ -98,6 +101,10 @@ public sealed class GameOptions
                 case "--player-at": o.PlayerAt = Next(); break;
                 case "--night": o.Night = true; break;
                 case "--playthrough": o.Playthrough = true; break;
+                case "--playthrough-speed":
+                    o.PlaythroughSpeed = int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var speed) && speed >= 1
+                        ? speed : throw new ArgumentException("--playthrough-speed needs a whole number of frames, 1 or more");
+                    break;
                 case "--seed":
                     o.Seed = int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed) ? seed : throw new ArgumentException("--seed needs a whole number");
                     break;

@@ -15,10 +15,12 @@ internal sealed class FrameLighting
     public readonly Vector3[] PointPositions = new Vector3[ShaderSources.MaxPointLights];
     public readonly Vector3[] PointColors = new Vector3[ShaderSources.MaxPointLights];
     public readonly float[] PointRanges = new float[ShaderSources.MaxPointLights];
+    /// <summary>The heights each lamp's light keeps to (see <see cref="LampReach.StoreyBand"/>).</summary>
+    public readonly Vector2[] PointBands = new Vector2[ShaderSources.MaxPointLights];
 
     private readonly List<(float Score, Light Light)> _candidates = new();
 
-    public void Gather(IReadOnlyList<Light> lights, Vector3 viewPos, bool sceneHasLights)
+    public void Gather(IReadOnlyList<Light> lights, Vector3 viewPos, bool sceneHasLights, IReadOnlyList<(Vector3 Min, Vector3 Max)> storeys)
     {
         Light? sun = RenderSettings.Sun;
         if (sun != null && !(sun.IsAlive() && sun.IsActiveAndEnabled))
@@ -62,6 +64,7 @@ internal sealed class FrameLighting
             PointPositions[i] = l.Transform.Position;
             PointColors[i] = Rgb(l.Color) * l.Intensity;
             PointRanges[i] = Math.Max(0.01f, l.Range);
+            PointBands[i] = LampReach.StoreyBand(PointPositions[i], storeys);
         }
     }
 

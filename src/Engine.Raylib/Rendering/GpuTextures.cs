@@ -12,14 +12,18 @@ public static class GpuTextures
     private sealed class Entry
     {
         public Texture2D Gpu;
-        public RenderTexture2D Target;
-        public bool IsTarget;
+        // A camera's picture: Target is shown, Back drawn into; they swap at the next frame.
+        public RenderTexture2D Target, Back;
+        public bool IsTarget, Drawn;
         public int Version;
         public int Width, Height;
         public int LastUsed;
     }
 
     private static int _frame;
+
+    /// <summary>Textures sent to the GPU so far (new ones and changed pixels), for the frame trace.</summary>
+    internal static int Uploads { get; private set; }
 
     private static readonly Dictionary<Texture, Entry> Entries = new(ReferenceEqualityComparer.Instance);
     private static Texture2D _white;
@@ -30,7 +34,7 @@ public static class GpuTextures
         if (texture == null)
             return White;
         if (texture is RenderTexture rt)
-            return GetTarget(rt).Texture;
+            return TargetEntry(rt).Target.Texture;
         if (!Entries.TryGetValue(texture, out var e))
         {
             e = new Entry { Gpu = Upload(texture), Version = texture.Version, Width = texture.Width, Height = texture.Height };
@@ -48,18 +52,36 @@ public static class GpuTextures
     /// <summary>Render textures are stored upside down: draw them with a negative source height.</summary>
     public static bool IsFlipped(Texture? texture) => texture is RenderTexture;
 
+    /// <summary>
+    /// Where a camera draws its picture this frame. What is shown of it (<see cref="Get"/>) is the picture finished
+    /// in an earlier frame: drawing a texture made in the same frame makes the software renderer stop and finish
+    /// the whole frame's 3D there, in the middle of the UI.
+    /// </summary>
     internal static RenderTexture2D GetTarget(RenderTexture texture)
+    {
+        var e = TargetEntry(texture);
+        e.Drawn = true;
+        return e.Back;
+    }
+
+    private static Entry TargetEntry(RenderTexture texture)
     {
         if (!Entries.TryGetValue(texture, out var e))
         {
-            var target = RL.LoadRenderTexture(texture.Width, texture.Height);
-            RL.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
-            RL.SetTextureWrap(target.Texture, TextureWrap.Clamp);
-            e = new Entry { Target = target, Gpu = target.Texture, IsTarget = true, Width = texture.Width, Height = texture.Height };
+            var shown = NewTarget(texture.Width, texture.Height);
+            e = new Entry { Target = shown, Back = NewTarget(texture.Width, texture.Height), Gpu = shown.Texture, IsTarget = true, Width = texture.Width, Height = texture.Height };
             Entries[texture] = e;
         }
         e.LastUsed = _frame;
-        return e.Target;
+        return e;
+    }
+
+    private static RenderTexture2D NewTarget(int width, int height)
+    {
+        var target = RL.LoadRenderTexture(width, height);
+        RL.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+        RL.SetTextureWrap(target.Texture, TextureWrap.Clamp);
+        return target;
     }
 
     internal static Texture2D White
@@ -73,7 +95,18 @@ public static class GpuTextures
     }
 
     /// <summary>Counts frames, so textures nobody asks for can be let go.</summary>
-    internal static void NextFrame() => _frame++;
+    internal static void NextFrame()
+    {
+        _frame++;
+        foreach (var e in Entries.Values)
+        {
+            if (!e.Drawn)
+                continue;
+            e.Drawn = false;
+            (e.Target, e.Back) = (e.Back, e.Target);
+            e.Gpu = e.Target.Texture;
+        }
+    }
 
     /// <summary>
     /// Frees the GPU copies of textures not drawn for <paramref name="frames"/> frames (after a
@@ -104,13 +137,17 @@ public static class GpuTextures
     private static void Unload(Entry e)
     {
         if (e.IsTarget)
+        {
             RL.UnloadRenderTexture(e.Target);
+            RL.UnloadRenderTexture(e.Back);
+        }
         else
             RL.UnloadTexture(e.Gpu);
     }
 
     private static unsafe Texture2D Upload(Texture texture)
     {
+        Uploads++;
         bool repeat = texture.WrapMode == TextureWrapMode.Repeat;
         // Tiled surfaces seen at a slant shimmer without mipmaps; blending between
         // levels (trilinear) doubles the texture cost on a software renderer.
@@ -172,6 +209,7 @@ public static class GpuTextures
 
     private static unsafe void UpdatePixels(Texture2D gpu, Texture texture)
     {
+        Uploads++;
         fixed (byte* data = texture.Pixels)
             RL.UpdateTexture(gpu, data);
         if (gpu.Mipmaps > 1)

@@ -57,7 +57,7 @@ internal sealed unsafe class LitShader : IDisposable
         uint mask = 0;
         if (l != null)
         {
-            n = LampReach.Find(l.PointPositions, l.PointRanges, Math.Min(l.PointCount, ShaderSources.MaxPointLights), min, max, _reach, out mask);
+            n = LampReach.Find(l.PointPositions, l.PointRanges, l.PointBands, Math.Min(l.PointCount, ShaderSources.MaxPointLights), min, max, _reach, out mask);
             if (n > _lampsPerDraw)
                 n = LampReach.KeepStrongest(l.PointPositions, l.PointRanges, l.PointColors, min, max, _reach, n, _lampsPerDraw, out mask);
         }

@@ -34,6 +34,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly List<Camera> _cameras = new();
     private readonly List<Camera> _windowCameras = new();
     private readonly List<Light> _lights = new();
+    private readonly List<(Vector3 Min, Vector3 Max)> _storeys = new();
     private readonly List<DrawItem> _opaque = new();
     private readonly List<DrawItem> _transparent = new();
     private readonly List<MeshRenderer> _outlined = new();
@@ -86,6 +87,10 @@ public sealed class SceneRenderer : IDisposable
                 Log.Info($"Static geometry: {_batcher.Batches.Count} batches of {_batcher.MergedCount} renderers in {Stopwatch.GetElapsedTime(rebuildStart).TotalMilliseconds:F0} ms; "
                     + $"{_cells.Count} visibility cells with " + string.Join("/", Enumerable.Range(0, _cells.Count).Select(_cells.PortalCount)) + " openings");
             _sceneHasLights = EngineObject.FindObjectsOfType<Light>(includeInactive: true).Count > 0;
+            // The visibility cells are the storeys; lamps keep to theirs even when the cells are not used to cull.
+            _storeys.Clear();
+            foreach (var cell in EngineObject.FindObjectsOfType<VisibilityCell>())
+                _storeys.Add((cell.Min, cell.Max));
             _highlightAnimators.Clear();
             // What the previous scene alone used is not needed now.
             GpuTextures.ReleaseUnused(frames: 120);
@@ -158,14 +163,7 @@ public sealed class SceneRenderer : IDisposable
             return;
         if (!direct)
         {
-            // The picture covers the window and is opaque: copied without blending, the software
-            // renderer need not read the window back for every pixel.
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.DisableColorBlend();
-            RL.DrawTexturePro(_scene.Texture, new Rectangle(0, 0, sw, -sh), new Rectangle(0, 0, screenWidth, screenHeight),
-                Vector2.Zero, 0, new Raylib_cs.Color(255, 255, 255, 255));
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.EnableColorBlend();
+            Upscale.ToWindow(_scene, sw, sh, screenWidth, screenHeight);
         }
         float time = (float)_clock.Elapsed.TotalSeconds;
         foreach (var cam in windowCameras)
@@ -246,7 +244,7 @@ public sealed class SceneRenderer : IDisposable
 
         var shader = _shader!;
         shader.Invalidate();
-        _lighting.Gather(lights, camPos, _sceneHasLights || lights.Count > 0);
+        _lighting.Gather(lights, camPos, _sceneHasLights || lights.Count > 0, _storeys);
         _simple = cam.SimpleShading;
         if (_simple)
             _lighting.PointCount = 0;

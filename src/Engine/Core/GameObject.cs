@@ -83,10 +83,14 @@ public sealed class GameObject : EngineObject
         return c;
     }
 
+    /// <summary>How many of the components listen to trigger stays: the physics only makes stays someone hears.</summary>
+    internal int StayListeners;
+
     internal void AttachComponent(Component c)
     {
         c.Attach(this);
         ComponentsInternal.Add(c);
+        if (c is Behaviour { ListensToTriggerStay: true }) StayListeners++;
         if (Live) World.OnComponentAdded(c);
     }
 
@@ -116,6 +120,14 @@ public sealed class GameObject : EngineObject
         foreach (var c in ComponentsInternal)
             if (c is T t && !c.IsDestroyed) list.Add(t);
         return list;
+    }
+
+    /// <summary>Fills <paramref name="results"/> (cleared first) with the components of type T, without a new list.</summary>
+    public void GetComponents<T>(List<T> results) where T : class
+    {
+        results.Clear();
+        foreach (var c in ComponentsInternal)
+            if (c is T t && !c.IsDestroyed) results.Add(t);
     }
 
     /// <summary>Searches this object and then its descendants, depth first.</summary>

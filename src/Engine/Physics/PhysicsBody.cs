@@ -30,6 +30,9 @@ internal sealed class PhysicsBody
 
     public bool Removed;
 
+    /// <summary>Order of making, so a list of some of the bodies can keep the order of all of them.</summary>
+    public int Sequence;
+
     private JVector _notedPosition;
     private JQuaternion _notedOrientation;
     private int _notedPass;

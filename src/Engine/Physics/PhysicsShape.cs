@@ -30,6 +30,9 @@ internal sealed class PhysicsShape : TransformedShape
     /// <summary>False once the shape has left the world; late events still carry it.</summary>
     public bool InWorld = true;
 
+    /// <summary>The trigger pass that last worked out this shape's pairs.</summary>
+    public int CheckedPass;
+
     /// <summary>Whether the shape moved since the trigger pass before (its body, or its place on the body).</summary>
     public bool PoseChanged { get; private set; } = true;
 

@@ -29,7 +29,7 @@ internal sealed class PhysicsSystem : IEngineSystem
         get
         {
             EnsureRegistered();
-            return s_world ??= new PhysicsWorld { Gravity = s_gravity };
+            return s_world ??= new PhysicsWorld { Gravity = s_gravity, WantsStay = WantsStay };
         }
     }
 
@@ -389,12 +389,13 @@ internal sealed class PhysicsSystem : IEngineSystem
 
     private static void FollowMovedColliders(float dt)
     {
+        var world = s_world!;
         foreach (var c in s_colliders)
         {
             var shape = c.Shape;
             if (shape is null) continue;
             int layer = c.GameObject.Layer;
-            if (shape.Layer != layer) shape.Layer = layer;
+            if (shape.Layer != layer) world.SetLayer(shape, layer);
             if (c.OwnBody is not { } body) continue;
             var t = c.Transform;
             if (t.Version == c.SyncedVersion) continue;
@@ -414,6 +415,7 @@ internal sealed class PhysicsSystem : IEngineSystem
             else
             {
                 PhysicsWorld.SweepStatic(body, t.Position, t.Rotation, dt);
+                world.NoteStaticMoved(body);
                 s_movedStatics.Add(body);
             }
         }
@@ -445,10 +447,10 @@ internal sealed class PhysicsSystem : IEngineSystem
         {
             if (e.Kind == PhysicsEventKind.TriggerStay)
             {
-                // Reported for every overlapping pair every step: only behaviours that listen are called.
+                // Reported every step for every pair that may be heard: only behaviours that listen are called.
                 if (e.A.Owner is not Collider sa || e.B.Owner is not Collider sb) continue;
-                DeliverStay(sa, sb);
-                DeliverStay(sb, sa);
+                if (HasStayListener(sa)) DeliverStay(sa, sb);
+                if (HasStayListener(sb)) DeliverStay(sb, sa);
                 continue;
             }
             DispatchOne(e);
@@ -457,6 +459,19 @@ internal sealed class PhysicsSystem : IEngineSystem
     }
 
     private static readonly List<Behaviour> s_stayListeners = new();
+
+    /// <summary>Whether a stay of the pair could reach a behaviour: one of the objects it is delivered to has a
+    /// behaviour that listens to stays. Whether that one is enabled is asked at delivery.</summary>
+    private static bool WantsStay(PhysicsShape a, PhysicsShape b)
+        => a.Owner is Collider ca && b.Owner is Collider cb && (HasStayListener(ca) || HasStayListener(cb));
+
+    private static bool HasStayListener(Collider c)
+    {
+        var go = c.GameObject;
+        if (go.StayListeners > 0) return true;
+        var rb = c.BodyOwner;
+        return rb is not null && rb.GameObject != go && rb.GameObject.StayListeners > 0;
+    }
 
     private static void DeliverStay(Collider receiver, Collider other)
     {

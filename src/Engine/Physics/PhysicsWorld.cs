@@ -17,7 +17,7 @@ namespace OverTheFence.Engine;
 /// makes no contacts for kinematic-versus-static pairs (the character controller, carried props).
 /// Bodies that moved far in one step also sweep their path, so a fast body cannot skip a thin trigger.
 /// </remarks>
-internal sealed class PhysicsWorld : IDisposable
+internal sealed partial class PhysicsWorld : IDisposable
 {
     private const float MaxQueryDistance = 1e5f;
 
@@ -26,7 +26,10 @@ internal sealed class PhysicsWorld : IDisposable
     private readonly HashSet<long> _ignoredPairs = new();
     private readonly Dictionary<ulong, PhysicsShape> _shapesById = new();
     private readonly List<PhysicsBody> _bodies = new();
-    private readonly List<PhysicsShape> _triggers = new();
+    // The bodies that are not static, in the order they were made: most bodies are walls, and the per-step passes
+    // only want these.
+    private readonly List<PhysicsBody> _movers = new();
+    private int _bodySequence;
 
     // Contact pairs currently touching, keyed by the two shape ids; the value holds what was seen at the start.
     private readonly Dictionary<(ulong, ulong), PendingContact> _touching = new();
@@ -41,10 +44,6 @@ internal sealed class PhysicsWorld : IDisposable
     // Events go out in the order of their shape ids: the order pairs are met in, and so the order of the sets
     // above, differs from process to process (see the solve mode).
     private readonly List<(ulong, ulong)> _eventKeys = new();
-
-    // Trigger pairs overlapping after the last step, keyed by the two shape ids (smaller first).
-    private HashSet<(ulong, ulong)> _overlaps = new();
-    private HashSet<(ulong, ulong)> _overlapsNext = new();
 
     private readonly List<PhysicsEvent> _events = new();
     private readonly List<IDynamicTreeProxy> _candidates = new();
@@ -61,6 +60,14 @@ internal sealed class PhysicsWorld : IDisposable
     private readonly DynamicTree.SweepCastFilterPre _sweepPre;
     private readonly DynamicTree.SweepCastFilterPost _sweepPost;
     private readonly HashSet<PhysicsShape> _sweepExclude = new();
+
+    // The controller's casts and the trigger sweeps run every step: their filters are made once, over these fields.
+    private Func<PhysicsShape, bool>? _capsuleAccept;
+    private PhysicsShape? _sweeping;
+    private readonly DynamicTree.SweepCastFilterPre _capsuleSweepPre;
+    private readonly DynamicTree.FindNearestFilterPre _capsuleNearestPre;
+    private readonly DynamicTree.SweepCastFilterPre _solidAhead;
+    private readonly DynamicTree.SweepCastFilterPre _triggerAhead;
 
     public PhysicsWorld()
     {
@@ -81,6 +88,11 @@ internal sealed class PhysicsWorld : IDisposable
         _rayPost = r => r.Lambda > 0f;
         _sweepPre = p => p is PhysicsShape s && AcceptQuery(s);
         _sweepPost = r => r.Lambda > 0f;
+        _capsuleSweepPre = p => p is PhysicsShape s && _capsuleAccept!(s);
+        _capsuleNearestPre = p => p is PhysicsShape s && _capsuleAccept!(s);
+        _solidAhead = p => p is PhysicsShape o && !o.IsTrigger && CanInteract(_sweeping!, o);
+        _triggerAhead = p => p is PhysicsShape o && !ReferenceEquals(o, _sweeping) && !_sweepExclude.Contains(o)
+            && (_sweeping!.IsTrigger || o.IsTrigger) && PairQualifies(_sweeping.IsTrigger ? _sweeping : o, _sweeping.IsTrigger ? o : _sweeping);
     }
 
     public Vector3 Gravity
@@ -126,6 +138,7 @@ internal sealed class PhysicsWorld : IDisposable
             _layerCollides[b] |= 1u << a;
         }
         WakeAll();
+        _recheckAllTriggers = true;
     }
 
     public bool GetIgnoreLayerCollision(int a, int b)
@@ -139,6 +152,7 @@ internal sealed class PhysicsWorld : IDisposable
         if (ignore) _ignoredPairs.Add(key);
         else _ignoredPairs.Remove(key);
         WakeAll();
+        _recheckAllTriggers = true;
     }
 
     public bool IsIgnored(int colliderA, int colliderB) => _ignoredPairs.Contains(PairKey(colliderA, colliderB));
@@ -166,7 +180,7 @@ internal sealed class PhysicsWorld : IDisposable
 
     private void WakeAll()
     {
-        foreach (var b in _bodies)
+        foreach (var b in _movers)
             if (b.Kind == BodyKind.Dynamic && !b.Removed)
                 b.Rigid.SetActivationState(true);
     }
@@ -185,12 +199,13 @@ internal sealed class PhysicsWorld : IDisposable
             _ => MotionType.Kinematic,
         };
         rigid.Damping = (0f, 0f);
-        var body = new PhysicsBody(rigid, kind, owner);
+        var body = new PhysicsBody(rigid, kind, owner) { Sequence = ++_bodySequence };
         rigid.Tag = body;
         if (kind != BodyKind.Static)
         {
             rigid.BeginCollide += _onBeginCollide;
             rigid.EndCollide += _onEndCollide;
+            _movers.Add(body);
         }
         _bodies.Add(body);
         return body;
@@ -203,12 +218,16 @@ internal sealed class PhysicsWorld : IDisposable
         {
             body.Rigid.BeginCollide += _onBeginCollide;
             body.Rigid.EndCollide += _onEndCollide;
+            InsertMover(body);
         }
         else if (kind == BodyKind.Static)
         {
             body.Rigid.BeginCollide -= _onBeginCollide;
             body.Rigid.EndCollide -= _onEndCollide;
+            _movers.Remove(body);
         }
+        // Two static shapes make no trigger pair: the body's pairs are worked out again.
+        foreach (var s in body.Shapes) RecheckTriggers(s);
         body.Kind = kind;
         body.Rigid.MotionType = kind switch
         {
@@ -217,6 +236,13 @@ internal sealed class PhysicsWorld : IDisposable
             _ => MotionType.Kinematic,
         };
         body.Rigid.SetActivationState(true);
+    }
+
+    private void InsertMover(PhysicsBody body)
+    {
+        int i = _movers.Count;
+        while (i > 0 && _movers[i - 1].Sequence > body.Sequence) i--;
+        _movers.Insert(i, body);
     }
 
     /// <summary>Adds a collider's shape to a body at a pose given in the body's space.</summary>
@@ -234,6 +260,8 @@ internal sealed class PhysicsWorld : IDisposable
         body.Rigid.AddShape(shape, body.Kind == BodyKind.Dynamic ? MassInertiaUpdateMode.Update : MassInertiaUpdateMode.Preserve);
         _shapesById[shape.ShapeId] = shape;
         if (isTrigger) _triggers.Add(shape);
+        // A shape on a moving body is checked on its first pass anyway (it has no pose noted yet).
+        if (body.Kind == BodyKind.Static) RecheckTriggers(shape);
         return shape;
     }
 
@@ -244,6 +272,7 @@ internal sealed class PhysicsWorld : IDisposable
         shape.IsTrigger = isTrigger;
         if (isTrigger) _triggers.Add(shape);
         else _triggers.Remove(shape);
+        RecheckTriggers(shape);
         if (shape.Body.Kind != BodyKind.Static) shape.Body.Rigid.SetActivationState(true);
     }
 
@@ -280,6 +309,7 @@ internal sealed class PhysicsWorld : IDisposable
         }
         _world.Remove(body.Rigid);
         _bodies.Remove(body);
+        if (body.Kind != BodyKind.Static) _movers.Remove(body);
     }
 
     /// <summary>
@@ -355,23 +385,7 @@ internal sealed class PhysicsWorld : IDisposable
                     _events.Add(new PhysicsEvent(PhysicsEventKind.CollisionExit, c.A, c.B, Vector3.Zero, Array.Empty<ContactPoint>(), Vector3.Zero));
                 }
         }
-        if (triggers && _overlaps.Count > 0)
-        {
-            List<(ulong, ulong)>? ended = null;
-            foreach (var key in _overlaps)
-                if (key.Item1 == id || key.Item2 == id)
-                    (ended ??= new()).Add(key);
-            ended?.Sort();
-            if (ended != null)
-                foreach (var key in ended)
-                {
-                    _overlaps.Remove(key);
-                    var a = key.Item1 == id ? shape : _shapesById.GetValueOrDefault(key.Item1);
-                    var b = key.Item2 == id ? shape : _shapesById.GetValueOrDefault(key.Item2);
-                    if (a != null && b != null)
-                        _events.Add(new PhysicsEvent(PhysicsEventKind.TriggerExit, a, b, Vector3.Zero, Array.Empty<ContactPoint>(), Vector3.Zero));
-                }
-        }
+        if (triggers) EndTriggerPairsOf(shape);
     }
 
     // ---- stepping ------------------------------------------------------------------------------
@@ -379,11 +393,13 @@ internal sealed class PhysicsWorld : IDisposable
     /// <summary>One fixed step: simulate, then find the contacts that began and the trigger overlaps.</summary>
     public void Step(float dt)
     {
-        foreach (var b in _bodies)
-        {
-            b.PreviousPosition = b.Rigid.Position;
-            b.PreviousVelocity = b.Rigid.Velocity;
-        }
+        foreach (var b in _movers) NoteBeforeStep(b);
+        // Static geometry only moves when code moves it; the step after, its speed is back to nought.
+        foreach (var b in _staticsMovedBefore) if (!b.Removed) NoteBeforeStep(b);
+        foreach (var b in _staticsMoved) if (!b.Removed) NoteBeforeStep(b);
+        _staticsMovedBefore.Clear();
+        _staticsMovedBefore.AddRange(_staticsMoved);
+        _staticsMoved.Clear();
 
         _begunThisStep.Clear();
         long t = TickProfile.Start();
@@ -418,6 +434,24 @@ internal sealed class PhysicsWorld : IDisposable
         UpdateTriggers();
         TickProfile.Stop("physics triggers", t);
     }
+
+    private static void NoteBeforeStep(PhysicsBody b)
+    {
+        b.PreviousPosition = b.Rigid.Position;
+        b.PreviousVelocity = b.Rigid.Velocity;
+    }
+
+    /// <summary>Static geometry that code moves (a door, a lift) this step: its speed counts for the contacts it makes,
+    /// and its trigger pairs are worked out again.</summary>
+    public void NoteStaticMoved(PhysicsBody body)
+    {
+        if (body.Kind != BodyKind.Static || body.Removed) return;
+        _staticsMoved.Add(body);
+        foreach (var s in body.Shapes) RecheckTriggers(s);
+    }
+
+    private readonly List<PhysicsBody> _staticsMoved = new();
+    private readonly List<PhysicsBody> _staticsMovedBefore = new();
 
     private void OnBeginCollide(Arbiter arbiter)
     {
@@ -492,192 +526,6 @@ internal sealed class PhysicsWorld : IDisposable
             return new ContactPoint(pB, -(Vector3)n);
         Vector3 d = (Vector3)ra.Position - (Vector3)rb.Position;
         return new ContactPoint((Vector3)rb.Position, d.LengthSquared() > 1e-12f ? Vector3.Normalize(d) : Vector3.UnitY);
-    }
-
-    // ---- triggers ------------------------------------------------------------------------------
-
-    /// <summary>
-    /// Trigger pairs: a trigger and any other collider, at least one of them on a moving body
-    /// (static zones never report static walls). Enter on the first step of overlap, stay each step, exit once.
-    /// </summary>
-    private void UpdateTriggers()
-    {
-        _overlapsNext.Clear();
-        _overlapTestsNext.Clear();
-        // Only a moving collider can make a pair with a static zone, so a static zone is tested against the
-        // moving shapes alone (a tree query of a zone the size of the yard would list every wall in it).
-        // Static shapes that are not zones keep PoseChanged set: they meet only moving zones, never cached.
-        _movingShapes.Clear();
-        _movingBoxes.Clear();
-        _triggerPass++;
-        foreach (var b in _bodies)
-        {
-            if (b.Kind == BodyKind.Static) continue;
-            bool moved = b.NotePose(_triggerPass);
-            foreach (var s in b.Shapes)
-            {
-                s.NotePose(moved);
-                _movingShapes.Add(s);
-                _movingBoxes.Add(s.WorldBoundingBox);
-            }
-        }
-        foreach (var t in _triggers)
-        {
-            var body = t.Body;
-            var box = t.WorldBoundingBox;
-            if (body.Kind == BodyKind.Static)
-            {
-                t.NotePose(body.NotePose(_triggerPass));
-                for (int i = 0; i < _movingShapes.Count; i++)
-                    if (BoxesTouch(_movingBoxes[i], box))
-                        TestOverlap(t, _movingShapes[i]);
-                continue;
-            }
-            _candidates.Clear();
-            _world.DynamicTree.Query(_candidates, box);
-            foreach (var proxy in _candidates)
-                if (proxy is PhysicsShape o && !ReferenceEquals(o, t))
-                    TestOverlap(t, o);
-        }
-        (_overlapTests, _overlapTestsNext) = (_overlapTestsNext, _overlapTests);
-
-        // A body that travelled further than about half its size may have crossed a trigger between two steps.
-        foreach (var body in _bodies)
-        {
-            if (body.Kind == BodyKind.Static || body.Shapes.Count == 0) continue;
-            Vector3 delta = (Vector3)body.Rigid.Position - (Vector3)body.PreviousPosition;
-            float dist = delta.Length();
-            if (dist < 0.05f) continue;
-            foreach (var s in body.Shapes)
-            {
-                s.CalculateBoundingBox(JQuaternion.Identity, JVector.Zero, out var bb);
-                Vector3 size = (Vector3)bb.Max - (Vector3)bb.Min;
-                if (dist < 0.5f * MathF.Min(size.X, MathF.Min(size.Y, size.Z))) continue;
-                SweepForTriggers(s, (Vector3)body.PreviousPosition, delta / dist, dist);
-            }
-        }
-
-        _eventKeys.Clear();
-        _eventKeys.AddRange(_overlapsNext);
-        _eventKeys.Sort();
-        foreach (var key in _eventKeys)
-        {
-            if (!_shapesById.TryGetValue(key.Item1, out var a) || !_shapesById.TryGetValue(key.Item2, out var b)) continue;
-            var kind = _overlaps.Contains(key) ? PhysicsEventKind.TriggerStay : PhysicsEventKind.TriggerEnter;
-            _events.Add(new PhysicsEvent(kind, a, b, Vector3.Zero, Array.Empty<ContactPoint>(), Vector3.Zero));
-        }
-        _eventKeys.Clear();
-        foreach (var key in _overlaps)
-            if (!_overlapsNext.Contains(key)) _eventKeys.Add(key);
-        _eventKeys.Sort();
-        foreach (var key in _eventKeys)
-        {
-            if (!_shapesById.TryGetValue(key.Item1, out var a) || !_shapesById.TryGetValue(key.Item2, out var b)) continue;
-            _events.Add(new PhysicsEvent(PhysicsEventKind.TriggerExit, a, b, Vector3.Zero, Array.Empty<ContactPoint>(), Vector3.Zero));
-        }
-        (_overlaps, _overlapsNext) = (_overlapsNext, _overlaps);
-    }
-
-    private static bool BoxesTouch(in JBoundingBox m, in JBoundingBox box)
-        => m.Min.X <= box.Max.X && m.Max.X >= box.Min.X && m.Min.Y <= box.Max.Y && m.Max.Y >= box.Min.Y
-           && m.Min.Z <= box.Max.Z && m.Max.Z >= box.Min.Z;
-
-    // Last pass's answer for each pair tested, reused while neither shape has moved: props asleep in a zone
-    // would otherwise cost an exact overlap test every step.
-    private Dictionary<(ulong, ulong), bool> _overlapTests = new();
-    private Dictionary<(ulong, ulong), bool> _overlapTestsNext = new();
-    private readonly List<PhysicsShape> _movingShapes = new();
-    private readonly List<JBoundingBox> _movingBoxes = new();
-    private int _triggerPass;
-
-    private void TestOverlap(PhysicsShape trigger, PhysicsShape other)
-    {
-        if (!PairQualifies(trigger, other)) return;
-        var key = Ordered(trigger.ShapeId, other.ShapeId);
-        if (_overlapTestsNext.ContainsKey(key)) return;
-        if (trigger.PoseChanged || other.PoseChanged || !_overlapTests.TryGetValue(key, out bool overlap))
-        {
-            var rt = trigger.Body.Rigid;
-            var ro = other.Body.Rigid;
-            overlap = NarrowPhase.Overlap(trigger, other, rt.Orientation, ro.Orientation, rt.Position, ro.Position);
-        }
-        _overlapTestsNext[key] = overlap;
-        if (overlap) _overlapsNext.Add(key);
-    }
-
-    private bool PairQualifies(PhysicsShape trigger, PhysicsShape other)
-    {
-        if (trigger.Body.Kind == BodyKind.Static && other.Body.Kind == BodyKind.Static) return false;
-        return CanInteract(trigger, other);
-    }
-
-    /// <summary>
-    /// Before a step, fast solid bodies look ahead along their velocity: a trigger they will cross before
-    /// reaching anything solid is entered now, while they still have the speed they arrive with (a pane of
-    /// glass in front of a wall must see how hard it was struck, not the speed left after the impact).
-    /// </summary>
-    public void PredictTriggerEntries(float dt)
-    {
-        if (_triggers.Count == 0) return;
-        foreach (var body in _bodies)
-        {
-            if (body.Kind is BodyKind.Static or BodyKind.Controller || body.Shapes.Count == 0) continue;
-            Vector3 v = body.Rigid.Velocity;
-            float speed = v.Length();
-            float dist = speed * dt;
-            if (dist < 0.05f) continue;
-            var dir = v / speed;
-            foreach (var s in body.Shapes)
-            {
-                if (s.IsTrigger) continue;
-                s.CalculateBoundingBox(JQuaternion.Identity, JVector.Zero, out var bb);
-                Vector3 size = (Vector3)bb.Max - (Vector3)bb.Min;
-                if (dist < 0.5f * MathF.Min(size.X, MathF.Min(size.Y, size.Z))) continue;
-                var rigid = body.Rigid;
-                float reach = dist;
-                if (_world.DynamicTree.SweepCast(s, rigid.Orientation, rigid.Position, dir, dist,
-                        p => p is PhysicsShape o && !o.IsTrigger && CanInteract(s, o), null, out _, out _, out _, out _, out float solid))
-                    reach = MathF.Min(dist, solid + 0.02f);
-                _sweepFound.Clear();
-                SweepForTriggers(s, rigid.Position, dir, reach, _sweepFound);
-                foreach (var other in _sweepFound)
-                {
-                    var key = Ordered(s.ShapeId, other.ShapeId);
-                    if (_overlaps.Add(key))
-                        _events.Add(new PhysicsEvent(PhysicsEventKind.TriggerEnter, s, other, Vector3.Zero, Array.Empty<ContactPoint>(), Vector3.Zero));
-                }
-            }
-        }
-        _sweepFound.Clear();
-    }
-
-    private readonly List<PhysicsShape> _sweepFound = new();
-
-    private void SweepForTriggers(PhysicsShape moving, Vector3 from, Vector3 dir, float dist)
-    {
-        _sweepFound.Clear();
-        SweepForTriggers(moving, from, dir, dist, _sweepFound);
-        foreach (var other in _sweepFound)
-            _overlapsNext.Add(Ordered(moving.ShapeId, other.ShapeId));
-        _sweepFound.Clear();
-    }
-
-    private void SweepForTriggers(PhysicsShape moving, Vector3 from, Vector3 dir, float dist, List<PhysicsShape> found)
-    {
-        var rigid = moving.Body.Rigid;
-        var ori = rigid.Orientation;
-        _sweepExclude.Clear();
-        for (int i = 0; i < 8; i++)
-        {
-            bool hit = _world.DynamicTree.SweepCast(moving, ori, from, dir, dist,
-                p => p is PhysicsShape o && !ReferenceEquals(o, moving) && !_sweepExclude.Contains(o)
-                     && (moving.IsTrigger || o.IsTrigger) && PairQualifies(moving.IsTrigger ? moving : o, moving.IsTrigger ? o : moving),
-                null, out var proxy, out _, out _, out _, out _);
-            if (!hit || proxy is not PhysicsShape other) break;
-            _sweepExclude.Add(other);
-            found.Add(other);
-        }
-        _sweepExclude.Clear();
     }
 
     // ---- queries -------------------------------------------------------------------------------
@@ -758,8 +606,10 @@ internal sealed class PhysicsWorld : IDisposable
     {
         hit = default;
         var cap = SupportPrimitives.CreateCapsule(radius, halfLength);
+        _capsuleAccept = accept;
         bool found = _world.DynamicTree.SweepCast(cap, JQuaternion.Identity, centre, dir, distance,
-            p => p is PhysicsShape s && accept(s), null, out var proxy, out _, out JVector pB, out JVector normal, out float lambda);
+            _capsuleSweepPre, null, out var proxy, out _, out JVector pB, out JVector normal, out float lambda);
+        _capsuleAccept = null;
         if (!found || proxy is not PhysicsShape shape) return false;
         hit = new QueryHit(shape, pB, lambda > 0f ? SafeNormal(-(Vector3)normal) : Vector3.Zero, lambda);
         return true;
@@ -770,8 +620,10 @@ internal sealed class PhysicsWorld : IDisposable
         out PhysicsShape? shape, out Vector3 towardShape, out float distance)
     {
         var cap = SupportPrimitives.CreateCapsule(radius, halfLength);
+        _capsuleAccept = accept;
         bool found = _world.DynamicTree.FindNearest(cap, JQuaternion.Identity, centre, maxDistance,
-            p => p is PhysicsShape s && accept(s), null, out var proxy, out _, out _, out JVector n, out distance);
+            _capsuleNearestPre, null, out var proxy, out _, out _, out JVector n, out distance);
+        _capsuleAccept = null;
         shape = proxy as PhysicsShape;
         towardShape = n;
         return found && shape != null;
@@ -830,10 +682,12 @@ internal sealed class PhysicsWorld : IDisposable
         return Jitter2.World.DefaultDynamicTreeFilter(a, b);
     }
 
+    // Asked for every pair of overlapping boxes each step, before the exact contact test: a trigger never makes a
+    // contact, and the player stands inside several zones at once.
     private sealed class BroadFilter(PhysicsWorld owner) : IBroadPhaseFilter
     {
         public bool Filter(IDynamicTreeProxy a, IDynamicTreeProxy b)
-            => a is PhysicsShape sa && b is PhysicsShape sb && owner.CanInteract(sa, sb);
+            => a is PhysicsShape sa && b is PhysicsShape sb && !sa.IsTrigger && !sb.IsTrigger && owner.CanInteract(sa, sb);
     }
 
     /// <summary>Triggers never push: their contacts are dropped here and found by overlap queries instead.</summary>

@@ -5,7 +5,8 @@ namespace OverTheFence.Engine;
 /// <summary>
 /// Which point lamps can light a box. The lit shader's falloff, (1 - distance / range)², is zero from a
 /// lamp's range on, so a lamp whose range sphere misses the box adds nothing to any point of it and the
-/// draw can leave it out.
+/// draw can leave it out. A lamp inside a storey also keeps to that storey's height: it lights the storey's
+/// floor and ceiling and what stands between them, never the storeys above or below through a slab.
 /// </summary>
 public static class LampReach
 {
@@ -13,11 +14,44 @@ public static class LampReach
     public const float Margin = 1.001f;
 
     /// <summary>
-    /// Writes the indices of the lamps (of the first <paramref name="count"/>) whose range reaches the box into
+    /// How far beyond a storey's inner volume a box still counts as its floor or ceiling. Less than any slab: the
+    /// next storey's floor boards start a slab's thickness away.
+    /// </summary>
+    public const float StoreySlack = 0.01f;
+
+    /// <summary>The heights of a lamp outside every storey: no limit.</summary>
+    public static readonly Vector2 Unbounded = new(float.NegativeInfinity, float.PositiveInfinity);
+
+    /// <summary>
+    /// The heights (bottom, top) the light of a lamp at <paramref name="lamp"/> keeps to: those of the smallest storey
+    /// (inner volume) it stands in, or <see cref="Unbounded"/>.
+    /// </summary>
+    public static Vector2 StoreyBand(Vector3 lamp, IReadOnlyList<(Vector3 Min, Vector3 Max)> storeys)
+    {
+        var band = Unbounded;
+        float smallest = float.MaxValue;
+        foreach (var (min, max) in storeys)
+        {
+            if (lamp.X < min.X || lamp.Y < min.Y || lamp.Z < min.Z || lamp.X > max.X || lamp.Y > max.Y || lamp.Z > max.Z)
+                continue;
+            var size = max - min;
+            float volume = size.X * size.Y * size.Z;
+            if (volume < smallest)
+            {
+                smallest = volume;
+                band = new Vector2(min.Y, max.Y);
+            }
+        }
+        return band;
+    }
+
+    /// <summary>
+    /// Writes the indices of the lamps (of the first <paramref name="count"/>) whose range reaches the box, and whose
+    /// storey the box reaches into (<paramref name="bands"/>, from <see cref="StoreyBand"/>; empty: no storeys), into
     /// <paramref name="reaching"/>, in their order; returns how many, and the same set as a bit mask.
     /// </summary>
-    public static int Find(ReadOnlySpan<Vector3> positions, ReadOnlySpan<float> ranges, int count, Vector3 min, Vector3 max,
-        Span<int> reaching, out uint mask)
+    public static int Find(ReadOnlySpan<Vector3> positions, ReadOnlySpan<float> ranges, ReadOnlySpan<Vector2> bands, int count,
+        Vector3 min, Vector3 max, Span<int> reaching, out uint mask)
     {
         int n = 0;
         mask = 0;
@@ -25,6 +59,8 @@ public static class LampReach
         {
             var p = positions[i];
             float r = ranges[i] * Margin + 0.001f;
+            if (bands.Length > i && (max.Y < bands[i].X - StoreySlack || min.Y > bands[i].Y + StoreySlack))
+                continue;
             if (DrawOrder.SquaredDistanceToBox(p, min, max) < r * r)
             {
                 reaching[n++] = i;

@@ -33,6 +33,12 @@ public static class Application
 
     public static bool IsHeadless { get; set; } = true;
 
+    /// <summary>
+    /// A window whose frames a script steps at a fixed length (the watched bot): work done off the main thread is
+    /// waited for, as headless, so the window plays the same game as the headless run.
+    /// </summary>
+    public static bool ScriptedFrames { get; set; }
+
     public static bool IsPlaying => true;
 
     public static bool IsFocused { get; internal set; } = true;
@@ -79,6 +85,7 @@ public static class Application
     internal static void Reset()
     {
         QuitRequested = false;
+        ScriptedFrames = false;
         TargetFrameRate = -1;
         IsFocused = true;
         UrlOpener = OpenWithSystem;

@@ -286,7 +286,7 @@ internal static class World
         }
         else c.EngineDeactivated();
         c.IsDestroyed = true;
-        go.ComponentsInternal.Remove(c);
+        if (go.ComponentsInternal.Remove(c) && c is Behaviour { ListensToTriggerStay: true }) go.StayListeners--;
     }
 
     internal static void RunStarts()

@@ -14,6 +14,8 @@ public sealed class SlotKeys : Behaviour
     public const float DropSwipeSpeed = 100f;
 
     private static readonly Color KeyColour = new(1, 1, 1, 0.8f);
+    private static readonly string[] SlotActions = Enumerable.Range(0, 11).Select(InputBindings.Slot).ToArray();
+    private static readonly string[] DropActions = Enumerable.Range(0, 11).Select(InputBindings.Drop).ToArray();
     private static readonly Color SelectedColour = new(1f, 0.85f, 0.2f, 1f);
 
     /// <summary>The slot the gamepad's d-pad has chosen, counted among the occupied slots on screen.</summary>
@@ -30,12 +32,16 @@ public sealed class SlotKeys : Behaviour
         else if (Input.GetActionDown(InputBindings.SlotDrop)) occupied[Selected].Drop();
     }
 
+    // Both filled afresh each frame; kept so the slots' keys make no garbage.
+    private readonly List<UIInventorySlot> _occupied = new();
+    private readonly List<UiKeyBinding> _bindings = new();
+
     private List<UIInventorySlot> Occupied()
     {
-        var list = new List<UIInventorySlot>();
+        _occupied.Clear();
         foreach (var child in Transform.Children)
-            if (child.GameObject.ActiveSelf && child.GameObject.GetComponent<UIInventorySlot>() is { } slot) list.Add(slot);
-        return list;
+            if (child.GameObject.ActiveSelf && child.GameObject.GetComponent<UIInventorySlot>() is { } slot) _occupied.Add(slot);
+        return _occupied;
     }
 
     protected override void LateUpdate() => Number();
@@ -50,11 +56,10 @@ public sealed class SlotKeys : Behaviour
             if (slot is null) continue;
             int number = child.GameObject.ActiveSelf ? ++position : 0;
             bool keyed = number is > 0 and <= 10;
-            foreach (var binding in child.GameObject.GetComponents<UiKeyBinding>())
-            {
-                var action = binding.Gesture == KeyGesture.SwipeOut ? InputBindings.Drop(number) : InputBindings.Slot(number);
-                binding.Action = keyed ? action : "";
-            }
+            child.GameObject.GetComponents(_bindings);
+            foreach (var binding in _bindings)
+                binding.Action = !keyed ? "" : binding.Gesture == KeyGesture.SwipeOut ? DropActions[number] : SlotActions[number];
+            _bindings.Clear();
             if (child.Find(KeyCapName)?.GameObject.GetComponent<Text>() is { } cap)
             {
                 cap.Value = keyed ? InputBindings.KeyName(InputBindings.NumberKey(number)) : "";

@@ -291,8 +291,8 @@ public partial class GameController
     private void PollSearch()
     {
         if (_search is null) return;
-        // Headless frames are scripted: the answer must come on a set frame, not whenever the worker is done.
-        if (!_search.IsCompleted && Application.IsHeadless) ((IAsyncResult)_search).AsyncWaitHandle.WaitOne();
+        // Scripted frames (headless, the watched bot): the answer must come on a set frame, not whenever the worker is done.
+        if (!_search.IsCompleted && (Application.IsHeadless || Application.ScriptedFrames)) ((IAsyncResult)_search).AsyncWaitHandle.WaitOne();
         if (_search is not { IsCompleted: true } done) return;
         _search = null;
         _cancel?.Dispose();

@@ -98,6 +98,36 @@ public class ContactCallbackTests
     }
 
     [Fact]
+    public void StaysReachListenersAddedAndRemovedAtRunTimeAndTheBodyObjectAboveTheCollider()
+    {
+        using var host = new GameHost();
+        host.LoadBuilder(_ =>
+        {
+            PhysicsScene.Floor();
+            PhysicsScene.Box("Zone", new Vector3(0, 1, 0), new Vector3(3, 2, 3), trigger: true);
+            var crate = new GameObject("Crate");
+            crate.Transform.Position = new Vector3(0, 0.2f, 0);
+            PhysicsScene.Body(crate, kinematic: true);
+            PhysicsScene.Box("Lid", Vector3.Zero, new Vector3(0.4f)).Transform.SetParent(crate.Transform, false);
+        });
+        host.Step(5);
+        ContactRecorder.Clear();
+
+        var onCrate = GameObject.Find("Crate")!.AddComponent<ContactRecorder>();
+        host.Step(3);
+        int crateStays = ContactRecorder.Count("Crate stay Zone");
+        EngineObject.Destroy(onCrate);
+        host.Step(1);                       // gone at the end of the frame
+        int crateStaysAtDestroy = ContactRecorder.Count("Crate stay Zone");
+        GameObject.Find("Zone")!.AddComponent<ContactRecorder>();
+        host.Step(3);
+
+        Assert.InRange(crateStays, 3, 6);   // a step or two a frame
+        Assert.Equal(crateStaysAtDestroy, ContactRecorder.Count("Crate stay Zone"));
+        Assert.InRange(ContactRecorder.Count("Zone stay Lid"), 3, 6);
+    }
+
+    [Fact]
     public void DestroyedTriggerZoneEndsWithAnExitOnTheOtherSide()
     {
         using var host = new GameHost();

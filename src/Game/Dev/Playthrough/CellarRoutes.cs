@@ -36,6 +36,7 @@ public static partial class QuestRoutes
         {
             LoadTheShocker(bot);
             EnterTheYardAtNight(bot);
+            BreakTheEastWindowAgain(bot);
             ClimbInThroughTheEastWindow(bot);
         }
         var cellar = DoorOf(bot, "CellarDoor");
@@ -69,6 +70,51 @@ public static partial class QuestRoutes
         bot.Keys.MouseUp(0);
         bot.TryWaitFor(() => PlayerPrefs.GetInt(ConstNames.SHOCKER_SHOTS) > 0, 2f);
         bot.Say($"the shocker holds {PlayerPrefs.GetInt(ConstNames.SHOCKER_SHOTS)} shot, {bot.CountOf(ConstNames.BATTERY)} batteries left");
+    }
+
+    /// <summary>
+    /// After a restart the east window is whole again. As on the first night a can from the back garden breaks it and
+    /// the bot waits round a corner while he comes out to look; the corner is the one furthest from his own way to the
+    /// window (out of the front door or the back), and the bot stays there until he is up, not after anybody, and
+    /// gone again: a man frozen outside the window wakes there, chasing if he was.
+    /// </summary>
+    private static void BreakTheEastWindowAgain(PlaythroughDriver bot)
+    {
+        if (Inside(bot) || Broken(bot, "BrokenGlass (3)")) return;
+        if (bot.Feet.Z < 12 && bot.Feet.X < 11) Stealth.Sneak(bot, new Vector3(12, 0, 7.5f), "along the front fence", creep: false, keepAway: 5f);
+        if (bot.Feet.Z < 30) Stealth.Sneak(bot, new Vector3(12, 0, 31), "up the east side", creep: false, keepAway: 5f);
+        var can = bot.Find("Can (2)");
+        if (!bot.Holds(can)) { bot.PutAway(); bot.PickUp("Can (2)"); }
+        Stealth.Sneak(bot, new Vector3(12, 0, 22), "carrying the can to the east window", creep: false, keepAway: 5f);
+        // the whole pane hides the bot; once broken it shows the bot to anyone in the living room, on his rounds or
+        // on his way into it
+        Stealth.WaitForClear(bot, new[] { EastWindowInside, new Vector3(6, 0, 20), HallDoorLiving }, 9f, "breaking the east window");
+        BreakWindow(bot, "Can (2)", "BrokenGlass (3)", EastWindowOutside);
+        bot.Crouch(false);
+        bool north = ClearOfHisWay(BehindTheHouse) >= ClearOfHisWay(FrontOfTheHouse);
+        var hide = north ? BehindTheHouse : FrontOfTheHouse;
+        var corner = north ? new Vector3(11.5f, 0, 31.6f) : new Vector3(11.5f, 0, 14.2f);
+        bot.Say($"the east window is broken: round the {(north ? "back" : "front")} corner, out of his way to it");
+        Stealth.Sneak(bot, new Vector3(12, 0, north ? 23 : 17), "away from the window", creep: false, keepAway: 3f);
+        Stealth.Sneak(bot, corner, "round the corner", creep: false, keepAway: 3f);
+        Stealth.Sneak(bot, hide, "out of his way", creep: false, keepAway: 3f);
+        bot.Crouch(true);
+        float start = bot.GameTime;
+        // he turns for a second, then runs out to the pane; if he does not come, he did not hear it
+        Stealth.WatchfulWait(bot, () => bot.NeighborState == EnemyState.MoveToPosition, 2f);
+        Stealth.WatchfulWait(bot, () => bot.NeighborState != EnemyState.MoveToPosition, 30f);
+        Stealth.WatchfulWait(bot, () => !Stealth.OutOfAction && !Stealth.Chasing && Stealth.DistanceTo(EastWindowOutside) > 10f && !Stealth.CouldSee(hide), 60f);
+        bot.Say($"the east window: he came and went in {bot.GameTime - start:0.0} s, he is at {bot.Neighbor}");
+        Stealth.Sneak(bot, corner, "back round the corner", creep: false, keepAway: 6f);
+    }
+
+    /// <summary>How near his way to the east window passes a place: his path from where he stands to the pane.</summary>
+    private static float ClearOfHisWay(Vector3 place)
+    {
+        if (EnemyController.Instance is not { } him) return float.MaxValue;
+        var path = new NavMeshPath();
+        if (!NavMesh.CalculatePath(him.Transform.Position, EastWindowOutside, path) || path.CornerCount < 2) return Vector3.Distance(him.Transform.Position, place);
+        return Points(path.Corners).Min(p => Vector3Util.Flat(p - place).Length());
     }
 
     // ---- the house ----
@@ -145,6 +191,7 @@ public static partial class QuestRoutes
         {
             if (bot.Feet.X < NeighborHouse.HallWest) SneakTo(bot, MonitorsDoorInside, MonitorsCorner, "to the monitors-room door");
             if (bot.Scene != scene) return;
+            if (!Stealth.Danger(bot)) OpenTheWay(bot, CellarLockSpot, () => Stealth.Danger(bot));
             WaitForAChance(bot, cellar.boltLocked ? 11f : 7f, "crossing the hallway to the cellar");
             if (bot.Scene != scene) return;
             var way = WayToTheCellar(bot);
@@ -212,11 +259,29 @@ public static partial class QuestRoutes
         return way;
     }
 
+    /// <summary>
+    /// Short of the leg's time, a freeze still does when the bot reaches the keypad before he wakes and what is left
+    /// (the keypad, the cellar door, the stairs) is out of his sight and hearing from where he stands: he wakes to look
+    /// about, unless he went down running after the bot.
+    /// </summary>
+    private static bool OutOfHisSightWhenHeWakes(PlaythroughDriver bot, IReadOnlyList<Vector3> way)
+    {
+        if (bot.NeighborDownFromAChase) return false;
+        var toTheLock = way.Take(way.Count - CellarStairs.Length).ToList();
+        if (bot.NeighborOutLeft < Length(toTheLock) / 2f + 2.5f) return false;
+        var lastSteps = Points(toTheLock).Where(p => Vector3Util.Flat(p - CellarLockSpot).Length() < 2f);
+        return lastSteps.Concat(CellarStairs).All(p => Stealth.DistanceTo(p) > 5f && !Stealth.CouldSee(p, evenStunned: true));
+    }
+
     /// <summary>How near his frozen body a way may pass: his and the player's capsules side by side.</summary>
     private const float BodyClearance = 0.75f;
 
     /// <summary>On the hallway leg: he is about again and could see the bot or is near.</summary>
-    private static bool SpottedOnTheWay(PlaythroughDriver bot) => !Stealth.OutOfAction && Stealth.Danger(bot);
+    private static bool SpottedOnTheWay(PlaythroughDriver bot) => !Stealth.OutOfAction && Stealth.Danger(bot) || WakingNear(bot);
+
+    /// <summary>He comes to in a moment, near enough to see or catch the bot: time to stop and get out of his way.</summary>
+    private static bool WakingNear(PlaythroughDriver bot) =>
+        Stealth.OutOfAction && bot.NeighborOutLeft < 2f && Stealth.DistanceTo(bot.Feet) < 8f;
 
     private static void BackToTheMonitorsRoom(PlaythroughDriver bot)
     {
@@ -226,6 +291,7 @@ public static partial class QuestRoutes
         if (Stealth.OutOfAction) return;
         bot.Say($"he turned up on the way to the cellar ({bot.NeighborState} at {bot.Neighbor}): back");
         bot.Crouch(true);
+        OpenTheWay(bot, MonitorsDoorInside);
         bot.TryWalkTo(MonitorsDoorInside, null, 0.5f, 1f, 10f);
     }
 
@@ -240,7 +306,7 @@ public static partial class QuestRoutes
         {
             var way = WayToTheCellar(bot);
             if (Stealth.OutOfAction)
-                return bot.NeighborOutLeft >= seconds && Points(way).All(p => Stealth.DistanceTo(p) > BodyClearance);
+                return Points(way).All(p => Stealth.DistanceTo(p) > BodyClearance) && (bot.NeighborOutLeft >= seconds || OutOfHisSightWhenHeWakes(bot, way));
             // ten metres of his walk: he patrols at a metre a second, and the stairwell hides the bot once it is down
             // and his two traps sprung: one going off sends him running to it, wherever the bot is by then
             if (Stealth.WayClear(way, 10f) && Stealth.ArmedTrap(0f) is null && Stealth.ArmedTrap(3f) is null) return true;
@@ -250,6 +316,40 @@ public static partial class QuestRoutes
         }, 300f, MonitorsCorner, what);
         if (!ok) throw bot.Stuck($"{what}: no chance in 300 s");
         bot.Say($"{what}: went after {bot.GameTime - before:0.0} s ({bot.NeighborState}, {bot.NeighborOutLeft:0.0} s out, at {bot.Neighbor})");
+    }
+
+    // ---- the house's doors ----
+
+    /// <summary>The doors off the hallway on the bot's ways, with a spot to open each from on either side.</summary>
+    private static readonly (string Leaf, Stealth.Room Room, Vector3 RoomSide, Vector3 HallwaySide)[] HouseDoors =
+    {
+        ("HallDoor", Stealth.Room.Living, HallDoorLiving, HallDoorHallway),
+        // clear of the leaf, which swings into the monitors room
+        ("CameraRoomDoor", Stealth.Room.Monitors, new(-3.9f, 0, 18.1f), new(-1.4f, 0, 17.6f)),
+    };
+
+    /// <summary>
+    /// A door he walks through shuts behind him once he is past it, and a shut door walls off the way: the ones between
+    /// the bot's room and <paramref name="target"/>'s are opened first (E), from the near side. False when one stays shut.
+    /// </summary>
+    private static bool OpenTheWay(PlaythroughDriver bot, Vector3 target, Func<bool>? abort = null)
+    {
+        var from = Stealth.RoomOf(bot.Feet);
+        var to = Stealth.RoomOf(target);
+        if (from == to) return true;
+        // out of the bot's room first, then into the target's
+        foreach (var (leaf, room, roomSide, hallwaySide) in HouseDoors.Where(d => d.Room == from).Concat(HouseDoors.Where(d => d.Room == to)))
+        {
+            var door = DoorOf(bot, leaf);
+            if (door.opened) continue;
+            if (door.onProcess && bot.TryWaitFor(() => !door.onProcess, 1.5f) && door.opened) continue;
+            var side = room == from ? roomSide : hallwaySide;
+            if (!bot.TryWalkWithin(side, abort, 10f, 0.35f)) return false;
+            bot.Say($"{leaf} had shut: opening it");
+            bot.Use(leaf, Key.E, () => door.opened || door.onProcess, $"opening {leaf}");
+            bot.TryWaitFor(() => door.opened, 1.5f);
+        }
+        return true;
     }
 
     // ---- watching him ----
@@ -294,7 +394,7 @@ public static partial class QuestRoutes
         if (Stealth.Chasing || Vector3.Distance(bot.Feet, retreat) < 0.6f || Stealth.DistanceTo(retreat) < Stealth.DistanceTo(bot.Feet)) return;
         bot.Say($"{what}: he is near ({bot.NeighborState} at {bot.Neighbor}), back to {retreat}");
         bot.Crouch(true);
-        bot.TryWalkTo(retreat, () => Stealth.Chasing, 0.5f, 1f, 8f);
+        if (OpenTheWay(bot, retreat, () => Stealth.Chasing)) bot.TryWalkTo(retreat, () => Stealth.Chasing, 0.5f, 1f, 8f);
     }
 
     /// <summary>
@@ -387,12 +487,13 @@ public static partial class QuestRoutes
             if (bot.GameTime - before > 0.5f) bot.Say($"{what}: waited {bot.GameTime - before:0.0} s for the neighbor to move off");
             // past a man who is down: upright and quick, he hears nothing
             bot.Crouch(!Stealth.OutOfAction);
+            if (!OpenTheWay(bot, via ?? target, () => Stealth.Danger(bot))) continue;
             if (via is { } side)
             {
                 bot.Say($"{what}: round him at {bot.Neighbor} by {side}");
                 bot.TryWalkWithin(side, () => Stealth.Danger(bot), 6f, 0.3f);
             }
-            if (bot.TryWalkTo(target, () => Stealth.Danger(bot), 0.4f, 0.6f)) return;
+            if (bot.TryWalkTo(target, () => Stealth.Danger(bot) || WakingNear(bot), 0.4f, 0.6f)) return;
             if (bot.Scene != scene || Stealth.Defend(bot)) continue;
             bot.Say($"{what}: the neighbor turned up ({bot.NeighborState} at {bot.Neighbor}), back to {start}");
             if (Stealth.DistanceTo(start) > Vector3.Distance(bot.Feet, start) + 1f) bot.TryWalkTo(start, null, 0.5f, 1f, 20f);

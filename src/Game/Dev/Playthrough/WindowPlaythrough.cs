@@ -6,40 +6,22 @@ namespace OverTheFence.Game.Playthrough;
 /// <summary>
 /// The bot playing a new game in the real window (or headless), for a person to watch: a screenshot at every
 /// quest change and at the end. Frames have the tests' fixed length, so the bot plays the same game whether the
-/// machine draws fast or slowly.
+/// machine draws fast or slowly; <c>--playthrough-speed N</c> draws only every Nth of them.
 /// </summary>
 public static class WindowPlaythrough
 {
-    private const float FrameTime = 1f / 60f;
-    // a second after a quest change, once no fade or loading screen covers the view (the night falls behind ~6 s of black)
-    private const int ShotMinFrames = 60, ShotMaxFrames = 600;
-
-    /// <summary>Window closed or game quit under the bot.</summary>
-    private sealed class Aborted() : Exception("the window was closed");
-
-    private sealed class WindowFrames(RaylibPlatform platform, ScriptedInput input) : IPlaythroughFrames
+    private sealed class Window(RaylibPlatform platform) : IWatchWindow
     {
-        public ScriptedInput Input => input;
-        public float FrameTime => WindowPlaythrough.FrameTime;
-        public void Step() { if (!platform.RunFrame(FrameTime)) throw new Aborted(); }
+        public bool Frame(float dt, bool draw) => platform.RunFrame(dt, draw);
+        public void ScreenshotNextFrame(string path) => platform.ScreenshotNextFrame(path);
     }
 
     private sealed class LoopFrames(ScriptedInput input) : IPlaythroughFrames
     {
         public ScriptedInput Input => input;
-        public float FrameTime => WindowPlaythrough.FrameTime;
+        public float FrameTime => WatchedFrames.FixedFrameTime;
         public void Step() => GameLoop.Tick(FrameTime);
     }
-
-    /// <summary>A fade of the chapter panel or the loading screen hides the level, or the view is up against a wall.</summary>
-    private static bool Covered(PlaythroughDriver bot) =>
-        bot.Scene == ConstNames.LOADING_SCENE
-        || UIElementsController.Instance?.chapterChangePanel is { } fade && fade.GameObject.ActiveInHierarchy && fade.Color.A > 0.02f
-        || PlayerController._playerTransform.IsAlive() && PlayerController._playerTransform!.ChildCount > 0
-           && Physics.Raycast(bot.Eye, PlayerController._playerTransform.GetChild(0).Forward, WallNear, LayerMask.GetMask("Default"), QueryTriggerInteraction.Ignore);
-
-    // nearer than this, a wall fills the picture
-    private const float WallNear = 1.6f;
 
     /// <summary>Plays from a new game (or from <c>--quest N</c>) to the final screen; 0 when it got there.</summary>
     public static int Run(GameOptions options)
@@ -47,6 +29,7 @@ public static class WindowPlaythrough
         GameRandom.Seed(options.Seed);
         var input = new ScriptedInput();
         RaylibPlatform? platform = null;
+        Window? window = null;
         IPlaythroughFrames frames;
         if (options.Headless)
         {
@@ -58,39 +41,20 @@ public static class WindowPlaythrough
             platform = new RaylibPlatform(new PlatformOptions { VSync = false, Width = options.Width, Height = options.Height });
             int code = platform.Open();
             if (code != 0) return code;
-            frames = new WindowFrames(platform, input);
+            Application.ScriptedFrames = true;
+            window = new Window(platform);
+            frames = new WatchedFrames(window, input, options.PlaythroughSpeed);
         }
         Input.Source = input; // the bot's hands, not the desk's keyboard
         var bot = new PlaythroughDriver(frames);
         using var trace = PlaythroughTrace.Attach(bot, options);
-        string? dir = options.ScreenshotDir;
-        if (dir is not null && platform is not null)
-        {
-            Directory.CreateDirectory(dir);
-            // a moment after each quest change, once the view is clear; a quicker change takes the picture at once
-            int last = int.MinValue, shots = 0, pending = -1, since = 0;
-            bot.AfterFrame += () =>
-            {
-                if (bot.Quest != last && bot.Quest >= 0)
-                {
-                    if (pending >= 0) Shoot();
-                    last = bot.Quest;
-                    pending = last;
-                    since = 0;
-                }
-                else if (pending >= 0 && ++since >= ShotMinFrames && (!Covered(bot) || since >= ShotMaxFrames)) Shoot();
-            };
-            void Shoot()
-            {
-                platform.ScreenshotNextFrame(Path.Combine(dir, $"{shots++:D2}-quest{pending:D2}.png"));
-                pending = -1;
-            }
-        }
+        var shots = options.ScreenshotDir is { } dir && window is not null ? new QuestShots(bot, (WatchedFrames)frames, window, dir) : null;
+        var wall = System.Diagnostics.Stopwatch.StartNew();
         void Say(string line) { Log.Info("playthrough: " + line); Console.WriteLine(line); }
         int result;
         try
         {
-            Say($"seed {options.Seed}, {(platform is null ? "headless" : "in the window")}");
+            Say($"seed {options.Seed}, {(platform is null ? "headless" : $"in the window, {options.PlaythroughSpeed} frames a drawn frame")}");
             if (options.Quest is int first)
             {
                 PlayerPrefs.SetInt("PolicyAccept", 2);
@@ -98,17 +62,13 @@ public static class WindowPlaythrough
             }
             else PlaythroughRun.StartNewGame(bot);
             QuestRoutes.PlayToTheEnd(bot, Say);
-            if (dir is not null && platform is not null)
-            {
-                bot.Wait(2);
-                platform.ScreenshotNextFrame(Path.Combine(dir, "99-final.png"));
-                bot.Wait(0.1f);
-            }
-            Say($"finished: {bot.GameTime:0} s game time, {bot.Captures} captures");
+            shots?.Final();
+            Say($"finished: {bot.GameTime:0} s game time, {bot.Captures} captures, {wall.Elapsed.TotalSeconds:0} s wall time"
+                + (frames is WatchedFrames w ? $", {w.Drawn} of {w.Stepped} frames drawn" : ""));
             result = 0;
         }
-        catch (Aborted) { Say("stopped: the window was closed"); result = 1; }
-        catch (PlaythroughTrace.TimeUp) { Say($"stopped after {bot.GameTime:0.0} s game time"); result = 0; }
+        catch (WindowClosedException) { Say("stopped: the window was closed"); result = 1; }
+        catch (PlaythroughTrace.TimeUp) { Say($"stopped after {bot.GameTime:0.0} s game time, {wall.Elapsed.TotalSeconds:0} s wall time"); result = 0; }
         catch (BotStuckException e) { Say("stuck: " + e.Message); result = 1; }
         finally
         {

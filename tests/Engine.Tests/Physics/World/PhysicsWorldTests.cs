@@ -178,4 +178,90 @@ public class PhysicsWorldTests
         Assert.Equal(1, TestWorld.Count(events, PhysicsEventKind.TriggerEnter, pane, bullet));
         Assert.Equal(1, TestWorld.Count(events, PhysicsEventKind.TriggerExit, pane, bullet));
     }
+
+    // A pair at rest is not tested again each step: whatever changes it without a move must still end or begin it.
+    [Theory]
+    [InlineData("layer", 1, 0)]
+    [InlineData("ignored", 1, 0)]
+    [InlineData("not a trigger", 1, 0)]
+    [InlineData("zone moved away", 1, 0)]
+    [InlineData("prop made static", 1, 0)]
+    [InlineData("ignored and back", 1, 1)]
+    [InlineData("wall built in a moving zone", 0, 1)]
+    public void PairAtRestStillEndsOrBeginsWhenSomethingOtherThanAMoveChangesIt(string change, int exits, int enters)
+    {
+        using var t = new TestWorld();
+        var zone = t.Box(new Vector3(0, 1, 0), new Vector3(2, 2, 2), trigger: true);
+        var prop = t.Box(new Vector3(0, 1, 0), new Vector3(0.3f), BodyKind.Kinematic, layer: 3);
+        PhysicsShape? wall = null;
+        if (change == "wall built in a moving zone") t.World.RemoveBody(zone.Body);
+        t.World.IgnoreLayerCollision(0, 9, true);
+        t.Run(0.2f);
+        var events = new List<PhysicsEvent>();
+
+        switch (change)
+        {
+            case "layer": t.World.SetLayer(prop, 9); break;
+            case "ignored": t.World.IgnoreCollision(zone.ColliderId, prop.ColliderId, true); break;
+            case "ignored and back":
+                t.World.IgnoreCollision(zone.ColliderId, prop.ColliderId, true);
+                events.AddRange(t.Run(0.1f));
+                t.World.IgnoreCollision(zone.ColliderId, prop.ColliderId, false);
+                break;
+            case "not a trigger": t.World.SetTrigger(zone, false); break;
+            case "zone moved away":
+                PhysicsWorld.Teleport(zone.Body, new Vector3(10, 1, 0), Quaternion.Identity);
+                t.World.NoteStaticMoved(zone.Body);
+                break;
+            case "prop made static": t.World.SetKind(prop.Body, BodyKind.Static); break;
+            case "wall built in a moving zone":
+                t.World.SetTrigger(prop, true);
+                t.Run(0.1f);
+                wall = t.Box(new Vector3(0, 1, 0), new Vector3(0.1f, 2, 0.1f));
+                break;
+        }
+        events.AddRange(t.World.Events);
+        t.World.Events.Clear();
+        events.AddRange(t.Run(0.3f));
+
+        var other = wall ?? zone;
+        Assert.Equal(exits, TestWorld.Count(events, PhysicsEventKind.TriggerExit, other, prop));
+        Assert.Equal(enters, TestWorld.Count(events, PhysicsEventKind.TriggerEnter, other, prop));
+    }
+
+    // A long zone turned a quarter runs along z: a prop well inside it along z is in, one beside it along x is not.
+    [Theory]
+    [InlineData(90f, 0f, 1.5f, true)]
+    [InlineData(90f, 1.5f, 0f, false)]
+    [InlineData(45f, 1.3f, -1.3f, true)]   // a turn about y takes +x toward -z
+    [InlineData(45f, 1.3f, 1.3f, false)]
+    public void PropIsInALongZoneOnlyWhereTheTurnedZoneReaches(float yaw, float x, float z, bool inside)
+    {
+        using var t = new TestWorld();
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathF.PI / 180f);
+        var zone = t.Box(new Vector3(0, 1, 0), new Vector3(4, 1, 1), trigger: true, rotation: turn);
+        var prop = t.Box(new Vector3(x, 1, z), new Vector3(0.2f), BodyKind.Kinematic);
+
+        var events = t.Run(0.1f);
+
+        Assert.Equal(inside ? 1 : 0, TestWorld.Count(events, PhysicsEventKind.TriggerEnter, zone, prop));
+    }
+
+    [Fact]
+    public void BodyThatCrossesAThinTriggerInOneStepAndStopsThereStillExits()
+    {
+        using var t = new TestWorld();
+        var pane = t.Box(new Vector3(1, 1, 0), new Vector3(0.05f, 2, 2), trigger: true);
+        var mover = t.Box(new Vector3(0, 1, 0), new Vector3(0.2f), BodyKind.Kinematic);
+        t.Run(0.1f);
+
+        mover.Body.Rigid.Velocity = new Vector3(120, 0, 0);   // two metres in one step, right through the pane
+        var crossing = t.Run(1f / 60f);
+        mover.Body.Rigid.Velocity = Vector3.Zero;
+        var after = t.Run(0.2f);
+
+        Assert.Equal(1, TestWorld.Count(crossing, PhysicsEventKind.TriggerEnter, pane, mover));
+        Assert.Equal(1, TestWorld.Count(after, PhysicsEventKind.TriggerExit, pane, mover));
+        Assert.Equal(0, TestWorld.Count(after, PhysicsEventKind.TriggerStay, pane, mover));
+    }
 }
