@@ -74,7 +74,12 @@ public static partial class QuestRoutes
             bot.Crouch(false);
         }
         if (bot.NearestItem(ConstNames.BATTERY, new Vector3(2.5f, 0.65f, -15.4f)) is { } porch
-            && Vector3.Distance(porch.Transform.Position, new Vector3(2.5f, 0.65f, -15.4f)) < 1.5f) bot.PickUp(porch, standAt: new Vector3(2.0f, 0, -13.9f));
+            && Vector3.Distance(porch.Transform.Position, new Vector3(2.5f, 0.65f, -15.4f)) < 1.5f)
+        {
+            // a spare: the night goes on without it when it cannot be reached
+            try { bot.PickUp(porch, standAt: new Vector3(2.0f, 0, -13.9f)); }
+            catch (BotStuckException e) { bot.Say($"left the porch battery: {e.Message[..Math.Min(80, e.Message.Length)]}"); }
+        }
         if (bot.Carries("Blaster") && PlayerPrefs.GetInt(ConstNames.BLASTER_SHOTS) == 0 && bot.CountOf(ConstNames.BATTERY) > 0)
         {
             bot.TakeIntoHand("Blaster");
