@@ -41,6 +41,12 @@ public class ParticleEmitter : Behaviour
     /// <summary>Glowing particles add light rather than cover what is behind.</summary>
     public bool Additive { get; set; }
 
+    /// <summary>
+    /// World boxes no particle is in: none is born inside one (its place is drawn again) and one that drifts
+    /// in is gone (snow kept out of a house, say).
+    /// </summary>
+    public List<(Vector3 Min, Vector3 Max)> KeepOut { get; } = new();
+
     public bool IsPlaying { get; private set; }
     public int ParticleCount => _count;
     public bool IsAlive => IsPlaying || _count > 0;
@@ -176,9 +182,14 @@ public class ParticleEmitter : Behaviour
             var pos = origin;
             if (Shape == ParticleShape.Box)
             {
-                var local = new Vector3((Next() - 0.5f) * BoxSize.X, (Next() - 0.5f) * BoxSize.Y, (Next() - 0.5f) * BoxSize.Z);
-                pos += Vector3.Transform(local, rotation);
+                for (int tries = 0; tries < 4; tries++)
+                {
+                    var local = new Vector3((Next() - 0.5f) * BoxSize.X, (Next() - 0.5f) * BoxSize.Y, (Next() - 0.5f) * BoxSize.Z);
+                    pos = origin + Vector3.Transform(local, rotation);
+                    if (!InKeepOut(pos)) break;
+                }
             }
+            if (InKeepOut(pos)) continue;
             float speed = Speed * (1 + (Next() * 2 - 1) * SpeedJitter);
             float life = Math.Max(0.01f, Lifetime * (1 + (Next() * 2 - 1) * LifetimeJitter));
             _particles[_count++] = new Particle { Position = pos, Velocity = dir * speed, Lifetime = life, Seed = Next() };
@@ -208,6 +219,14 @@ public class ParticleEmitter : Behaviour
         }
         float damp = Drag > 0 ? MathF.Max(0, 1 - Drag * dt) : 1f;
         var g = Gravity * dt;
+        // Most particles are nowhere near a kept-out box: one test against the box around them all settles those.
+        var keepOut = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(KeepOut);
+        Vector3 outMin = new(float.MaxValue), outMax = new(float.MinValue);
+        foreach (ref readonly var box in keepOut)
+        {
+            outMin = Vector3.Min(outMin, box.Min);
+            outMax = Vector3.Max(outMax, box.Max);
+        }
         for (int i = 0; i < _count;)
         {
             ref var p = ref _particles[i];
@@ -219,10 +238,25 @@ public class ParticleEmitter : Behaviour
             }
             p.Velocity = (p.Velocity + g) * damp;
             p.Position += p.Velocity * dt;
+            var at = p.Position;
+            if (keepOut.Length > 0 && at.X >= outMin.X && at.X <= outMax.X && at.Y >= outMin.Y && at.Y <= outMax.Y
+                && at.Z >= outMin.Z && at.Z <= outMax.Z && InKeepOut(at))
+            {
+                _particles[i] = _particles[--_count];
+                continue;
+            }
             i++;
         }
         if (!IsAlive)
             Untrack();
+    }
+
+    private bool InKeepOut(Vector3 p)
+    {
+        foreach (var (min, max) in KeepOut)
+            if (p.X >= min.X && p.X <= max.X && p.Y >= min.Y && p.Y <= max.Y && p.Z >= min.Z && p.Z <= max.Z)
+                return true;
+        return false;
     }
 
     public float SizeAt(in Particle p) => Mathf.Lerp(StartSize, EndSize, p.Life01) * (0.75f + 0.5f * p.Seed);

@@ -45,6 +45,21 @@ public class ParticleTests
     }
 
     [Fact]
+    public void Snow_keeps_out_of_a_box_it_is_born_over_and_falls_into()
+    {
+        // the fall's box at y 2 is 16 wide; the kept-out box takes its east half and everything below it
+        var keep = (new Vector3(0, -5, -10), new Vector3(10, 2.1f, 10));
+        var (host, e) = Make(ParticlePreset.Snow, e => e.KeepOut.Add(keep));
+        using var _ = host;
+        host.RunSeconds(3f);
+        var flakes = e.Particles.ToArray();
+        Assert.True(flakes.Length > 100, $"{flakes.Length} flakes");
+        Assert.DoesNotContain(flakes, p => p.Position.X >= 0 && p.Position.X <= 10 && p.Position.Y <= 2.1f);
+        Assert.Contains(flakes, p => p.Position.X > 0 && p.Position.Y > 2.1f);    // above it, and beside it, the snow falls on
+        Assert.Contains(flakes, p => p.Position.X < 0 && p.Position.Y < 1.5f);
+    }
+
+    [Fact]
     public void Disabling_the_object_clears_the_effect()
     {
         var (host, e) = Make(ParticlePreset.Snow);

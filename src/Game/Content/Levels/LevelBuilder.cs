@@ -173,6 +173,34 @@ public sealed class LevelBuilder
 
     public float WallThickness { get; set; } = 0.2f;
 
+    /// <summary>
+    /// The room side of a wall made with <see cref="WallX"/>: a thin finish over its face towards
+    /// <paramref name="inside"/> (+1 or −1 along z), from x0 to x1, with the wall's openings left open. It is not
+    /// solid, so the wall alone stops whatever moves; an outer wall keeps its siding out of doors only.
+    /// </summary>
+    public void LiningX(string name, float x0, float x1, float z, float inside, float y0, float height, string material, params Opening[] openings)
+    {
+        var (near, far) = Lining(z, inside);
+        Wall(name, MathF.Min(x0, x1), MathF.Max(x0, x1), y0, height, material, openings,
+            (a, b, lo, hi) => Block(name, new Vector3(a, lo, near), new Vector3(b, hi, far), material, solid: false), (_, _, _, _) => { });
+    }
+
+    /// <summary>As <see cref="LiningX"/>, for a wall made with <see cref="WallZ"/> (<paramref name="inside"/> along x).</summary>
+    public void LiningZ(string name, float z0, float z1, float x, float inside, float y0, float height, string material, params Opening[] openings)
+    {
+        var (near, far) = Lining(x, inside);
+        Wall(name, MathF.Min(z0, z1), MathF.Max(z0, z1), y0, height, material, openings,
+            (a, b, lo, hi) => Block(name, new Vector3(near, lo, a), new Vector3(far, hi, b), material, solid: false), (_, _, _, _) => { });
+    }
+
+    private const float LiningThickness = 0.01f;
+
+    private (float, float) Lining(float wallLine, float inside)
+    {
+        float face = wallLine + MathF.Sign(inside) * WallThickness / 2, skin = face + MathF.Sign(inside) * LiningThickness;
+        return (MathF.Min(face, skin), MathF.Max(face, skin));
+    }
+
     private static void Wall(string name, float u0, float u1, float y0, float height, string material, Opening[] openings,
         Action<float, float, float, float> piece, Action<float, float, float, float> gap)
     {

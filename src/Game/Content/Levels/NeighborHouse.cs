@@ -56,15 +56,7 @@ public static class NeighborHouse
         b.Cell("UpperFloorCell", new Vector3(X0 + t, Storey, Z0 + t), new Vector3(X1 - t, 2 * Storey - 0.3f, Z1 - t));
         b.Block("HouseChimney", new Vector3(-5.5f, 6.5f, 25), new Vector3(-4.5f, 9.2f, 26), "Concrete");
 
-        const float h = 2 * Storey;
-        b.WallX("HouseFront", X0, X1, Z0, 0, h, "Siding",
-            Opening.Door(-0.5f), Opening.Window(-6), ClimbWindow(4.2f), ClimbWindow(7.2f),
-            Opening.Window(-6, 1.2f, 3.9f), Opening.Window(6, 1.2f, 3.9f), Opening.Window(0, 1.0f, 3.9f));
-        b.WallX("HouseBack", X0, X1, Z1, 0, h, "Siding",
-            Opening.Door(-0.5f), ClimbWindow(4.2f), ClimbWindow(7.2f),
-            Opening.Window(-6, 1.2f, 3.9f), Opening.Window(6, 1.2f, 3.9f));
-        b.WallZ("HouseWest", Z0, Z1, X0, 0, h, "Siding", Opening.Window(23, 1.2f, 3.9f));
-        b.WallZ("HouseEast", Z0, Z1, X1, 0, h, "Siding", ClimbWindow(19.6f), Opening.Window(21, 1.2f, 3.9f));
+        OuterWalls(b);
         // Upper windows are fixed glass.
         foreach (var (c, o) in new (Vector3, Vector3)[]
                  {
@@ -74,6 +66,52 @@ public static class NeighborHouse
                  })
             b.BlockAt("UpperWindowGlass", c, o.Z != 0 ? new Vector3(1.2f, 1, 0.04f) : new Vector3(0.04f, 1, 1.2f), "Glass");
     }
+
+    private static readonly Opening[] FrontOpenings =
+    {
+        Opening.Door(-0.5f), Opening.Window(-6), ClimbWindow(4.2f), ClimbWindow(7.2f),
+        Opening.Window(-6, 1.2f, 3.9f), Opening.Window(6, 1.2f, 3.9f), Opening.Window(0, 1.0f, 3.9f),
+    };
+    private static readonly Opening[] BackOpenings =
+        { Opening.Door(-0.5f), ClimbWindow(4.2f), ClimbWindow(7.2f), Opening.Window(-6, 1.2f, 3.9f), Opening.Window(6, 1.2f, 3.9f) };
+    private static readonly Opening[] WestOpenings = { Opening.Window(23, 1.2f, 3.9f) };
+    private static readonly Opening[] EastOpenings = { ClimbWindow(19.6f), Opening.Window(21, 1.2f, 3.9f) };
+
+    /// <summary>
+    /// The outer walls: siding outside, and inside each room's own finish over them, storey by storey (wallpaper
+    /// in the rooms, plaster in the hallway, the corridor, the storeroom and the kitchen).
+    /// </summary>
+    private static void OuterWalls(LevelBuilder b)
+    {
+        const float h = 2 * Storey;
+        b.WallX("HouseFront", X0, X1, Z0, 0, h, "Siding", FrontOpenings);
+        b.WallX("HouseBack", X0, X1, Z1, 0, h, "Siding", BackOpenings);
+        b.WallZ("HouseWest", Z0, Z1, X0, 0, h, "Siding", WestOpenings);
+        b.WallZ("HouseEast", Z0, Z1, X1, 0, h, "Siding", EastOpenings);
+
+        // the linings end at the inner faces of the walls across, so each storey's cell holds them
+        float t = b.WallThickness / 2, x0 = X0 + t, x1 = X1 - t, z0 = Z0 + t, z1 = Z1 - t;
+        foreach (var (y0, top) in new[] { (0f, Ceiling), (Storey, 2 * Storey - 0.3f) })
+        {
+            bool ground = y0 == 0f;
+            var front = InStorey(FrontOpenings, y0, top);
+            var back = InStorey(BackOpenings, y0, top);
+            foreach (var (from, to, finish) in new[] { (x0, HallWest, "Wallpaper"), (HallWest, HallEast, "Plaster"), (HallEast, x1, "Wallpaper") })
+                b.LiningX("HouseFrontInside", from, to, Z0, 1, y0, top - y0, finish, front);
+            foreach (var (from, to, finish) in ground
+                         ? new[] { (x0, x1, "Plaster") }
+                         : new[] { (x0, HallWest, "Wallpaper"), (HallWest, HallEast, "Plaster"), (HallEast, x1, "Wallpaper") })
+                b.LiningX("HouseBackInside", from, to, Z1, -1, y0, top - y0, finish, back);
+            foreach (var (from, to, finish) in ground ? new[] { (z0, 22f, "Wallpaper"), (22f, z1, "Plaster") } : new[] { (z0, z1, "Wallpaper") })
+                b.LiningZ("HouseWestInside", from, to, X0, 1, y0, top - y0, finish, InStorey(WestOpenings, y0, top));
+            foreach (var (from, to, finish) in ground ? new[] { (z0, 23f, "Wallpaper"), (23f, z1, "Plaster") } : new[] { (z0, z1, "Wallpaper") })
+                b.LiningZ("HouseEastInside", from, to, X1, -1, y0, top - y0, finish, InStorey(EastOpenings, y0, top));
+        }
+    }
+
+    /// <summary>The openings of a whole-height wall that reach into the storey from y0 to top, measured from y0.</summary>
+    private static Opening[] InStorey(Opening[] openings, float y0, float top) =>
+        openings.Where(o => o.Top > y0 && o.Bottom < top).Select(o => o with { Bottom = o.Bottom - y0, Top = o.Top - y0 }).ToArray();
 
     private static void GroundFloorWalls(LevelBuilder b)
     {

@@ -36,6 +36,7 @@ public static partial class QuestRoutes
         {
             LoadTheShocker(bot);
             EnterTheYardAtNight(bot);
+            BreakTheEastWindowAgain(bot);
             ClimbInThroughTheEastWindow(bot);
         }
         var cellar = DoorOf(bot, "CellarDoor");
@@ -69,6 +70,51 @@ public static partial class QuestRoutes
         bot.Keys.MouseUp(0);
         bot.TryWaitFor(() => PlayerPrefs.GetInt(ConstNames.SHOCKER_SHOTS) > 0, 2f);
         bot.Say($"the shocker holds {PlayerPrefs.GetInt(ConstNames.SHOCKER_SHOTS)} shot, {bot.CountOf(ConstNames.BATTERY)} batteries left");
+    }
+
+    /// <summary>
+    /// After a restart the east window is whole again. As on the first night a can from the back garden breaks it and
+    /// the bot waits round a corner while he comes out to look; the corner is the one furthest from his own way to the
+    /// window (out of the front door or the back), and the bot stays there until he is up, not after anybody, and
+    /// gone again: a man frozen outside the window wakes there, chasing if he was.
+    /// </summary>
+    private static void BreakTheEastWindowAgain(PlaythroughDriver bot)
+    {
+        if (Inside(bot) || Broken(bot, "BrokenGlass (3)")) return;
+        if (bot.Feet.Z < 12 && bot.Feet.X < 11) Stealth.Sneak(bot, new Vector3(12, 0, 7.5f), "along the front fence", creep: false, keepAway: 5f);
+        if (bot.Feet.Z < 30) Stealth.Sneak(bot, new Vector3(12, 0, 31), "up the east side", creep: false, keepAway: 5f);
+        var can = bot.Find("Can (2)");
+        if (!bot.Holds(can)) { bot.PutAway(); bot.PickUp("Can (2)"); }
+        Stealth.Sneak(bot, new Vector3(12, 0, 22), "carrying the can to the east window", creep: false, keepAway: 5f);
+        // the whole pane hides the bot; once broken it shows the bot to anyone in the living room, on his rounds or
+        // on his way into it
+        Stealth.WaitForClear(bot, new[] { EastWindowInside, new Vector3(6, 0, 20), HallDoorLiving }, 9f, "breaking the east window");
+        BreakWindow(bot, "Can (2)", "BrokenGlass (3)", EastWindowOutside);
+        bot.Crouch(false);
+        bool north = ClearOfHisWay(BehindTheHouse) >= ClearOfHisWay(FrontOfTheHouse);
+        var hide = north ? BehindTheHouse : FrontOfTheHouse;
+        var corner = north ? new Vector3(11.5f, 0, 31.6f) : new Vector3(11.5f, 0, 14.2f);
+        bot.Say($"the east window is broken: round the {(north ? "back" : "front")} corner, out of his way to it");
+        Stealth.Sneak(bot, new Vector3(12, 0, north ? 23 : 17), "away from the window", creep: false, keepAway: 3f);
+        Stealth.Sneak(bot, corner, "round the corner", creep: false, keepAway: 3f);
+        Stealth.Sneak(bot, hide, "out of his way", creep: false, keepAway: 3f);
+        bot.Crouch(true);
+        float start = bot.GameTime;
+        // he turns for a second, then runs out to the pane; if he does not come, he did not hear it
+        Stealth.WatchfulWait(bot, () => bot.NeighborState == EnemyState.MoveToPosition, 2f);
+        Stealth.WatchfulWait(bot, () => bot.NeighborState != EnemyState.MoveToPosition, 30f);
+        Stealth.WatchfulWait(bot, () => !Stealth.OutOfAction && !Stealth.Chasing && Stealth.DistanceTo(EastWindowOutside) > 10f && !Stealth.CouldSee(hide), 60f);
+        bot.Say($"the east window: he came and went in {bot.GameTime - start:0.0} s, he is at {bot.Neighbor}");
+        Stealth.Sneak(bot, corner, "back round the corner", creep: false, keepAway: 6f);
+    }
+
+    /// <summary>How near his way to the east window passes a place: his path from where he stands to the pane.</summary>
+    private static float ClearOfHisWay(Vector3 place)
+    {
+        if (EnemyController.Instance is not { } him) return float.MaxValue;
+        var path = new NavMeshPath();
+        if (!NavMesh.CalculatePath(him.Transform.Position, EastWindowOutside, path) || path.CornerCount < 2) return Vector3.Distance(him.Transform.Position, place);
+        return Points(path.Corners).Min(p => Vector3Util.Flat(p - place).Length());
     }
 
     // ---- the house ----
@@ -213,6 +259,20 @@ public static partial class QuestRoutes
         return way;
     }
 
+    /// <summary>
+    /// Short of the leg's time, a freeze still does when the bot reaches the keypad before he wakes and what is left
+    /// (the keypad, the cellar door, the stairs) is out of his sight and hearing from where he stands: he wakes to look
+    /// about, unless he went down running after the bot.
+    /// </summary>
+    private static bool OutOfHisSightWhenHeWakes(PlaythroughDriver bot, IReadOnlyList<Vector3> way)
+    {
+        if (bot.NeighborDownFromAChase) return false;
+        var toTheLock = way.Take(way.Count - CellarStairs.Length).ToList();
+        if (bot.NeighborOutLeft < Length(toTheLock) / 2f + 2.5f) return false;
+        var lastSteps = Points(toTheLock).Where(p => Vector3Util.Flat(p - CellarLockSpot).Length() < 2f);
+        return lastSteps.Concat(CellarStairs).All(p => Stealth.DistanceTo(p) > 5f && !Stealth.CouldSee(p, evenStunned: true));
+    }
+
     /// <summary>How near his frozen body a way may pass: his and the player's capsules side by side.</summary>
     private const float BodyClearance = 0.75f;
 
@@ -246,7 +306,7 @@ public static partial class QuestRoutes
         {
             var way = WayToTheCellar(bot);
             if (Stealth.OutOfAction)
-                return bot.NeighborOutLeft >= seconds && Points(way).All(p => Stealth.DistanceTo(p) > BodyClearance);
+                return Points(way).All(p => Stealth.DistanceTo(p) > BodyClearance) && (bot.NeighborOutLeft >= seconds || OutOfHisSightWhenHeWakes(bot, way));
             // ten metres of his walk: he patrols at a metre a second, and the stairwell hides the bot once it is down
             // and his two traps sprung: one going off sends him running to it, wherever the bot is by then
             if (Stealth.WayClear(way, 10f) && Stealth.ArmedTrap(0f) is null && Stealth.ArmedTrap(3f) is null) return true;

@@ -7,6 +7,10 @@ public sealed partial class PlaythroughDriver
 {
     private bool _watchingHim;
     private float _outSince = -1, _outFor;
+    private EnemyState _seenBefore = EnemyState.None;
+
+    /// <summary>He went down in the middle of a chase: he comes to running after the bot again (a player saw him run).</summary>
+    public bool NeighborDownFromAChase { get; private set; }
 
     /// <summary>
     /// Seconds until he comes to: the popup says how long ("…frozen for 15 seconds"), the bot counts down from the
@@ -29,9 +33,9 @@ public sealed partial class PlaythroughDriver
         if (Stealth.OutOfAction) (_outSince, _outFor) = (GameTime, 0);
         AfterFrame += () =>
         {
-            if (!Stealth.OutOfAction) { _outSince = -1; return; }
+            if (!Stealth.OutOfAction) { _outSince = -1; _seenBefore = NeighborState; return; }
             // until the popup (a frame after he goes down) says more: the shortest, a daze
-            if (_outSince < 0) (_outSince, _outFor) = (GameTime, DazedSeconds);
+            if (_outSince < 0) (_outSince, _outFor, NeighborDownFromAChase) = (GameTime, DazedSeconds, _seenBefore == EnemyState.ChasePlayer);
             if (GameTime - _outSince < 0.5f && PopupSeconds() is float s) _outFor = s;
         };
     }

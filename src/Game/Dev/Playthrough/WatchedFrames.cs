@@ -54,8 +54,8 @@ public sealed class QuestShots
 {
     // the night falls behind ~6 s of black
     private const int MinFrames = 60, MaxFrames = 600;
-    // walls nearer than this over most of the view make a picture of a wall
-    private const float WallNear = 2.5f;
+    // walls nearer than this over most of the view make a picture of a wall (a basement corner fills it from 3 m)
+    private const float WallNear = 4f;
 
     private readonly PlaythroughDriver _bot;
     private readonly WatchedFrames _frames;
