@@ -84,6 +84,8 @@ public sealed class RaylibPlatform
             return 3;
         }
         SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibLog.Install();
+        DisplayLoss.Watch(PlayerPrefs.Save);
         // No multisampling: at the high graphics level the 3D view is drawn straight into the
         // window, and four samples a pixel doubled the frame time on a software renderer.
         var flags = ConfigFlags.ResizableWindow;
@@ -255,7 +257,7 @@ public sealed class RaylibPlatform
         if (!LoadProfile.Detailed) return;
         TickProfile.Enabled = false;
         foreach (var line in TickProfile.Report(1, floorMicros: 2000).Split('\n', StringSplitOptions.RemoveEmptyEntries))
-            Log.Info($"Scene {scene.Name}: activation and first tick: {line.Replace("us/tick", "us").Replace(" calls/tick", " calls")}");
+            Log.Info($"Scene {scene.Name}: activation and first tick: {line.Replace("us/tick", "us").Replace(" calls/tick", " calls").Replace(" B/tick", " B")}");
         TickProfile.Clear();
     }
 

@@ -163,7 +163,14 @@ public sealed class SceneRenderer : IDisposable
             return;
         if (!direct)
         {
-            Upscale.ToWindow(_scene, sw, sh, screenWidth, screenHeight);
+            // The picture covers the window and is opaque: copied without blending, the software
+            // renderer need not read the window back for every pixel.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
+            RL.DrawTexturePro(_scene.Texture, new Rectangle(0, 0, sw, -sh), new Rectangle(0, 0, screenWidth, screenHeight),
+                Vector2.Zero, 0, new Raylib_cs.Color(255, 255, 255, 255));
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
         }
         float time = (float)_clock.Elapsed.TotalSeconds;
         foreach (var cam in windowCameras)

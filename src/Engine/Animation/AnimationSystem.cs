@@ -10,6 +10,9 @@ public sealed class AnimationSystem : IEngineSystem
     private readonly List<Animator> _animators = new();
     private readonly List<SimpleAnimation> _clipPlayers = new();
     private readonly List<Tween> _tweens = new();
+    // This frame's animators and clip players: one may add or remove another while it advances.
+    private readonly List<Animator> _animatorsNow = new();
+    private readonly List<SimpleAnimation> _clipPlayersNow = new();
 
     private AnimationSystem() { }
 
@@ -41,14 +44,27 @@ public sealed class AnimationSystem : IEngineSystem
 
     public void OnFrame(float dt)
     {
-        foreach (var animator in _animators.ToArray())
-            Run(animator.Advance, dt, "Animator");
-        foreach (var player in _clipPlayers.ToArray())
-            Run(player.Advance, dt, "SimpleAnimation");
+        _animatorsNow.AddRange(_animators);
+        foreach (var animator in _animatorsNow)
+        {
+            try { animator.Advance(dt); }
+            catch (Exception e) { Log.Exception(e, "Animator"); }
+        }
+        _animatorsNow.Clear();
+        _clipPlayersNow.AddRange(_clipPlayers);
+        foreach (var player in _clipPlayersNow)
+        {
+            try { player.Advance(dt); }
+            catch (Exception e) { Log.Exception(e, "SimpleAnimation"); }
+        }
+        _clipPlayersNow.Clear();
         // Completion callbacks may start new tweens; those begin next frame.
         int count = _tweens.Count;
         for (int i = 0; i < count; i++)
-            Run(_tweens[i].Advance, dt, "Tween");
+        {
+            try { _tweens[i].Advance(dt); }
+            catch (Exception e) { Log.Exception(e, "Tween"); }
+        }
         _tweens.RemoveAll(t => !t.IsPlaying);
     }
 
@@ -57,11 +73,8 @@ public sealed class AnimationSystem : IEngineSystem
         _animators.Clear();
         _clipPlayers.Clear();
         _tweens.Clear();
+        _animatorsNow.Clear();
+        _clipPlayersNow.Clear();
     }
 
-    private static void Run(Action<float> step, float dt, string what)
-    {
-        try { step(dt); }
-        catch (Exception e) { Log.Exception(e, what); }
-    }
 }

@@ -146,7 +146,7 @@ public class Animator : Behaviour
     {
         foreach (var t in _controller!.AnyStateTransitions)
             // From any state back into the current one only on a trigger, or it would restart every frame.
-            if ((!IsInState(t.Destination) || t.Conditions.Any(c => _triggers.Contains(c.Parameter))) && Holds(t))
+            if ((!IsInState(t.Destination) || UsesASetTrigger(t)) && Holds(t))
                 return t;
         if (CurrentStateName is { } current && _controller.GetState(current) is { } state)
             foreach (var t in state.Transitions)
@@ -155,12 +155,22 @@ public class Animator : Behaviour
         return null;
     }
 
+    private bool UsesASetTrigger(AnimatorTransition t)
+    {
+        var conditions = t.Conditions;
+        for (int i = 0; i < conditions.Count; i++)
+            if (_triggers.Contains(conditions[i].Parameter)) return true;
+        return false;
+    }
+
     private bool Holds(AnimatorTransition t)
     {
         if (t.ExitTime is { } exit && NormalizedTime < exit)
             return false;
-        foreach (var c in t.Conditions)
+        var conditions = t.Conditions;
+        for (int i = 0; i < conditions.Count; i++)
         {
+            var c = conditions[i];
             bool ok = c.Mode switch
             {
                 AnimatorConditionMode.If => GetBool(c.Parameter),

@@ -190,6 +190,12 @@ public sealed class Transform : Component
     /// <summary>Finds a direct child by name, or a descendant by a path like "Arm/Hand".</summary>
     public Transform? Find(string path)
     {
+        if (!path.Contains('/'))
+        {
+            foreach (var c in ChildrenInternal)
+                if (!c.IsDestroyed && c.GameObject.Name == path) return c;
+            return null;
+        }
         var t = this;
         foreach (var part in path.Split('/'))
         {

@@ -208,9 +208,17 @@ internal sealed class CapsuleMover
                 Centre -= toward * (Skin - dist);
                 continue;
             }
-            if (!PhysicsWorld.CapsulePenetration(shape!, Centre, Radius, HalfLength, out var n, out float depth))
+            if (PhysicsWorld.CapsulePenetration(shape!, Centre, Radius, HalfLength, out var n, out float depth))
+            {
+                Centre += n * (depth + Skin);
+                continue;
+            }
+            // Touching closer than the nearest-point search tells from overlap (resting on an edge ends up here):
+            // every sweep would start in contact and block every way out. Against the capsule grown by the skin
+            // the overlap is measurable, and its depth is the way back to the skin gap.
+            if (!PhysicsWorld.CapsulePenetration(shape!, Centre, Radius + Skin, HalfLength, out n, out depth))
                 return;
-            Centre += n * (depth + Skin);
+            Centre += n * depth;
         }
     }
 }

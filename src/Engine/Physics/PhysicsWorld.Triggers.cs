@@ -312,9 +312,11 @@ internal sealed partial class PhysicsWorld
                 if (dist < 0.5f * MathF.Min(size.X, MathF.Min(size.Y, size.Z))) continue;
                 var rigid = body.Rigid;
                 float reach = dist;
+                _sweeping = s;
                 if (_world.DynamicTree.SweepCast(s, rigid.Orientation, rigid.Position, dir, dist,
-                        p => p is PhysicsShape o && !o.IsTrigger && CanInteract(s, o), null, out _, out _, out _, out _, out float solid))
+                        _solidAhead, null, out _, out _, out _, out _, out float solid))
                     reach = MathF.Min(dist, solid + 0.02f);
+                _sweeping = null;
                 _sweepFound.Clear();
                 SweepForTriggers(s, rigid.Position, dir, reach, _sweepFound);
                 foreach (var other in _sweepFound)
@@ -337,16 +339,15 @@ internal sealed partial class PhysicsWorld
         var rigid = moving.Body.Rigid;
         var ori = rigid.Orientation;
         _sweepExclude.Clear();
+        _sweeping = moving;
         for (int i = 0; i < 8; i++)
         {
-            bool hit = _world.DynamicTree.SweepCast(moving, ori, from, dir, dist,
-                p => p is PhysicsShape o && !ReferenceEquals(o, moving) && !_sweepExclude.Contains(o)
-                     && (moving.IsTrigger || o.IsTrigger) && PairQualifies(moving.IsTrigger ? moving : o, moving.IsTrigger ? o : moving),
-                null, out var proxy, out _, out _, out _, out _);
+            bool hit = _world.DynamicTree.SweepCast(moving, ori, from, dir, dist, _triggerAhead, null, out var proxy, out _, out _, out _, out _);
             if (!hit || proxy is not PhysicsShape other) break;
             _sweepExclude.Add(other);
             found.Add(other);
         }
+        _sweeping = null;
         _sweepExclude.Clear();
     }
 }

@@ -61,6 +61,14 @@ internal sealed partial class PhysicsWorld : IDisposable
     private readonly DynamicTree.SweepCastFilterPost _sweepPost;
     private readonly HashSet<PhysicsShape> _sweepExclude = new();
 
+    // The controller's casts and the trigger sweeps run every step: their filters are made once, over these fields.
+    private Func<PhysicsShape, bool>? _capsuleAccept;
+    private PhysicsShape? _sweeping;
+    private readonly DynamicTree.SweepCastFilterPre _capsuleSweepPre;
+    private readonly DynamicTree.FindNearestFilterPre _capsuleNearestPre;
+    private readonly DynamicTree.SweepCastFilterPre _solidAhead;
+    private readonly DynamicTree.SweepCastFilterPre _triggerAhead;
+
     public PhysicsWorld()
     {
         _world = new Jitter2.World();
@@ -80,6 +88,11 @@ internal sealed partial class PhysicsWorld : IDisposable
         _rayPost = r => r.Lambda > 0f;
         _sweepPre = p => p is PhysicsShape s && AcceptQuery(s);
         _sweepPost = r => r.Lambda > 0f;
+        _capsuleSweepPre = p => p is PhysicsShape s && _capsuleAccept!(s);
+        _capsuleNearestPre = p => p is PhysicsShape s && _capsuleAccept!(s);
+        _solidAhead = p => p is PhysicsShape o && !o.IsTrigger && CanInteract(_sweeping!, o);
+        _triggerAhead = p => p is PhysicsShape o && !ReferenceEquals(o, _sweeping) && !_sweepExclude.Contains(o)
+            && (_sweeping!.IsTrigger || o.IsTrigger) && PairQualifies(_sweeping.IsTrigger ? _sweeping : o, _sweeping.IsTrigger ? o : _sweeping);
     }
 
     public Vector3 Gravity
@@ -593,8 +606,10 @@ internal sealed partial class PhysicsWorld : IDisposable
     {
         hit = default;
         var cap = SupportPrimitives.CreateCapsule(radius, halfLength);
+        _capsuleAccept = accept;
         bool found = _world.DynamicTree.SweepCast(cap, JQuaternion.Identity, centre, dir, distance,
-            p => p is PhysicsShape s && accept(s), null, out var proxy, out _, out JVector pB, out JVector normal, out float lambda);
+            _capsuleSweepPre, null, out var proxy, out _, out JVector pB, out JVector normal, out float lambda);
+        _capsuleAccept = null;
         if (!found || proxy is not PhysicsShape shape) return false;
         hit = new QueryHit(shape, pB, lambda > 0f ? SafeNormal(-(Vector3)normal) : Vector3.Zero, lambda);
         return true;
@@ -605,8 +620,10 @@ internal sealed partial class PhysicsWorld : IDisposable
         out PhysicsShape? shape, out Vector3 towardShape, out float distance)
     {
         var cap = SupportPrimitives.CreateCapsule(radius, halfLength);
+        _capsuleAccept = accept;
         bool found = _world.DynamicTree.FindNearest(cap, JQuaternion.Identity, centre, maxDistance,
-            p => p is PhysicsShape s && accept(s), null, out var proxy, out _, out _, out JVector n, out distance);
+            _capsuleNearestPre, null, out var proxy, out _, out _, out JVector n, out distance);
+        _capsuleAccept = null;
         shape = proxy as PhysicsShape;
         towardShape = n;
         return found && shape != null;
@@ -665,10 +682,12 @@ internal sealed partial class PhysicsWorld : IDisposable
         return Jitter2.World.DefaultDynamicTreeFilter(a, b);
     }
 
+    // Asked for every pair of overlapping boxes each step, before the exact contact test: a trigger never makes a
+    // contact, and the player stands inside several zones at once.
     private sealed class BroadFilter(PhysicsWorld owner) : IBroadPhaseFilter
     {
         public bool Filter(IDynamicTreeProxy a, IDynamicTreeProxy b)
-            => a is PhysicsShape sa && b is PhysicsShape sb && owner.CanInteract(sa, sb);
+            => a is PhysicsShape sa && b is PhysicsShape sb && !sa.IsTrigger && !sb.IsTrigger && owner.CanInteract(sa, sb);
     }
 
     /// <summary>Triggers never push: their contacts are dropped here and found by overlap queries instead.</summary>

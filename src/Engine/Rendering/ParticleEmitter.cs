@@ -219,6 +219,14 @@ public class ParticleEmitter : Behaviour
         }
         float damp = Drag > 0 ? MathF.Max(0, 1 - Drag * dt) : 1f;
         var g = Gravity * dt;
+        // Most particles are nowhere near a kept-out box: one test against the box around them all settles those.
+        var keepOut = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(KeepOut);
+        Vector3 outMin = new(float.MaxValue), outMax = new(float.MinValue);
+        foreach (ref readonly var box in keepOut)
+        {
+            outMin = Vector3.Min(outMin, box.Min);
+            outMax = Vector3.Max(outMax, box.Max);
+        }
         for (int i = 0; i < _count;)
         {
             ref var p = ref _particles[i];
@@ -230,7 +238,9 @@ public class ParticleEmitter : Behaviour
             }
             p.Velocity = (p.Velocity + g) * damp;
             p.Position += p.Velocity * dt;
-            if (KeepOut.Count > 0 && InKeepOut(p.Position))
+            var at = p.Position;
+            if (keepOut.Length > 0 && at.X >= outMin.X && at.X <= outMax.X && at.Y >= outMin.Y && at.Y <= outMax.Y
+                && at.Z >= outMin.Z && at.Z <= outMax.Z && InKeepOut(at))
             {
                 _particles[i] = _particles[--_count];
                 continue;

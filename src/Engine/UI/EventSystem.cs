@@ -16,6 +16,11 @@ public sealed class EventSystem : IEngineSystem
 
     private readonly Dictionary<int, PointerEventData> _pointers = new();
     private readonly Dictionary<InputBinding, List<(GameObject target, PointerEventData data)>> _keyPresses = new();
+    // Scratch of each frame's pass, kept so an idle frame makes no garbage.
+    private readonly HashSet<int> _livePointers = new();
+    private readonly List<int> _pointerIds = new();
+    private readonly List<KeyValuePair<InputBinding, List<(GameObject target, PointerEventData data)>>> _pressesNow = new();
+    private readonly HashSet<string> _claimedInputs = new();
 
     /// <summary>The event system of the game loop (created and installed on first use).</summary>
     public static EventSystem Current
@@ -67,7 +72,8 @@ public sealed class EventSystem : IEngineSystem
     /// <summary>Runs one frame of event processing (the game loop does this; tests may call it).</summary>
     public void Process()
     {
-        var live = new HashSet<int>();
+        var live = _livePointers;
+        live.Clear();
         if (Input.MousePresent && !Input.CursorLocked)
         {
             live.Add(PointerEventData.MousePointerId);
@@ -79,14 +85,17 @@ public sealed class EventSystem : IEngineSystem
             ProcessTouch(t);
         }
         // A pointer that vanished (cursor captured mid-press, finger list reset): release what it held.
-        foreach (var id in _pointers.Keys.ToArray())
+        _pointerIds.Clear();
+        foreach (var id in _pointers.Keys)
+            if (!live.Contains(id)) _pointerIds.Add(id);
+        foreach (var id in _pointerIds)
         {
-            if (live.Contains(id)) continue;
-            var p = _pointers[id];
+            if (!_pointers.TryGetValue(id, out var p)) continue;
             if (p.Down) Release(p, null);
             HandleEnterExit(p, null);
             _pointers.Remove(id);
         }
+        _pointerIds.Clear();
         ProcessBindings();
         ProcessNavigation();
     }
@@ -284,7 +293,9 @@ public sealed class EventSystem : IEngineSystem
     private void ProcessBindings()
     {
         // Releases first, so a control pressed by a key is never left held.
-        foreach (var (binding, presses) in _keyPresses.ToArray())
+        _pressesNow.Clear();
+        _pressesNow.AddRange(_keyPresses);
+        foreach (var (binding, presses) in _pressesNow)
         {
             if (Input.ActionHeld(binding)) continue;
             foreach (var (target, data) in presses)
@@ -295,36 +306,43 @@ public sealed class EventSystem : IEngineSystem
             }
             _keyPresses.Remove(binding);
         }
+        _pressesNow.Clear();
 
-        var claimed = new HashSet<string>();
+        var claimed = _claimedInputs;
+        claimed.Clear();
+        // The press itself is a method of its own: its handlers' closures would otherwise be made for every
+        // binding every frame, pressed or not.
         foreach (var binding in KeyBindings.All)
+            if (Input.ActionDown(binding) && !_keyPresses.ContainsKey(binding))
+                PressByKey(binding, claimed);
+    }
+
+    private void PressByKey(InputBinding binding, HashSet<string> claimed)
+    {
+        var inputs = DownInputs(binding);
+        if (inputs.All(claimed.Contains)) return;
+        if (FindTarget(binding.Name) is not var (target, gesture, swipeSpeed)) return;
+        claimed.UnionWith(inputs);
+        var centre = target.GetComponent<RectTransform>()?.ScreenRect.Center ?? Vector2.Zero;
+        var data = new PointerEventData(PointerEventData.KeyboardPointerId)
         {
-            if (!Input.ActionDown(binding) || _keyPresses.ContainsKey(binding)) continue;
-            var inputs = DownInputs(binding);
-            if (inputs.All(claimed.Contains)) continue;
-            if (FindTarget(binding.Name) is not var (target, gesture, swipeSpeed)) continue;
-            claimed.UnionWith(inputs);
-            var centre = target.GetComponent<RectTransform>()?.ScreenRect.Center ?? Vector2.Zero;
-            var data = new PointerEventData(PointerEventData.KeyboardPointerId)
-            {
-                Button = PointerButton.Left,
-                Position = centre,
-                PressPosition = centre,
-                EligibleForClick = true,
-                PointerPress = target,
-            };
-            Execute<IPointerDownHandler>(target, h => h.OnPointerDown(data));
-            if (gesture == KeyGesture.SwipeOut)
-            {
-                data.Delta = new Vector2(0, -swipeSpeed); // upwards on the screen
-                data.Position = centre + data.Delta;
-                data.EligibleForClick = false;
-                Execute<IPointerExitHandler>(target, h => h.OnPointerExit(data));
-                Execute<IPointerUpHandler>(target, h => h.OnPointerUp(data));
-                continue;
-            }
-            _keyPresses[binding] = new List<(GameObject, PointerEventData)> { (target, data) };
+            Button = PointerButton.Left,
+            Position = centre,
+            PressPosition = centre,
+            EligibleForClick = true,
+            PointerPress = target,
+        };
+        Execute<IPointerDownHandler>(target, h => h.OnPointerDown(data));
+        if (gesture == KeyGesture.SwipeOut)
+        {
+            data.Delta = new Vector2(0, -swipeSpeed); // upwards on the screen
+            data.Position = centre + data.Delta;
+            data.EligibleForClick = false;
+            Execute<IPointerExitHandler>(target, h => h.OnPointerExit(data));
+            Execute<IPointerUpHandler>(target, h => h.OnPointerUp(data));
+            return;
         }
+        _keyPresses[binding] = new List<(GameObject, PointerEventData)> { (target, data) };
     }
 
     private static List<string> DownInputs(InputBinding b)

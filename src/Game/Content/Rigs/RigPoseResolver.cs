@@ -27,26 +27,51 @@ public static class RigPoseResolver
         ("Run", RigPose.Run), ("Walk", RigPose.Walk), ("Angry", RigPose.Angry), ("Idle", RigPose.Idle),
     };
 
-    public static RigPose Resolve(Animator animator) =>
-        Resolve(animator.CurrentStateName, animator.GetBool, animator.GetFloat, animator.IsTriggerSet);
+    // Each rig asks every frame: read straight from the animator, without making delegates for it.
+    public static RigPose Resolve(Animator animator) => Resolve(animator.CurrentStateName, new AnimatorParameters(animator));
 
     public static RigPose Resolve(string? stateName, Func<string, bool> getBool, Func<string, float> getFloat, Func<string, bool> isTriggerSet)
+        => Resolve(stateName, new GivenParameters(getBool, getFloat, isTriggerSet));
+
+    private interface IParameters
+    {
+        bool GetBool(string name);
+        float GetFloat(string name);
+        bool IsTriggerSet(string name);
+    }
+
+    private readonly struct AnimatorParameters(Animator animator) : IParameters
+    {
+        public bool GetBool(string name) => animator.GetBool(name);
+        public float GetFloat(string name) => animator.GetFloat(name);
+        public bool IsTriggerSet(string name) => animator.IsTriggerSet(name);
+    }
+
+    private readonly struct GivenParameters(Func<string, bool> getBool, Func<string, float> getFloat, Func<string, bool> isTriggerSet)
+        : IParameters
+    {
+        public bool GetBool(string name) => getBool(name);
+        public float GetFloat(string name) => getFloat(name);
+        public bool IsTriggerSet(string name) => isTriggerSet(name);
+    }
+
+    private static RigPose Resolve<T>(string? stateName, T parameters) where T : struct, IParameters
     {
         if (!string.IsNullOrEmpty(stateName))
             foreach (var (word, pose) in StateWords)
                 if (stateName.Contains(word, StringComparison.OrdinalIgnoreCase))
                     return pose;
-        if (getBool("Shock")) return RigPose.Shock;
-        if (getBool("Dizzy")) return RigPose.Stun;
-        if (getBool("Sit")) return RigPose.Sit;
+        if (parameters.GetBool("Shock")) return RigPose.Shock;
+        if (parameters.GetBool("Dizzy")) return RigPose.Stun;
+        if (parameters.GetBool("Sit")) return RigPose.Sit;
         // Without states a trigger stays set until the next one replaces it; the strongest wins.
         foreach (var (trigger, pose) in Triggers)
-            if (isTriggerSet(trigger))
+            if (parameters.IsTriggerSet(trigger))
                 return pose;
-        float speed = getFloat("Speed");
+        float speed = parameters.GetFloat("Speed");
         if (speed >= RunSpeed) return RigPose.Run;
         if (speed > WalkSpeed) return RigPose.Walk;
-        float axis = MathF.Max(MathF.Abs(getFloat("xAxis")), MathF.Abs(getFloat("yAxis")));
+        float axis = MathF.Max(MathF.Abs(parameters.GetFloat("xAxis")), MathF.Abs(parameters.GetFloat("yAxis")));
         if (axis >= 0.75f) return RigPose.Run;
         if (axis > 0.1f) return RigPose.Walk;
         return RigPose.Idle;

@@ -141,6 +141,26 @@ public class CapsuleMoverTests
         Assert.Equal(0, o.UngroundedFrames);
     }
 
+    // Resting with its foot exactly on the ledge's edge, closer than the physics tells apart from touching
+    // (where a landing on a window sill once came to rest): every sweep started in contact and no move went anywhere.
+    [Theory]
+    [InlineData(0f, 0f, -2f, 0f)]   // back onto the ledge
+    [InlineData(0f, 0f, 2f, 0f)]    // off it
+    [InlineData(2f, 0f, 0f, 0f)]    // along the edge
+    [InlineData(-2f, 0f, 0f, 0f)]
+    [InlineData(0f, 0f, 0f, 6f)]    // a jump
+    public void MovesOffWhenRestingExactlyOnALedgeEdge(float vx, float vy, float vz, float jump)
+    {
+        using var t = Build(Course.Ledge);
+        const float over = 0.082346f;   // past the edge at z = 1, the foot's sphere touching the corner
+        var start = new Vector3(0, MathF.Sqrt(Radius * Radius - over * over) + Height / 2 - Radius, 1 + over);
+
+        var o = Walk(t, start, new Vector3(vx, vy, vz), 0.2f, jumpSpeed: jump);
+
+        var moved = o.Centre - start;
+        Assert.True(jump > 0 ? moved.Y > 0.3f : new Vector2(moved.X, moved.Z).Length() > 0.2f, $"ended at {o.Centre}");
+    }
+
     [Fact]
     public void StandsStillOnASlopeUnderTheLimit()
     {
