@@ -74,7 +74,12 @@ public static partial class QuestRoutes
             bot.Crouch(false);
         }
         if (bot.NearestItem(ConstNames.BATTERY, new Vector3(2.5f, 0.65f, -15.4f)) is { } porch
-            && Vector3.Distance(porch.Transform.Position, new Vector3(2.5f, 0.65f, -15.4f)) < 1.5f) bot.PickUp(porch, standAt: new Vector3(2.0f, 0, -13.9f));
+            && Vector3.Distance(porch.Transform.Position, new Vector3(2.5f, 0.65f, -15.4f)) < 1.5f)
+        {
+            // a spare: the night goes on without it when it cannot be reached
+            try { bot.PickUp(porch, standAt: new Vector3(2.0f, 0, -13.9f)); }
+            catch (BotStuckException e) { bot.Say($"left the porch battery: {e.Message[..Math.Min(80, e.Message.Length)]}"); }
+        }
         if (bot.Carries("Blaster") && PlayerPrefs.GetInt(ConstNames.BLASTER_SHOTS) == 0 && bot.CountOf(ConstNames.BATTERY) > 0)
         {
             bot.TakeIntoHand("Blaster");
@@ -194,16 +199,83 @@ public static partial class QuestRoutes
             LetHimLookAndGo(bot, EastWindowOutside, hide, "the east window");
             Stealth.Sneak(bot, corner, "back round the corner", creep: false, keepAway: 6f);
         }
-        Stealth.Sneak(bot, new Vector3(11.2f, 0, 22.4f), "to the east wall", creep: false, keepAway: 6f);
+        Stealth.Sneak(bot, EastWall, "to the east wall", creep: false, keepAway: 6f);
         // a climb that slips back off the sill is tried again, as a player would
         for (int attempt = 0; attempt < 3 && !Inside(bot); attempt++)
         {
             if (attempt > 0) bot.Say("the climb ended outside: once more");
-            // the room beyond the window must be out of his view while climbing
-            Stealth.WaitForClear(bot, new[] { EastWindowOutside, EastWindowInside, HallDoorLiving }, 12f, "climbing in");
+            WaitForAWayIn(bot);
             Stealth.Ready(bot);
             ClimbThroughWindow(bot, EastSillOutside, new Vector3(6, 1.3f, 19.6f));
         }
+    }
+
+    // by the east wall, out of view of the window from inside
+    private static readonly Vector3 EastWall = new(11.2f, 0, 22.4f);
+    // in front of the east window, looking into the living room through the broken pane
+    private static readonly Vector3 EastWindowWatch = new(10.7f, 0, 19.6f);
+    private static readonly Vector3 HallDoorway = new(2.5f, 0, 17.5f);
+
+    /// <summary>Landing over the sill is a noise heard 20 m along his way.</summary>
+    private const float LandingHeard = 21f;
+
+    /// <summary>He stands where the landing, and the walk from it to the hallway, pass clear of his body.</summary>
+    private static bool ClearOfTheWayIn() =>
+        new[] { EastSillOutside, EastWindowInside, HallDoorLiving, HallDoorway, HallDoorHallway }.All(p => Stealth.DistanceTo(p) > 1.3f);
+
+    /// <summary>
+    /// Waits for a time to climb in that does not bring him to the living room: he is beyond hearing the landing and
+    /// out of view, or he stands frozen in the room (a frozen man hears nothing) clear of the way to the hallway.
+    /// Watching through the pane, the bot freezes him when he walks into the room. A climb he heard mostly ended with
+    /// him frozen in the hall doorway and the bot back out of the window, so the plain wait for him to be out of view
+    /// comes only after a long wait, and later still once that happened.
+    /// </summary>
+    private static void WaitForAWayIn(PlaythroughDriver bot)
+    {
+        float start = bot.GameTime;
+        var view = new[] { EastWindowOutside, EastWindowInside, HallDoorLiving };
+        string why = "";
+        int freezes = 0;
+        bool wasOut = false;
+        bool ok = bot.TryWaitFor(() =>
+        {
+            if (Stealth.OutOfAction != wasOut && (wasOut = Stealth.OutOfAction)) freezes++;
+            if (Stealth.OutOfAction)
+            {
+                bool inTheRoom = bot.Neighbor is { } at && Stealth.RoomOf(at) == Stealth.Room.Living;
+                if (inTheRoom && bot.NeighborOutLeft >= 9f && ClearOfTheWayIn()) { why = $"he stands frozen at {bot.Neighbor}"; return true; }
+                // frozen again out of doors where he stands watching the east side: in while he stands, well away
+                // from the sill, rather than freeze him each time he comes to
+                if (!inTheRoom && freezes > 1 && bot.NeighborOutLeft >= 9f && ClearOfTheWayIn() && Stealth.DistanceTo(EastWindowOutside) > 6f)
+                {
+                    why = $"he stands frozen out of doors at {bot.Neighbor}";
+                    return true;
+                }
+                // frozen out here, by the bot: round a corner before he comes to; further off too once he has seen
+                // the bot again as he came to
+                if (!inTheRoom && Stealth.DistanceTo(bot.Feet) < (freezes > 1 ? 14f : 8f)) { Stealth.HideFrom(bot); return false; }
+                // frozen in the way: out of the window's view before he comes to
+                if (bot.NeighborOutLeft < 4f && Vector3.Distance(bot.Feet, EastWall) > 0.6f) bot.TryWalkWithin(EastWall, null, 5f, 0.4f, 1f);
+                return false;
+            }
+            if (Stealth.Chasing || Stealth.CouldSee(bot.Feet))
+            {
+                if (!Stealth.Defend(bot)) bot.TryWalkWithin(EastWall, null, 5f, 0.4f, 1f);
+                return false;
+            }
+            if (bot.Neighbor is { } him && Stealth.RoomOf(him) == Stealth.Room.Living && ClearOfTheWayIn() && Stealth.FreezeNow(bot)) return false;
+            bool unseen = view.All(p => Stealth.DistanceTo(p) >= 12f && !Stealth.CouldSee(p));
+            if (unseen && Stealth.WalkFrom(EastWindowInside) > LandingHeard) { why = "he is beyond hearing the landing"; return true; }
+            if (unseen && bot.GameTime - start > (bot.Replans == 0 ? 90f : 180f)) { why = "he is out of view"; return true; }
+            // back in front of the pane once he cannot see it (a frozen man sees nothing now, but will when he comes
+            // to), and not while he is about out of doors nearby: he turns round
+            bool outNear = bot.Neighbor is { } near && Stealth.RoomOf(near) == Stealth.Room.Outside && Stealth.DistanceTo(EastWindowWatch) < 16f;
+            if (!Stealth.OutOfAction && !outNear && !Stealth.CouldSee(EastWindowWatch, 10f) && Stealth.DistanceTo(EastWindowWatch) > 8f && Vector3.Distance(bot.Feet, EastWindowWatch) > 0.5f)
+                bot.TryWalkWithin(EastWindowWatch, () => Stealth.Danger(bot), 5f, 0.3f, 0.6f);
+            return false;
+        }, 240f);
+        if (!ok) throw bot.Stuck("climbing in: no time to climb in for 240 s");
+        bot.Say($"climbing in after {bot.GameTime - start:0.0} s: {why}");
     }
 
     /// <summary>
@@ -261,7 +333,7 @@ public static partial class QuestRoutes
             ClimbInThroughTheEastWindow(bot);
         }
         // the living room to the hallway, once he is well away from both sides of the door
-        Stealth.WaitForClear(bot, new[] { HallDoorLiving, HallDoorHallway }, 9f, "going to the hall door");
+        Stealth.WaitForClear(bot, new[] { HallDoorLiving, HallDoorHallway }, 9f, "going to the hall door", passSeconds: 5f);
         Stealth.Sneak(bot, HallDoorLiving, "to the hall door");
         OpenDoor(bot, "HallDoor");
         // his electro trap lies in the middle of the hallway: he springs it himself on his rounds
@@ -343,16 +415,22 @@ public static partial class QuestRoutes
     {
         if (bot.Feet.Y > 2) return;
         Stealth.Sneak(bot, HouseStairsFoot, "to the foot of the stairs");
-        Stealth.WaitForTraps(bot, 3f, "going upstairs");
-        Stealth.WaitForClear(bot, new[] { HouseStairsFoot, HouseStairsTop, new Vector3(0, 3, 24), StudyDoor, BedroomDoor }, 10f, "going upstairs");
+        Stealth.WaitForTraps(bot, 3f, "going upstairs", maxWait: 300f);
+        // he may dither on the stairs for minutes
+        Stealth.WaitForClear(bot, new[] { HouseStairsFoot, HouseStairsTop, new Vector3(0, 3, 24), StudyDoor, BedroomDoor }, 10f, "going upstairs", maxWait: 300f);
         Stealth.Sneak(bot, new Vector3(-1.9f, 1.2f, 21.5f), "up the stairs", creep: false, keepAway: 6f);
     }
 
     /// <summary>A run: the bot stands up and runs straight there, watching nothing (used across a camera's view).</summary>
     private static void Dash(PlaythroughDriver bot, Vector3 to, string what)
     {
-        Stealth.WaitForClear(bot, bot.PathTo(to), 10f, what);
-        bot.Crouch(false);
-        bot.WalkTo(to, 0.5f, 1f, 10f);
+        string scene = bot.Scene;
+        for (int attempt = 0; attempt < 3; attempt++)
+        {
+            Stealth.WaitForClear(bot, bot.PathTo(to), 10f, what);
+            // still watching him: he may come up the stairs or out of a room meanwhile
+            if (Stealth.Sneak(bot, to, what, creep: false, tolerance: 0.5f, keepAway: 4f, stick: 1f, mustArrive: false) || bot.Scene != scene) return;
+        }
+        throw new PlanAgainException($"{what}: he was in the way every time");
     }
 }

@@ -66,13 +66,16 @@ public sealed partial class PlaythroughDriver
     public float GameTime { get; private set; }
     public string Doing { get; private set; } = "starting";
 
+    /// <summary>Times the quest in play had to be planned again (it fled a room): a plan that failed is not tried again as it was.</summary>
+    public int Replans { get; set; }
+
     public Transform Body => PlayerController._playerTransform ?? throw Stuck("there is no player");
     public Vector3 Feet => Body.Position - new Vector3(0, Sitting ? PlayerController.SeatedHeight / 2f + 0.05f : 0.8f, 0);
     public Vector3 Eye => Body.GetChild(0).Position;
     public int Quest => QuestController.Instance?.ActiveQuestNumber ?? -1;
     public string Scene => SceneManager.ActiveScene.Name;
 
-    public void Say(string line) => _log.Add(line);
+    public void Say(string line) => _log.Add($"{GameTime:0} s: {line}");
 
     private static string Fmt(Vector3 v) => $"{v.X:0.0},{v.Y:0.0},{v.Z:0.0}";
 
@@ -88,7 +91,8 @@ public sealed partial class PlaythroughDriver
         string where = PlayerController._playerTransform is { } t ? $"{t.Position.X:0.0},{t.Position.Y:0.0},{t.Position.Z:0.0}" : "nowhere";
         string popups = string.Join(" | ", Log.Lines.TakeLast(6).Select(l => l.Text));
         string looking = PlayerRaycaster._findedItem.IsAlive() ? PlayerRaycaster._findedItem!.Name : "nothing";
-        return new BotStuckException($"stuck in {Scene}, quest {Quest}, at {where} looking at {looking}, while {Doing}: {why}. Bot: {string.Join(" | ", _log.TakeLast(5))}. Last log: {popups}");
+        string him = Neighbor is { } n ? $"{NeighborState} at {Fmt(n)}" : "not in the level";
+        return new BotStuckException($"stuck in {Scene}, quest {Quest}, at {where} looking at {looking}, while {Doing} (the neighbor {him}): {why}. Bot: {string.Join(" | ", _log.TakeLast(5))}. Last log: {popups}");
     }
 
     /// <summary>One frame. Leaves the loading screen by tapping, as a player does after a capture.</summary>
@@ -288,8 +292,9 @@ public sealed partial class PlaythroughDriver
                 {
                     // pressed against what stands at the spot (a table, a wall): that is as near as it gets
                     if (d < tolerance + 0.35f && MathF.Abs(Feet.Y - target.Y) < 0.5f) return true;
-                    // blocked (a door, a crate, the neighbor): a hop and a fresh path usually frees the way
-                    Keys.PressKey(Key.Space);
+                    // blocked (a door, a crate): a hop and a fresh path usually frees the way. Not against his
+                    // body, nor by the stairwell's railing upstairs: the hop lands on the rail, and there it sticks.
+                    if (!HopWouldStick()) Keys.PressKey(Key.Space);
                     corners = PlanPath(target, straight);
                     next = 0;
                     sinceProgress = 0;
@@ -307,6 +312,15 @@ public sealed partial class PlaythroughDriver
             Keys.SetAxis(Input.Vertical, 0);
             StopLooking();
         }
+    }
+
+    private bool HopWouldStick()
+    {
+        var feet = Feet;
+        if (Neighbor is { } n && Flat(n - feet) < 1.8f && MathF.Abs(n.Y - feet.Y) < 1.5f) return true;
+        var (x0, z0, x1, z1) = NeighborHouse.StairHole;
+        return Scene == YardLevel.SceneName && feet.Y > 1.5f && feet.Y < 4.5f
+               && feet.X > x0 - 0.3f && feet.X < x1 + 1.0f && feet.Z > z0 - 1.0f && feet.Z < z1 + 1.0f;
     }
 
     /// <summary>Walks through each point in turn (a way round what the navigation mesh treats as open, like a bolted door).</summary>

@@ -51,7 +51,8 @@ public static class PlaythroughRun
             catch (PlanAgainException e)
             {
                 say($"quest {quest}: {e.Message}, planning again");
-                if (++replans > 12) throw bot.Stuck($"quest {quest} was planned again {replans} times");
+                bot.Replans = ++replans;
+                if (replans > 12) throw bot.Stuck($"quest {quest} was planned again {replans} times");
                 continue;
             }
             catch (LevelRestartedException)
@@ -75,7 +76,7 @@ public static class PlaythroughRun
             started = bot.GameTime;
             captures = bot.Captures;
             attempts = 0;
-            replans = 0;
+            replans = bot.Replans = 0;
         }
     }
 }

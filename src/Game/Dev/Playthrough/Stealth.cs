@@ -152,26 +152,31 @@ public static class Stealth
     /// it started and waits again. False when a capture or a level change ended it.
     /// </summary>
     public static bool Sneak(PlaythroughDriver bot, Vector3 target, string what, bool creep = true, float tolerance = 0.4f,
-        float keepAway = 6f, float maxWait = 150f, bool mustArrive = true)
+        float keepAway = 6f, float maxWait = 150f, bool mustArrive = true, float stick = 0.6f)
     {
         string scene = bot.Scene;
         var start = bot.Feet;
         float waited = 0;
+        int defended = 0;
         Ready(bot);
         for (int attempt = 0; attempt < 8; attempt++)
         {
             var way = bot.PathTo(target);
             float before = bot.GameTime;
-            bool clear = WatchfulWait(bot, () => WayClear(way, keepAway), maxWait - waited);
+            // frozen again and again as he came to and saw the bot where it went meanwhile: while he stands frozen,
+            // the place it goes to must be out of his sight too
+            bool clear = WatchfulWait(bot, () => WayClear(way, keepAway)
+                && (defended < 2 || !OutOfAction || !CouldSee(target, 180f, evenStunned: true)), maxWait - waited);
             if (bot.Scene != scene) return false;
             waited += bot.GameTime - before;
             if (!clear) throw bot.Stuck($"{what}: the neighbor kept the way in view for {maxWait} s");
             if (bot.GameTime - before > 0.5f) bot.Say($"{what}: waited {bot.GameTime - before:0.0} s for the neighbor to move off");
             bot.Crouch(creep);
-            if (bot.TryWalkTo(target, () => Danger(bot), tolerance, 0.6f)) return true;
+            if (bot.TryWalkTo(target, () => Danger(bot), tolerance, stick)) return true;
             if (bot.Scene != scene) return false;
             if (Defend(bot))
             {
+                defended++;
                 // past him while he stands stunned, unless he stands in the way: then out of his sight
                 if (!WayClear(bot.PathTo(target), keepAway)) HideFrom(bot);
                 attempt--;
@@ -198,12 +203,19 @@ public static class Stealth
     private const float FrozenKeepAway = 8f;
 
     /// <summary>Waits until none of <paramref name="points"/> is in his view or within <paramref name="keepAway"/> of him.</summary>
-    public static void WaitForClear(PlaythroughDriver bot, IReadOnlyList<Vector3> points, float keepAway, string what, float maxWait = 150f)
+    /// <remarks>
+    /// With <paramref name="passSeconds"/>, the points are only passed through: while he stays frozen that long yet,
+    /// only his reach matters, since the bot is gone from his view by the time he comes to.
+    /// </remarks>
+    public static void WaitForClear(PlaythroughDriver bot, IReadOnlyList<Vector3> points, float keepAway, string what, float maxWait = 150f,
+        float passSeconds = 0f)
     {
         float before = bot.GameTime;
         // frozen, he sees nothing, but he wakes where he stands: a place close in front of him then is no place to be
         bool clear = WatchfulWait(bot, () => !Chasing && points.All(p =>
-            OutOfAction ? DistanceTo(p) > CatchUpBase.CatchDistance + 0.5f && (DistanceTo(p) >= MathF.Min(keepAway, FrozenKeepAway) || !CouldSee(p, evenStunned: true))
+            OutOfAction ? DistanceTo(p) > CatchUpBase.CatchDistance + 0.5f
+                          && (passSeconds > 0 && bot.NeighborOutLeft >= passSeconds
+                              || DistanceTo(p) >= MathF.Min(keepAway, FrozenKeepAway) || !CouldSee(p, evenStunned: true))
                         : DistanceTo(p) >= keepAway && WalkFrom(p) >= keepAway && !CouldSee(p)), maxWait);
         if (!clear) throw bot.Stuck($"{what}: the neighbor stayed in the way for {maxWait} s");
         if (bot.GameTime - before > 0.5f) bot.Say($"{what}: waited {bot.GameTime - before:0.0} s for the neighbor to move off");
@@ -300,6 +312,34 @@ public static class Stealth
 
     private static bool s_defending;
 
+    /// <summary>
+    /// He is in sight at a distance, not yet after the bot: a cryo shot now holds him for the popup's fifteen
+    /// seconds. True when he is out of action afterwards.
+    /// </summary>
+    public static bool FreezeNow(PlaythroughDriver bot, float maxRange = 14f)
+    {
+        if (OutOfAction) return true;
+        if (s_defending || Weapon(bot) != "Blaster" || VisibleChest(bot) is not { } chest || Vector3.Distance(chest, bot.Eye) > maxRange) return false;
+        s_defending = true;
+        try
+        {
+            bot.TakeIntoHand("Blaster");
+            for (int shot = 0; shot < 3 && !OutOfAction; shot++)
+            {
+                if (VisibleChest(bot) is not { } c) break;
+                bot.LookAt(c, 0.6f);
+                bot.Keys.MouseDown(0);
+                bot.Frame();
+                bot.Keys.MouseUp(0);
+                // an empty blaster takes a battery first; shots are two seconds apart
+                bot.TryWaitFor(() => OutOfAction, 2.1f);
+            }
+            if (OutOfAction) bot.Say($"froze him from afar at {bot.Neighbor}");
+            return OutOfAction;
+        }
+        finally { s_defending = false; }
+    }
+
     [ResetStatics]
     private static void ResetStatics() => s_defending = false;
 
@@ -356,8 +396,9 @@ public static class Stealth
         new(-7.8f, 0, 23.2f), new(-3.0f, 0, 23.0f),
         // study, bedroom
         new(-8.3f, 3, 16.8f), new(-3.0f, 3, 16.8f), new(3.3f, 3, 29.1f), new(3.0f, 3, 16.6f), new(8.3f, 3, 29.3f),
-        // outside: the house's north-east and south-east corners, behind the shed
-        new(8.4f, 0, 31.6f), new(11.5f, 0, 14.2f), new(-13.6f, 0, 41.1f),
+        // outside: the house's north-east and south-east corners, behind the shed; round those corners, out of view
+        // of the east side (short of the front-door camera's view in front)
+        new(8.4f, 0, 31.6f), new(11.5f, 0, 14.2f), new(-13.6f, 0, 41.1f), new(7.4f, 0, 14.6f), new(6.9f, 0, 31.8f),
     };
 
     /// <summary>
