@@ -1,5 +1,5 @@
+using System.IO.Hashing;
 using System.Runtime.InteropServices;
-using System.Security.Cryptography;
 
 namespace OverTheFence.Engine;
 
@@ -29,7 +29,13 @@ internal static class NavBakeCache
         }
         floats[k++] = settings.AgentRadius; floats[k++] = settings.AgentHeight; floats[k++] = settings.StepHeight;
         floats[k++] = settings.MaxSlope; floats[k++] = settings.CellSize; floats[k] = settings.TileSize;
-        return SHA256.HashData(MemoryMarshal.AsBytes(floats.AsSpan()));
+        // Two 128-bit hashes with different seeds make the 32-byte key: no cryptographic library is loaded for it
+        // (the system's one stays resident for the whole game once it is).
+        var bytes = MemoryMarshal.AsBytes(floats.AsSpan());
+        var key = new byte[32];
+        XxHash128.Hash(bytes, key.AsSpan(0, 16), seed: 0);
+        XxHash128.Hash(bytes, key.AsSpan(16, 16), seed: 0x4F54464E4156);
+        return key;
     }
 
     public static string PathFor(string directory, string scene, byte[] key)

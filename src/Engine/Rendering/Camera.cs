@@ -41,6 +41,17 @@ public class Camera : Behaviour
     /// </summary>
     public bool SimpleShading { get; set; }
 
+    /// <summary>
+    /// The least ambient light this camera draws with, or null for the scene's own. A map must stay
+    /// readable at night, when the scene's ambient is nearly black.
+    /// </summary>
+    public Color? AmbientFloor { get; set; }
+
+    /// <summary>The ambient light this camera draws with: the scene's, raised channel by channel to <see cref="AmbientFloor"/>.</summary>
+    public Color AmbientFor(Color scene) => AmbientFloor is { } f
+        ? new Color(MathF.Max(scene.R, f.R), MathF.Max(scene.G, f.G), MathF.Max(scene.B, f.B), scene.A)
+        : scene;
+
     /// <summary>Objects smaller than this many pixels on screen are not drawn.</summary>
     public float MinimumPixelSize { get; set; } = 1f;
 

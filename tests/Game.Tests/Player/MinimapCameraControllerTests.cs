@@ -31,4 +31,21 @@ public class MinimapCameraControllerTests
         Assert.True(f.Root.Transform.Position.Z > 5.5f);
         Assert.Equal(25, Above(), 3);
     }
+
+    [Fact]
+    public void TheMapStaysReadableAtNightWhileTheViewIsDark()
+    {
+        using var host = GameTestHost.Create(seed: 7);
+        PlayerPrefs.SetInt("PolicyAccept", 2);
+        host.Load(DeveloperQuestStart.Prepare(6));
+        host.RunSeconds(2f);
+        var scene = RenderSettings.AmbientColor;
+        Assert.True(Brightness(scene) < 0.2f, $"the night's ambient is {scene}");
+
+        var map = GameObject.Find(MinimapCameraController.CameraName)!.GetComponent<Camera>()!;
+        Assert.True(Brightness(map.AmbientFor(scene)) >= Brightness(RenderSettings.DefaultAmbient) - 0.03f, "the map is drawn as dark as the night");
+        Assert.Equal(scene, Camera.Main!.AmbientFor(scene));
+    }
+
+    private static float Brightness(Color c) => (c.R + c.G + c.B) / 3f;
 }

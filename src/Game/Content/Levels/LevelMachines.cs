@@ -344,6 +344,8 @@ public static class LevelMachines
         cam.RenderInterval = 3;
         cam.MinimumPixelSize = 3f;
         cam.SimpleShading = true;
+        // about the day's ambient, so the map reads the same at night
+        cam.AmbientFloor = new Color(0.4f, 0.43f, 0.5f);
         var controller = map.GetComponent<MinimapCameraController>() ?? map.AddComponent<MinimapCameraController>();
         controller.miniMapCamera = cam;
         MinimapHud.Build(cam.TargetTexture);

@@ -146,7 +146,8 @@ public static partial class QuestRoutes
     {
         var door = DoorOf(bot, "CameraRoomDoor");
         if (!door.boltLocked && !door.locked) return;
-        SneakTo(bot, ShootSpot, HallDoorLiving, "to the hall door");
+        // the hallway spot is in view of the stairs' foot: nine metres of his walk, so one coming down is not there yet
+        SneakTo(bot, ShootSpot, HallDoorLiving, "to the hall door", keepAway: 9f);
         for (int shot = 0; shot < 4 && door.boltLocked; shot++)
         {
             WaitWatching(bot, () => ClearOf(new[] { ShootSpot, MonitorsDoorInside }, 7f), 150f, HallDoorLiving, "shooting the monitors-room lock");
