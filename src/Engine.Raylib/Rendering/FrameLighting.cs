@@ -20,7 +20,7 @@ internal sealed class FrameLighting
 
     private readonly List<(float Score, Light Light)> _candidates = new();
 
-    public void Gather(IReadOnlyList<Light> lights, Vector3 viewPos, bool sceneHasLights, IReadOnlyList<(Vector3 Min, Vector3 Max)> storeys)
+    public void Gather(IReadOnlyList<Light> lights, Vector3 viewPos, bool sceneHasLights, IReadOnlyList<(Vector3 Min, Vector3 Max)> storeys, Color ambientLight)
     {
         Light? sun = RenderSettings.Sun;
         if (sun != null && !(sun.IsAlive() && sun.IsActiveAndEnabled))
@@ -51,7 +51,7 @@ internal sealed class FrameLighting
             SunDirection = RenderSettings.DefaultSunDirection;
             SunColor = sceneHasLights ? Vector3.Zero : new Vector3(0.85f, 0.83f, 0.78f);
         }
-        var ambient = Rgb(RenderSettings.AmbientColor);
+        var ambient = Rgb(ambientLight);
         AmbientSky = ambient;
         AmbientGround = ambient * 0.6f;
         FogColor = Rgb(RenderSettings.FogColor);

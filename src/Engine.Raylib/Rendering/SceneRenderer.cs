@@ -251,13 +251,7 @@ public sealed class SceneRenderer : IDisposable
 
         var shader = _shader!;
         shader.Invalidate();
-        _lighting.Gather(lights, camPos, _sceneHasLights || lights.Count > 0, _storeys);
-        if (cam.AmbientFloor.HasValue)
-        {
-            var ambient = FrameLighting.Rgb(cam.AmbientFor(RenderSettings.AmbientColor));
-            _lighting.AmbientSky = ambient;
-            _lighting.AmbientGround = ambient * 0.6f;
-        }
+        _lighting.Gather(lights, camPos, _sceneHasLights || lights.Count > 0, _storeys, cam.AmbientFor(RenderSettings.AmbientColor));
         _simple = cam.SimpleShading;
         if (_simple)
             _lighting.PointCount = 0;

@@ -35,9 +35,7 @@ public class MinimapCameraControllerTests
     [Fact]
     public void TheMapStaysReadableAtNightWhileTheViewIsDark()
     {
-        using var host = GameTestHost.Create(seed: 7);
-        PlayerPrefs.SetInt("PolicyAccept", 2);
-        host.Load(DeveloperQuestStart.Prepare(6));
+        using var host = Quests.QuestLevel.StartAt(6);
         host.RunSeconds(2f);
         var scene = RenderSettings.AmbientColor;
         Assert.True(Brightness(scene) < 0.2f, $"the night's ambient is {scene}");
