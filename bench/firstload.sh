@@ -30,10 +30,8 @@ while [ $# -gt 0 ]; do
     *) echo "unknown option $1" >&2; exit 2 ;;
   esac
 done
-if [ ${#bins[@]} -eq 0 ]; then
-  dotnet build -c Release "$here/src/Game" -v q -nologo >/dev/null
-  bins=("$here/src/Game/bin/Release/net10.0=this")
-fi
+. "$here/bench/common.sh"
+default_bins
 work="$(mktemp -d /tmp/otf-firstload.XXXXXX)"
 results="$work/results"
 : >"$results"

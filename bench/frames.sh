@@ -34,10 +34,8 @@ while [ $# -gt 0 ]; do
     *) echo "unknown option $1" >&2; exit 2 ;;
   esac
 done
-if [ ${#bins[@]} -eq 0 ]; then
-  dotnet build -c Release "$here/src/Game" -v q -nologo >/dev/null
-  bins=("$here/src/Game/bin/Release/net10.0=this")
-fi
+. "$here/bench/common.sh"
+default_bins
 
 yard="SimpleGameLevel --camera-at 0,1.35,16.8,0,5"
 # the turret hall: the most CPU work a frame of the basement viewpoints in docs/levels.md
